@@ -1,0 +1,32 @@
+using Velmora.Platform.Audio;
+using Velmora.Platform.Input;
+using Velmora.Platform.Scenes;
+using Velmora.Platform.Services;
+using Velmora.Platform.Storage;
+
+namespace Velmora.Platform;
+
+/// <summary>What a host hands the engine: store, log, input, mixer, scenes, seed and browser.</summary>
+public sealed class EngineServices
+{
+    /// <summary>The saved-progress store.</summary>
+    public required KeyValueStore Store { get; init; }
+
+    /// <summary>The game's log.</summary>
+    public required Log Log { get; init; }
+
+    /// <summary>The input state fed by the host's devices.</summary>
+    public required InputState Input { get; init; }
+
+    /// <summary>The mixer the host plays (or records, or discards).</summary>
+    public required AudioMixer Audio { get; init; }
+
+    /// <summary>The game's scenes.</summary>
+    public required SceneRegistry Scenes { get; init; }
+
+    /// <summary>Seed of the shared random generator.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The host's browser launcher, or null where there is none.</summary>
+    public IAddressOpener? AddressOpener { get; init; }
+}

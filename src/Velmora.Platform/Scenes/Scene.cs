@@ -1,0 +1,153 @@
+using System.Numerics;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Scripting;
+
+namespace Velmora.Platform.Scenes;
+
+/// <summary>One loaded scene: its objects in creation order, its scripts and its physics world.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Script> scripts = new();
+    private readonly Dictionary<Type, object> registries = new();
+
+    internal Scene(Engine engine, string name, int index)
+    {
+        Engine = engine;
+        Name = name;
+        Index = index;
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The engine that runs this scene.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The scene's registered name.</summary>
+    public string Name { get; }
+
+    /// <summary>The scene's index in the registry (-1 for an unregistered scene).</summary>
+    public int Index { get; }
+
+    /// <summary>The scene's physics world.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>Every script, in creation order.</summary>
+    public IReadOnlyList<Script> Scripts => scripts;
+
+    internal long NextCreationOrder() => Engine.NextCreationOrder();
+
+    /// <summary>Creates an empty object with the given name, unrotated at the parent's origin.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        objects.Add(o);
+        if (parent != null) o.SetParent(parent, keepWorldPose: false);
+        return o;
+    }
+
+    /// <summary>Copies a template at a world position and rotation by running its builder.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation) =>
+        template.Instantiate(this, position, rotation);
+
+    /// <summary>The first active object with the tag, in creation order, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Fills the list with every active object with the tag, in creation order.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        foreach (var o in objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+    }
+
+    /// <summary>Every active object with the tag, in creation order.</summary>
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        FindAllWithTag(tag, list);
+        return list.ToArray();
+    }
+
+    /// <summary>The first active object with the name, in creation order, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>The list of live components of type T that registered themselves with this scene.</summary>
+    public List<T> Registry<T>() where T : Component
+    {
+        if (!registries.TryGetValue(typeof(T), out var list))
+        {
+            list = new List<T>();
+            registries[typeof(T)] = list;
+        }
+        return (List<T>)list;
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is Script script) scripts.Add(script);
+        component.EnterScene(this);
+    }
+
+    internal void OnActivationChanged(SceneObject o) => Engine.OnActivationChanged(o);
+
+    internal void RemoveDestroyed(List<SceneObject> destroyed)
+    {
+        foreach (var o in destroyed)
+            foreach (var c in o.Components)
+            {
+                c.LeaveScene(this);
+                c.DestroyedNow();
+            }
+        objects.RemoveAll(static o => o.IsDestroyed);
+        scripts.RemoveAll(static s => s.Owner.IsDestroyed);
+    }
+
+    internal void Adopt(SceneObject root, Scene from)
+    {
+        var moved = new List<SceneObject>();
+        Collect(root, moved);
+        foreach (var o in moved)
+        {
+            foreach (var c in o.Components) c.LeaveScene(from);
+            o.Scene = this;
+            objects.Add(o);
+            foreach (var c in o.Components)
+            {
+                if (c is Script s) scripts.Add(s);
+                c.EnterScene(this);
+            }
+        }
+    }
+
+    internal void UnloadAll(List<SceneObject> kept)
+    {
+        var doomed = new List<SceneObject>();
+        foreach (var o in objects)
+        {
+            if (o.Parent == null && o.KeptAcrossLoads) { kept.Add(o); continue; }
+            if (o.Parent == null) o.MarkAllDestroyed(doomed);
+        }
+        RemoveDestroyed(doomed);
+        Physics.Dispose();
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var c in o.Children) Collect(c, into);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Velmora.Platform.Timing;
+
+/// <summary>The game clock: time since start, the length of the current step and the frame count.</summary>
+public sealed class GameTime
+{
+    /// <summary>Length of one fixed physics step, in seconds.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>Seconds since the engine started (sum of frame times).</summary>
+    public float SinceStart { get; internal set; }
+
+    /// <summary>Length of the current step in seconds: 0.02 inside a physics step, the frame time otherwise.</summary>
+    public float StepLength { get; internal set; }
+
+    /// <summary>Length of the current drawn frame, in seconds.</summary>
+    public float FrameDelta { get; internal set; }
+
+    /// <summary>Number of frames run so far.</summary>
+    public long FrameCount { get; internal set; }
+
+    /// <summary>Number of physics steps run so far.</summary>
+    public long PhysicsStepCount { get; internal set; }
+}
