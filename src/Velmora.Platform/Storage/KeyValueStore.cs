@@ -1,0 +1,170 @@
+using Microsoft.Data.Sqlite;
+
+namespace Velmora.Platform.Storage;
+
+/// <summary>The saved progress: ints, floats and strings under case-sensitive keys, read from memory and written through to SQLite at once.</summary>
+/// <remarks>Main thread only. A key holds one value; reading it as another type gives that type's default.</remarks>
+public sealed class KeyValueStore : IDisposable
+{
+    private readonly Dictionary<string, StoredValue> _values;
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _keyParameter;
+    private readonly SqliteParameter _typeParameter;
+    private readonly SqliteParameter _intParameter;
+    private readonly SqliteParameter _realParameter;
+    private readonly SqliteParameter _textParameter;
+    private bool _disposed;
+
+    private KeyValueStore(
+        string filePath,
+        SqliteConnection connection,
+        SqliteCommand upsert,
+        Dictionary<string, StoredValue> values,
+        string? recoveryMessage,
+        string? damagedFilePath)
+    {
+        FilePath = filePath;
+        _connection = connection;
+        _upsert = upsert;
+        _values = values;
+        RecoveryMessage = recoveryMessage;
+        DamagedFilePath = damagedFilePath;
+        _keyParameter = upsert.Parameters["$key"];
+        _typeParameter = upsert.Parameters["$type"];
+        _intParameter = upsert.Parameters["$int"];
+        _realParameter = upsert.Parameters["$real"];
+        _textParameter = upsert.Parameters["$text"];
+    }
+
+    /// <summary>The absolute path of the SQLite file behind this store.</summary>
+    public string FilePath { get; }
+
+    /// <summary>The one-sentence notice given when a damaged file was moved aside at open, or null when the file opened cleanly.</summary>
+    public string? RecoveryMessage { get; }
+
+    /// <summary>Where the damaged file was moved at open (absolute path), or null when nothing was moved.</summary>
+    public string? DamagedFilePath { get; }
+
+    /// <summary>Opens (or creates) progress.db in the data directory; a damaged file is moved aside, reported through <paramref name="log"/>, and replaced by a fresh store.</summary>
+    /// <exception cref="StoreUnavailableException">The directory cannot be created or written, or the file cannot be opened.</exception>
+    public static KeyValueStore Open(string dataDirectory, Action<string>? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+
+        string directory = StoreFile.PrepareDirectory(dataDirectory);
+        string filePath = Path.Combine(directory, StoreFile.FileName);
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+
+        SqliteConnection connection;
+        SqliteCommand upsert;
+        string? recoveryMessage = null;
+        string? damagedFilePath = null;
+        try
+        {
+            connection = StoreFile.Open(filePath, values, out upsert);
+        }
+        catch (DamagedStoreException damaged)
+        {
+            damagedFilePath = StoreFile.MoveAside(filePath, DateTime.UtcNow);
+            recoveryMessage =
+                $"The saved progress at {filePath} could not be read because {damaged.Reason}, so it was moved to {damagedFilePath} and the game starts with fresh progress.";
+            log?.Invoke(recoveryMessage);
+            try
+            {
+                connection = StoreFile.Open(filePath, values, out upsert);
+            }
+            catch (DamagedStoreException again)
+            {
+                throw new StoreUnavailableException(filePath, $"Cannot create fresh saved progress at {filePath} because {again.Reason}.", again);
+            }
+        }
+
+        return new KeyValueStore(filePath, connection, upsert, values, recoveryMessage, damagedFilePath);
+    }
+
+    /// <summary>The int under the key; 0 when the key is absent or holds another type.</summary>
+    public int GetInt(string key) =>
+        _values.TryGetValue(key, out StoredValue value) && value.Kind == StoredValue.IntKind ? value.Bits : 0;
+
+    /// <summary>The float under the key; 0 when the key is absent or holds another type.</summary>
+    public float GetFloat(string key) =>
+        _values.TryGetValue(key, out StoredValue value) && value.Kind == StoredValue.FloatKind
+            ? BitConverter.Int32BitsToSingle(value.Bits)
+            : 0f;
+
+    /// <summary>The string under the key; "" when the key is absent or holds another type.</summary>
+    public string GetString(string key) =>
+        _values.TryGetValue(key, out StoredValue value) && value.Kind == StoredValue.StringKind ? value.Text! : string.Empty;
+
+    /// <summary>Stores an int under the key, replacing any value of any type; durable when the call returns.</summary>
+    /// <exception cref="StoreUnavailableException">The value could not be written to the file.</exception>
+    public void SetInt(string key, int value) => Write(key, StoredValue.OfInt(value));
+
+    /// <summary>Stores a float under the key, bit for bit, replacing any value of any type; durable when the call returns.</summary>
+    /// <exception cref="StoreUnavailableException">The value could not be written to the file.</exception>
+    public void SetFloat(string key, float value) => Write(key, StoredValue.OfFloat(value));
+
+    /// <summary>Stores a string under the key (null is stored as ""), replacing any value of any type; durable when the call returns.</summary>
+    /// <exception cref="StoreUnavailableException">The value could not be written to the file.</exception>
+    public void SetString(string key, string value) => Write(key, StoredValue.OfString(value ?? string.Empty));
+
+    /// <summary>Closes the file; later writes throw, reads keep answering from memory.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _upsert.Dispose();
+        _connection.Dispose();
+    }
+
+    private void Write(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+
+        // Scripts often write back what they just read; the file already holds it, so skip the sync.
+        if (_values.TryGetValue(key, out StoredValue current) && current.SameAs(value))
+        {
+            return;
+        }
+
+        _keyParameter.Value = key;
+        _typeParameter.Value = (long)value.Kind;
+        switch (value.Kind)
+        {
+            case StoredValue.IntKind:
+                _intParameter.Value = (long)value.Bits;
+                _realParameter.Value = DBNull.Value;
+                _textParameter.Value = DBNull.Value;
+                break;
+            case StoredValue.FloatKind:
+                _intParameter.Value = (long)value.Bits;
+                float number = BitConverter.Int32BitsToSingle(value.Bits);
+                _realParameter.Value = float.IsNaN(number) ? DBNull.Value : (double)number;
+                _textParameter.Value = DBNull.Value;
+                break;
+            default:
+                _intParameter.Value = DBNull.Value;
+                _realParameter.Value = DBNull.Value;
+                _textParameter.Value = value.Text;
+                break;
+        }
+
+        try
+        {
+            _upsert.ExecuteNonQuery();
+        }
+        catch (SqliteException ex)
+        {
+            throw new StoreUnavailableException(FilePath, $"Cannot save progress to {FilePath} ({ex.Message.Trim().TrimEnd('.')}).", ex);
+        }
+
+        // Memory changes only after the file has the value, so what is read is always what a restart would read.
+        _values[key] = value;
+    }
+}
