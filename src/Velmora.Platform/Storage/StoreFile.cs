@@ -125,7 +125,8 @@ internal static class StoreFile
             string integrity = Scalar(connection, "PRAGMA integrity_check");
             if (!string.Equals(integrity, "ok", StringComparison.Ordinal))
             {
-                throw new DamagedStoreException($"it failed the integrity check ({integrity})");
+                // The report can span lines; the notice must stay one line on the console.
+                throw new DamagedStoreException($"it failed the integrity check ({integrity.ReplaceLineEndings(" ").Trim()})");
             }
 
             if (Scalar(connection, "SELECT COUNT(*) FROM sqlite_schema WHERE name = 'kv'") == "0")
