@@ -83,7 +83,7 @@ public sealed class SceneObject
     /// <summary>Adds the given component (not yet attached anywhere) and returns it.</summary>
     public T Add<T>(T component) where T : Component
     {
-        if (component.Owner != null) throw new InvalidOperationException("The component already belongs to an object.");
+        if (component.IsAttached) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         components.Add(component);
         Scene.OnComponentAdded(component);

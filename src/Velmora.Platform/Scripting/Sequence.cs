@@ -29,7 +29,8 @@ public sealed class Sequence
     {
         if (IsFinished) return;
         remaining -= dt;
-        if (remaining <= 0f) Advance();
+        // A small tolerance keeps sums of float frame times from costing a whole extra frame.
+        if (remaining <= 1e-5f) Advance();
     }
 
     private void Advance()

@@ -20,7 +20,7 @@ public sealed class SequenceRunner
 
     internal void Tick(float dt)
     {
-        Merge();
+        // Sequences started during this frame begin counting their wait from the next frame on.
         for (int i = 0; i < running.Count; i++)
         {
             var s = running[i];

@@ -1,0 +1,132 @@
+using Velmora.Platform.Scripting;
+using Velmora.Platform.Timing;
+
+namespace Velmora.Platform.Tests.Core;
+
+public class LoopTests
+{
+    private sealed class Recorder : Script
+    {
+        public readonly List<string> Events = new();
+        public float WaitSeconds = 0.1f;
+
+        public override IEnumerator<Wait>? ComeAlive()
+        {
+            Events.Add("alive");
+            yield return Wait.For(WaitSeconds);
+            Events.Add($"resumed@{Engine.Time.SinceStart:0.00}");
+        }
+
+        public override void PhysicsStep() => Events.Add("step");
+
+        public override void FrameUpdate() => Events.Add("frame");
+
+        public void Honk() => Events.Add("honk");
+
+        public void Say(string word) => Events.Add(word);
+
+        public IEnumerator<Wait> Later()
+        {
+            yield return Wait.For(0.05f);
+            Events.Add("later");
+        }
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1)]
+    [InlineData(0.05f, 2)]   // 0.05 owes 2 steps and carries 0.01
+    [InlineData(1f, Engine.MaxStepsPerFrame)] // a stall is capped
+    public void Frames_run_the_physics_steps_the_accumulated_time_owes(float dt, int steps)
+    {
+        using var t = new TestEngine(("s", _ => { }));
+        t.Engine.Frame(dt);
+        Assert.Equal(steps, t.Engine.Time.PhysicsStepCount);
+    }
+
+    [Fact]
+    public void Accumulated_remainders_add_up_to_whole_steps()
+    {
+        using var t = new TestEngine(("s", _ => { }));
+        for (int i = 0; i < 100; i++) t.Engine.Frame(1 / 60f);
+        // 100 frames of 1/60 s owe 83.3 steps of 0.02 s.
+        Assert.InRange(t.Engine.Time.PhysicsStepCount, 83, 84);
+        Assert.InRange(t.Engine.InterpolationAlpha, 0f, 1f);
+    }
+
+    [Fact]
+    public void Hooks_run_in_loop_order_and_sequences_wait_real_seconds()
+    {
+        Recorder? r = null;
+        using var t = new TestEngine(("s", s => r = s.CreateObject("r").Add(new Recorder())));
+        t.Engine.Frame(0.04f);
+        Assert.Equal(new[] { "alive", "step", "step", "frame" }, r!.Events);
+        r.Events.Clear();
+        for (int i = 0; i < 5; i++) t.Engine.Frame(0.02f);
+        Assert.Contains("resumed@0.14", r.Events);
+        // A sequence resumes after the frame's per-frame work.
+        int resumed = r.Events.FindIndex(e => e.StartsWith("resumed"));
+        Assert.Equal("frame", r.Events[resumed - 1]);
+    }
+
+    [Fact]
+    public void A_sequence_stops_when_its_object_is_hidden()
+    {
+        Recorder? r = null;
+        using var t = new TestEngine(("s", s => r = s.CreateObject("r").Add(new Recorder { WaitSeconds = 0.05f })));
+        t.Engine.Frame(0.02f);
+        r!.Owner.SetActive(false);
+        t.Frames(10);
+        Assert.DoesNotContain(r.Events, e => e.StartsWith("resumed"));
+        Assert.Equal(0, t.Engine.Sequences.Count);
+    }
+
+    [Fact]
+    public void Scripts_on_hidden_objects_wait_to_come_alive()
+    {
+        Recorder? r = null;
+        using var t = new TestEngine(("s", s =>
+        {
+            var o = s.CreateObject("r");
+            o.SetActive(false);
+            r = o.Add(new Recorder());
+        }));
+        t.Frames(3);
+        Assert.Empty(r!.Events);
+        r.Owner.SetActive(true);
+        t.Frames(1);
+        Assert.Equal("alive", r.Events[0]);
+    }
+
+    [Fact]
+    public void Operations_are_invoked_by_name_with_zero_or_one_argument()
+    {
+        Recorder? r = null;
+        using var t = new TestEngine(("s", s => r = s.CreateObject("r").Add(new Recorder())));
+        t.Frames(1);
+        r!.Events.Clear();
+        r.Owner.SendMessage("Honk");
+        r.Owner.SendMessage("Say", "hello");
+        r.Owner.SendMessage("Missing");
+        r.Owner.SendMessage("Later");
+        Assert.Equal(new[] { "honk", "hello" }, r.Events);
+        t.Frames(4);
+        Assert.Contains("later", r.Events);
+    }
+
+    [Fact]
+    public void Step_length_is_the_fixed_step_inside_physics_and_the_frame_time_outside()
+    {
+        var seen = new List<float>();
+        using var t = new TestEngine(("s", s => s.CreateObject("p").Add(new StepProbe(seen))));
+        t.Engine.Frame(1 / 30f);
+        Assert.Equal(GameTime.FixedStep, seen[0]);
+        Assert.Equal(1 / 30f, seen[^1]);
+    }
+
+    private sealed class StepProbe(List<float> seen) : Script
+    {
+        public override void PhysicsStep() => seen.Add(Engine.Time.StepLength);
+
+        public override void FrameUpdate() => seen.Add(Engine.Time.StepLength);
+    }
+}

@@ -1,0 +1,54 @@
+using Velmora.Platform.Services;
+
+namespace Velmora.Platform.Tests.Core;
+
+public class ServicesTests
+{
+    [Fact]
+    public void The_same_seed_gives_the_same_numbers_and_ranges_hold()
+    {
+        var a = new SharedRandom(42);
+        var b = new SharedRandom(42);
+        var seenInts = new HashSet<int>();
+        for (int i = 0; i < 2000; i++)
+        {
+            int x = a.Range(0, 3);
+            Assert.Equal(x, b.Range(0, 3));
+            seenInts.Add(x);
+            float f = a.Range(0.01f, 0.03f);
+            Assert.Equal(f, b.Range(0.01f, 0.03f));
+            Assert.InRange(f, 0.01f, 0.03f);
+            Assert.InRange(a.Value, 0f, 1f);
+            _ = b.Value;
+        }
+        // Upper bound excluded, every value below it reached.
+        Assert.Equal(new HashSet<int> { 0, 1, 2 }, seenInts);
+        Assert.Equal(5, a.Range(5, 5));
+    }
+
+    private sealed class RecordingOpener : IAddressOpener
+    {
+        public readonly List<Uri> Opened = new();
+
+        public void Open(Uri address) => Opened.Add(address);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy", true)]
+    [InlineData("http://example.com/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://example.com/", false)]
+    [InlineData("not an address; rm -rf /", false)]
+    public void Only_web_addresses_are_opened(string address, bool opened)
+    {
+        var log = new Log();
+        var lines = new List<string>();
+        log.AddSink(lines.Add);
+        var opener = new RecordingOpener();
+        var app = new AppServices(log, opener);
+        Assert.Equal(opened, app.OpenAddress(address));
+        Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
+        Assert.Equal(opened ? 0 : 1, lines.Count);
+    }
+}
