@@ -1,0 +1,26 @@
+using Velmora.Platform.Objects;
+using Velmora.Platform.Scenes;
+
+namespace Velmora.Platform.Rendering;
+
+/// <summary>Draws a mesh with a material at its owner's world pose; drawn only while live (enabled and shown).</summary>
+public sealed class MeshRenderer : Component
+{
+    /// <summary>The geometry to draw, in the owner's space; nothing is drawn while null.</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The surface look; a plain white material is used while null.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>True to draw a soft dark patch on the ground under the object (cars).</summary>
+    public bool CastsBlobShadow { get; set; }
+
+    /// <summary>True when the renderer should draw it this frame.</summary>
+    public bool Visible => IsLive && Mesh != null;
+
+    /// <inheritdoc/>
+    protected override void OnEnterScene(Scene scene) => scene.Registry<MeshRenderer>().Add(this);
+
+    /// <inheritdoc/>
+    protected override void OnLeaveScene(Scene scene) => scene.Registry<MeshRenderer>().Remove(this);
+}
