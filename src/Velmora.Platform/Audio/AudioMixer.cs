@@ -1,8 +1,355 @@
 namespace Velmora.Platform.Audio;
 
-/// <summary>Mixes every playing audio source. (Placeholder: the audio work fills this in.)</summary>
+/// <summary>Mixes every playing audio source of the engine into 44100 Hz interleaved stereo float samples.</summary>
+/// <remarks>
+/// <para>Everything runs on the main thread. The game changes volumes and pitches in its physics
+/// steps (50 per second); the host pulls the mix in blocks, once per drawn frame, through an
+/// <see cref="IAudioOutput"/>:</para>
+/// <code>
+/// var mixer = new AudioMixer();                   // handed to the engine in EngineServices.Audio
+/// IAudioOutput output = new SilentAudioOutput();  // or the desktop's device output
+/// mixer.Tap = wavWriter;                          // optional: record exactly what is mixed
+/// while (running) { engine.Frame(dt); output.Pump(mixer, dt); }
+/// output.Dispose(); wavWriter?.Dispose();
+/// </code>
+/// <para>An output either follows the frame clock (mixing dt × 44100 frames, carrying the fraction
+/// to the next frame) or the device clock (mixing a block whenever the device has room); either way
+/// <see cref="Mix"/> is called only from the main thread. Each source's volume and pitch are ramped
+/// linearly (about 10 ms for volume, 20 ms for pitch) towards the values last set, so the 50 Hz steps
+/// of the game never click or zip. Starting, restarting and stopping a sound fade the old playback
+/// out over a few milliseconds. The mix is clamped to -1..1.</para>
+/// </remarks>
 public sealed class AudioMixer
 {
+    /// <summary>Output sample rate in Hz.</summary>
+    public const int SampleRate = AudioClip.SampleRate;
+
+    /// <summary>Output channels (interleaved left, right).</summary>
+    public const int Channels = 2;
+
+    internal const int ChunkFrames = 512;
+    internal const int LevelBlockFrames = 64;
+    internal const int GainRampFrames = SampleRate / 100;
+    internal const int PitchRampFrames = SampleRate / 50;
+    internal const int FadeFrames = SampleRate / 200;
+    private const int MaxFades = 32;
+
+    private readonly List<AudioSource> sources = new(64);
+    private readonly float[] mono = new float[ChunkFrames];
+    private readonly Fade[] fades = new Fade[MaxFades];
+    private int fadeCount;
+    private float listenerVolume = 1f;
+
     /// <summary>Global listener volume, 0..1, multiplying every source.</summary>
-    public float ListenerVolume { get; set; } = 1f;
+    public float ListenerVolume
+    {
+        get => listenerVolume;
+        set => listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Receives every block right after it is mixed (a recorder), or null.</summary>
+    public IAudioSink? Tap { get; set; }
+
+    /// <summary>Sample frames mixed since the mixer was made (one frame is one left and one right sample).</summary>
+    public long FramesMixed { get; private set; }
+
+    /// <summary>Number of sources currently registered (sources in the loaded scene and kept objects).</summary>
+    public int SourceCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in sources) if (s.Registered) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Fills the buffer with the next interleaved stereo frames (length must be even), advancing every playing source.</summary>
+    public void Mix(Span<float> interleavedStereo)
+    {
+        if ((interleavedStereo.Length & 1) != 0)
+            throw new ArgumentException("An interleaved stereo buffer holds an even number of samples.", nameof(interleavedStereo));
+        UpdateSources();
+        int frames = interleavedStereo.Length / 2;
+        int offset = 0;
+        while (offset < frames)
+        {
+            int n = Math.Min(ChunkFrames, frames - offset);
+            var m = mono.AsSpan(0, n);
+            m.Clear();
+            for (int i = 0; i < sources.Count; i++)
+            {
+                var s = sources[i];
+                if (s.Registered && s.Playing && s.WasLive && s.Clip != null) Render(s, m);
+            }
+            RenderFades(m);
+            var dest = interleavedStereo.Slice(offset * 2, n * 2);
+            for (int i = 0; i < n; i++)
+            {
+                float v = m[i];
+                v = v > 1f ? 1f : v < -1f ? -1f : float.IsNaN(v) ? 0f : v;
+                dest[2 * i] = v;
+                dest[2 * i + 1] = v;
+            }
+            offset += n;
+        }
+        FramesMixed += frames;
+        Tap?.Write(interleavedStereo);
+    }
+
+    /// <summary>Applies what changed since the last call: sources that became live start when they play on awake, sources that became hidden or disabled stop, sources that left the scene are dropped. Outputs call it once per frame; <see cref="Mix"/> calls it too.</summary>
+    public void UpdateSources()
+    {
+        for (int i = sources.Count - 1; i >= 0; i--)
+        {
+            var s = sources[i];
+            if (!s.Registered)
+            {
+                if (s.Playing && s.WasLive) FadeOut(s);
+                s.InMixerList = false;
+                s.WasLive = false;
+                int last = sources.Count - 1;
+                sources[i] = sources[last];
+                sources.RemoveAt(last);
+                continue;
+            }
+            bool live = s.IsLive;
+            if (live && !s.WasLive)
+            {
+                if (s.AwakeArmed && s.PlayOnAwake && s.Clip != null && !s.Playing) s.Start();
+                s.AwakeArmed = false;
+            }
+            else if (!live)
+            {
+                if (s.WasLive)
+                {
+                    if (s.Playing) FadeOut(s);
+                    s.AwakeArmed = true;
+                }
+                s.Playing = false;
+            }
+            s.WasLive = live;
+        }
+    }
+
+    internal void Register(AudioSource s)
+    {
+        if (s.Mixer != null && s.Mixer != this && s.InMixerList) s.Mixer.Unregister(s);
+        s.Mixer = this;
+        s.Registered = true;
+        if (!s.InMixerList)
+        {
+            sources.Add(s);
+            s.InMixerList = true;
+        }
+    }
+
+    // Removal waits for the next update so a kept object moving to the next scene plays on without a break.
+    internal void Unregister(AudioSource s) => s.Registered = false;
+
+    // Lets the sound that is being cut off (restart, stop, hide, clip change) die away instead of clicking.
+    internal void FadeOut(AudioSource s)
+    {
+        if (!s.RampsPrimed || !s.WasLive || s.Clip == null || s.CurrentGain <= 0f || fadeCount == MaxFades) return;
+        fades[fadeCount++] = new Fade
+        {
+            Samples = s.Clip.Samples,
+            Index = s.ReadIndex,
+            Fraction = s.ReadFraction,
+            Pitch = s.CurrentPitch,
+            Gain = s.CurrentGain,
+            GainStep = -s.CurrentGain / FadeFrames,
+            FramesLeft = FadeFrames,
+            Loop = s.Loop,
+        };
+        s.RampsPrimed = false;
+    }
+
+    private void Render(AudioSource s, Span<float> m)
+    {
+        var clip = s.Clip!;
+        int len = clip.SampleCount;
+        if (len == 0) { s.Playing = false; return; }
+
+        float targetGain = s.Volume * listenerVolume;
+        float targetPitch = Math.Clamp(s.Pitch, AudioSource.MinimumPlaybackPitch, AudioSource.MaximumPlaybackPitch);
+        if (!s.RampsPrimed)
+        {
+            s.CurrentGain = s.GainTarget = targetGain;
+            s.GainFramesLeft = 0;
+            s.CurrentPitch = s.PitchTarget = targetPitch;
+            s.PitchFramesLeft = 0;
+            s.RampsPrimed = true;
+        }
+        if (targetGain != s.GainTarget)
+        {
+            s.GainTarget = targetGain;
+            s.GainFramesLeft = GainRampFrames;
+            s.GainStep = (targetGain - s.CurrentGain) / GainRampFrames;
+        }
+        if (targetPitch != s.PitchTarget)
+        {
+            s.PitchTarget = targetPitch;
+            s.PitchFramesLeft = PitchRampFrames;
+            s.PitchStep = (targetPitch - s.CurrentPitch) / PitchRampFrames;
+        }
+
+        bool loop = s.Loop;
+        int index = s.ReadIndex;
+        double fraction = s.ReadFraction;
+        float gain = s.CurrentGain, gainStep = s.GainStep, gainTarget = s.GainTarget;
+        int gainLeft = s.GainFramesLeft;
+        float pitch = s.CurrentPitch, pitchStep = s.PitchStep, pitchTarget = s.PitchTarget;
+        int pitchLeft = s.PitchFramesLeft;
+        bool playing = true;
+
+        int done = 0;
+        int total = m.Length;
+        while (done < total && playing)
+        {
+            int k = Math.Min(LevelBlockFrames, total - done);
+            float pitchEnd = pitchLeft >= k ? pitch + pitchStep * k : pitchTarget;
+
+            // Above pitch 1 read from the band-limited copies, blending between neighbours by log2(pitch)
+            // so the choice never jumps.
+            float l0 = pitch > 1f ? MathF.Log2(pitch) : 0f;
+            float l1 = pitchEnd > 1f ? MathF.Log2(pitchEnd) : 0f;
+            int level = (int)l0;
+            float[] a, b;
+            float w = 0f, wStep = 0f;
+            bool blend;
+            if (level >= AudioClip.LevelCount - 1)
+            {
+                a = clip.Level(AudioClip.LevelCount - 1);
+                b = a;
+                blend = false;
+            }
+            else
+            {
+                a = clip.Level(level);
+                b = clip.Level(level + 1);
+                w = l0 - level;
+                float wEnd = Math.Clamp(l1 - level, 0f, 1f);
+                wStep = (wEnd - w) / k;
+                blend = w > 0f || wEnd > 0f;
+            }
+
+            var span = m.Slice(done, k);
+            for (int i = 0; i < span.Length; i++)
+            {
+                float t = (float)fraction;
+                float x = Read(a, index, t, len, loop);
+                if (blend)
+                {
+                    float xb = Read(b, index, t, len, loop);
+                    x += (xb - x) * w;
+                    w += wStep;
+                }
+                span[i] += x * gain;
+
+                if (gainLeft > 0) { gain += gainStep; if (--gainLeft == 0) gain = gainTarget; }
+                if (pitchLeft > 0) { pitch += pitchStep; if (--pitchLeft == 0) pitch = pitchTarget; }
+
+                fraction += pitch;
+                if (fraction >= 1.0)
+                {
+                    int advance = (int)fraction;
+                    fraction -= advance;
+                    index += advance;
+                    if (index >= len)
+                    {
+                        if (loop) index %= len;
+                        else { playing = false; index = 0; fraction = 0; break; }
+                    }
+                }
+            }
+            done += k;
+        }
+
+        s.ReadIndex = index;
+        s.ReadFraction = fraction;
+        s.CurrentGain = gain;
+        s.GainFramesLeft = gainLeft;
+        s.CurrentPitch = pitch;
+        s.PitchFramesLeft = pitchLeft;
+        if (!playing)
+        {
+            s.Playing = false;
+            s.RampsPrimed = false;
+        }
+    }
+
+    private void RenderFades(Span<float> m)
+    {
+        for (int f = fadeCount - 1; f >= 0; f--)
+        {
+            ref var fade = ref fades[f];
+            var x = fade.Samples;
+            int len = x.Length;
+            bool alive = len > 0;
+            for (int i = 0; i < m.Length && alive; i++)
+            {
+                m[i] += Read(x, fade.Index, (float)fade.Fraction, len, fade.Loop) * fade.Gain;
+                fade.Gain += fade.GainStep;
+                if (--fade.FramesLeft <= 0) { alive = false; break; }
+                fade.Fraction += fade.Pitch;
+                if (fade.Fraction >= 1.0)
+                {
+                    int advance = (int)fade.Fraction;
+                    fade.Fraction -= advance;
+                    fade.Index += advance;
+                    if (fade.Index >= len)
+                    {
+                        if (fade.Loop) fade.Index %= len;
+                        else alive = false;
+                    }
+                }
+            }
+            if (!alive)
+            {
+                fades[f] = fades[fadeCount - 1];
+                fades[fadeCount - 1] = default;
+                fadeCount--;
+            }
+        }
+    }
+
+    // Four-point cubic Hermite (Catmull-Rom) between x[i] and x[i+1]; a loop reads around its seam,
+    // a one-shot reads silence beyond its ends.
+    private static float Read(float[] x, int i, float t, int len, bool loop)
+    {
+        float x0, x1, x2, x3;
+        if (i >= 1 && i + 2 < len)
+        {
+            x0 = x[i - 1]; x1 = x[i]; x2 = x[i + 1]; x3 = x[i + 2];
+        }
+        else
+        {
+            x0 = At(x, i - 1, len, loop); x1 = At(x, i, len, loop); x2 = At(x, i + 1, len, loop); x3 = At(x, i + 2, len, loop);
+        }
+        float c1 = 0.5f * (x2 - x0);
+        float c2 = x0 - 2.5f * x1 + 2f * x2 - 0.5f * x3;
+        float c3 = 0.5f * (x3 - x0) + 1.5f * (x1 - x2);
+        return ((c3 * t + c2) * t + c1) * t + x1;
+    }
+
+    private static float At(float[] x, int i, int len, bool loop)
+    {
+        if ((uint)i < (uint)len) return x[i];
+        if (!loop) return 0f;
+        int r = i % len;
+        return x[r < 0 ? r + len : r];
+    }
+
+    private struct Fade
+    {
+        public float[] Samples;
+        public int Index;
+        public double Fraction;
+        public float Pitch;
+        public float Gain;
+        public float GainStep;
+        public int FramesLeft;
+        public bool Loop;
+    }
 }

@@ -1,0 +1,33 @@
+namespace Velmora.Platform.Audio;
+
+/// <summary>The headless output: mixes exactly as much as the frames' time and discards it, so sounds still start, end and stop on time (and a tap still records).</summary>
+public sealed class SilentAudioOutput : IAudioOutput
+{
+    private readonly float[] buffer = new float[AudioMixer.ChunkFrames * AudioMixer.Channels];
+    private double owedFrames;
+
+    /// <summary>Sample frames mixed through this output so far.</summary>
+    public long FramesPumped { get; private set; }
+
+    /// <summary>Mixes frameSeconds × 44100 frames (carrying the fraction to the next call) and drops them.</summary>
+    public void Pump(AudioMixer mixer, float frameSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(mixer);
+        mixer.UpdateSources();
+        if (!(frameSeconds > 0)) return;
+        owedFrames += frameSeconds * (double)AudioMixer.SampleRate;
+        long frames = (long)Math.Floor(owedFrames + 1e-9);
+        owedFrames -= frames;
+        if (owedFrames < 0) owedFrames = 0;
+        while (frames > 0)
+        {
+            int n = (int)Math.Min(frames, AudioMixer.ChunkFrames);
+            mixer.Mix(buffer.AsSpan(0, n * AudioMixer.Channels));
+            frames -= n;
+            FramesPumped += n;
+        }
+    }
+
+    /// <summary>Nothing to release.</summary>
+    public void Dispose() { }
+}
