@@ -28,6 +28,10 @@ internal sealed class MeshWriter
 
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
     {
+        // A quad with two corners on one point (the sides of a true wedge) is a triangle.
+        const float same = 1e-12f;
+        if (Vector3.DistanceSquared(a, b) < same || Vector3.DistanceSquared(a, d) < same) { Triangle(b, c, d, outward); return; }
+        if (Vector3.DistanceSquared(b, c) < same || Vector3.DistanceSquared(c, d) < same) { Triangle(a, b, d, outward); return; }
         var n = Vector3.Cross(c - a, d - b);
         float len = n.Length();
         if (len < 1e-9f) return;

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Velmora.Platform.Rendering;
+using Velmora.Platform.Tests.Core;
+
+namespace Velmora.Platform.Tests.Rendering;
+
+public class StaticBatcherTests
+{
+    [Fact]
+    public void Combine_merges_scenery_per_material_and_cell_and_switches_the_pieces_off()
+    {
+        var grey = new Material("Concrete", new Vector4(0.6f, 0.6f, 0.6f, 1));
+        var green = new Material("Leaves", new Vector4(0.2f, 0.6f, 0.2f, 1));
+        var box = MeshBuilder.Box(Vector3.One);
+        using var t = new TestEngine(("s", _ => { }));
+        var scenery = t.Scene.CreateObject("Scenery");
+        for (int i = 0; i < 10; i++)
+        {
+            var post = t.Scene.CreateObject("Post", scenery);
+            post.LocalPosition = new Vector3(8, 0, i * 40);   // 0..360 m: four 100 m cells
+            var r = post.Add<MeshRenderer>();
+            r.Mesh = box;
+            r.Material = i % 2 == 0 ? grey : green;
+        }
+        var hidden = t.Scene.CreateObject("Hidden", scenery).Add<MeshRenderer>();
+        hidden.Mesh = box;
+        hidden.Owner.SetActive(false);
+
+        int batches = StaticBatcher.Combine(scenery, 100f);
+
+        var live = t.Scene.Registry<MeshRenderer>().Where(r => r.Visible).ToList();
+        Assert.Equal(live.Count, batches);
+        Assert.Equal(8, batches); // two materials in each of four cells
+        Assert.Equal(10 * 24, live.Sum(r => r.Mesh!.VertexCount));
+        Assert.All(live, r => Assert.True(r.Material == grey || r.Material == green));
+        // Geometry stays where the pieces stood.
+        var farthest = live.SelectMany(r => r.Mesh!.Positions.Select(p => r.Owner.TransformPoint(p))).Max(p => p.Z);
+        Assert.Equal(360.5f, farthest, 3);
+        Assert.False(hidden.Enabled && hidden.Visible);
+    }
+}
