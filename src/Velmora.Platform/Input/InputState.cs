@@ -1,29 +1,242 @@
+using System.Numerics;
+
 namespace Velmora.Platform.Input;
 
-/// <summary>Keys, named buttons and axes, mouse and gamepads for the current frame. (Placeholder: the input work fills this in.)</summary>
+/// <summary>
+/// Keys, named buttons and axes, mouse and gamepads as they stand in the current frame. The engine
+/// polls the device once at the start of every frame; "pressed" and "released" are true only in the
+/// frame in which the key or button went down or up.
+/// </summary>
 public sealed class InputState
 {
+    private static readonly int KeyCount = MaxValue<Key>() + 1;
+    private static readonly int MouseButtonCount = MaxValue<MouseButton>() + 1;
+    private static readonly int PadButtonCount = MaxValue<GamepadButton>() + 1;
+
+    private readonly bool[] keysNow = new bool[KeyCount];
+    private readonly bool[] keysBefore = new bool[KeyCount];
+    private readonly bool[] mouseNow = new bool[MouseButtonCount];
+    private readonly bool[] mouseBefore = new bool[MouseButtonCount];
+    private readonly List<string> gamepads = new();
+    private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    private readonly Action<string>? log;
+
+    private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
+    private ButtonBinding[] buttons = [];
+    private bool[] buttonsNow = [];
+    private bool[] buttonsBefore = [];
+
+    private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
+    private AxisBinding[] axes = [];
+    private float[] axisFromKeys = [];
+    private float[] axisValues = [];
+
+    /// <summary>An input state over a <see cref="ScriptedInputDevice"/> and the default bindings, for headless runs and tests.</summary>
+    public InputState() : this(new ScriptedInputDevice(), InputConfig.CreateDefault()) { }
+
+    /// <summary>An input state over the host's device with the given bindings; log (optional) hears once of each unknown button or axis name the game asks for.</summary>
+    public InputState(IInputDevice device, InputConfig config, Action<string>? log = null)
+    {
+        Device = device;
+        this.log = log;
+        Config = config;
+        Compile(config);
+    }
+
+    /// <summary>The device polled every frame.</summary>
+    public IInputDevice Device { get; private set; }
+
+    /// <summary>The bindings in use.</summary>
+    public InputConfig Config { get; private set; }
+
+    /// <summary>Switches to another device from the next frame on.</summary>
+    public void SetDevice(IInputDevice device) => Device = device;
+
+    /// <summary>Switches to other bindings from the next frame on; every named button and axis starts released and at rest.</summary>
+    public void SetConfig(InputConfig config)
+    {
+        Config = config;
+        Compile(config);
+    }
+
+    /// <summary>Names of the connected gamepads, in the device's order (a name may be empty).</summary>
+    public IReadOnlyList<string> Gamepads => gamepads;
+
+    /// <summary>Mouse position in window pixels, y down from the top-left.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Wheel movement this frame in notches: y positive scrolling up (away from the user), x positive to the right.</summary>
+    public Vector2 MouseWheel { get; private set; }
+
+    /// <summary>The device's acceleration in g (zero on the desktop).</summary>
+    public Vector3 Acceleration { get; private set; }
+
     /// <summary>Whether the key is down in this frame.</summary>
-    public bool Held(Key key) => false;
+    public bool Held(Key key) => Index(key) is var i && i >= 0 && keysNow[i];
 
     /// <summary>Whether the key went down in this frame.</summary>
-    public bool Pressed(Key key) => false;
+    public bool Pressed(Key key) => Index(key) is var i && i >= 0 && keysNow[i] && !keysBefore[i];
 
     /// <summary>Whether the key went up in this frame.</summary>
-    public bool Released(Key key) => false;
+    public bool Released(Key key) => Index(key) is var i && i >= 0 && !keysNow[i] && keysBefore[i];
 
-    /// <summary>Whether the named button is down in this frame.</summary>
-    public bool ButtonHeld(string name) => false;
+    /// <summary>Whether the named button is down in this frame; unknown names are never down.</summary>
+    public bool ButtonHeld(string name) => ButtonIndex(name) is var i && i >= 0 && buttonsNow[i];
 
     /// <summary>Whether the named button went down in this frame.</summary>
-    public bool ButtonPressed(string name) => false;
+    public bool ButtonPressed(string name) => ButtonIndex(name) is var i && i >= 0 && buttonsNow[i] && !buttonsBefore[i];
 
     /// <summary>Whether the named button went up in this frame.</summary>
-    public bool ButtonReleased(string name) => false;
+    public bool ButtonReleased(string name) => ButtonIndex(name) is var i && i >= 0 && !buttonsNow[i] && buttonsBefore[i];
 
-    /// <summary>The named axis, -1..1.</summary>
-    public float Axis(string name) => 0f;
+    /// <summary>The named axis in this frame, -1..1; unknown names read 0.</summary>
+    public float Axis(string name)
+    {
+        if (axisIndex.TryGetValue(name, out int i)) return axisValues[i];
+        ReportUnknown(name, "axis");
+        return 0f;
+    }
 
-    /// <summary>Polls the device and works out this frame's edges.</summary>
-    internal void Update(float dt) { }
+    /// <summary>Whether the mouse button is down in this frame.</summary>
+    public bool MouseHeld(MouseButton button) => MouseIndex(button) is var i && i >= 0 && mouseNow[i];
+
+    /// <summary>Whether the mouse button went down in this frame.</summary>
+    public bool MousePressed(MouseButton button) => MouseIndex(button) is var i && i >= 0 && mouseNow[i] && !mouseBefore[i];
+
+    /// <summary>Whether the mouse button went up in this frame.</summary>
+    public bool MouseReleased(MouseButton button) => MouseIndex(button) is var i && i >= 0 && !mouseNow[i] && mouseBefore[i];
+
+    /// <summary>Polls the device and works out this frame's edges and axis values; dt is the frame's length in seconds.</summary>
+    internal void Update(float dt)
+    {
+        var device = Device;
+        device.BeginFrame();
+
+        Array.Copy(keysNow, keysBefore, KeyCount);
+        for (int k = 1; k < KeyCount; k++) keysNow[k] = device.IsKeyDown((Key)k);
+
+        Array.Copy(mouseNow, mouseBefore, MouseButtonCount);
+        for (int b = 0; b < MouseButtonCount; b++) mouseNow[b] = device.IsMouseButtonDown((MouseButton)b);
+        MousePosition = device.MousePosition;
+        MouseWheel = device.MouseWheel;
+        Acceleration = device.Acceleration;
+
+        RefreshGamepads(device);
+        int pads = gamepads.Count;
+
+        Array.Copy(buttonsNow, buttonsBefore, buttonsNow.Length);
+        for (int i = 0; i < buttons.Length; i++) buttonsNow[i] = IsDown(buttons[i], device, pads);
+
+        if (dt < 0) dt = 0;
+        for (int i = 0; i < axes.Length; i++)
+        {
+            var a = axes[i];
+            float target = (AnyKey(a.PositiveKeys) ? 1f : 0f) - (AnyKey(a.NegativeKeys) ? 1f : 0f);
+            float rate = target != 0f ? a.Sensitivity : a.Gravity;
+            axisFromKeys[i] = MoveTowards(axisFromKeys[i], target, rate * dt);
+            float pad = StickValue(a, device, pads);
+            axisValues[i] = MathF.Abs(pad) > MathF.Abs(axisFromKeys[i]) ? pad : axisFromKeys[i];
+        }
+    }
+
+    private bool IsDown(ButtonBinding b, IInputDevice device, int pads)
+    {
+        if (AnyKey(b.Keys)) return true;
+        for (int p = 0; p < pads; p++)
+        {
+            var list = b.GamepadButtons;
+            for (int j = 0; j < list.Count; j++)
+                if ((int)list[j] < PadButtonCount && device.IsGamepadButtonDown(p, list[j])) return true;
+            var axesOfButton = b.GamepadAxes;
+            for (int j = 0; j < axesOfButton.Count; j++)
+            {
+                var input = axesOfButton[j];
+                if (input.Read(device.GamepadAxisValue(p, input.Axis)) > InputConfig.AxisButtonThreshold) return true;
+            }
+        }
+        return false;
+    }
+
+    private static float StickValue(AxisBinding a, IInputDevice device, int pads)
+    {
+        float best = 0f;
+        var list = a.GamepadAxes;
+        float dz = Math.Clamp(a.DeadZone, 0f, 0.95f);
+        for (int p = 0; p < pads; p++)
+            for (int j = 0; j < list.Count; j++)
+            {
+                var input = list[j];
+                float v = Math.Clamp(input.Read(device.GamepadAxisValue(p, input.Axis)), -1f, 1f);
+                float m = MathF.Abs(v);
+                float shaped = m <= dz ? 0f : MathF.CopySign((m - dz) / (1f - dz), v);
+                if (MathF.Abs(shaped) > MathF.Abs(best)) best = shaped;
+            }
+        return best;
+    }
+
+    private bool AnyKey(List<Key> keys)
+    {
+        for (int j = 0; j < keys.Count; j++)
+            if (Index(keys[j]) is var i && i >= 0 && keysNow[i]) return true;
+        return false;
+    }
+
+    // Names are fetched every frame but the list is rebuilt only when a pad comes or goes.
+    private void RefreshGamepads(IInputDevice device)
+    {
+        int count = Math.Max(0, device.GamepadCount);
+        bool same = count == gamepads.Count;
+        for (int p = 0; same && p < count; p++)
+            same = string.Equals(device.GamepadName(p) ?? "", gamepads[p], StringComparison.Ordinal);
+        if (same) return;
+        gamepads.Clear();
+        for (int p = 0; p < count; p++) gamepads.Add(device.GamepadName(p) ?? "");
+    }
+
+    private void Compile(InputConfig config)
+    {
+        buttonIndex.Clear();
+        buttons = new ButtonBinding[config.Buttons.Count];
+        int n = 0;
+        foreach (var (name, binding) in config.Buttons) { buttonIndex[name] = n; buttons[n++] = binding; }
+        buttonsNow = new bool[buttons.Length];
+        buttonsBefore = new bool[buttons.Length];
+
+        axisIndex.Clear();
+        axes = new AxisBinding[config.Axes.Count];
+        n = 0;
+        foreach (var (name, binding) in config.Axes) { axisIndex[name] = n; axes[n++] = binding; }
+        axisFromKeys = new float[axes.Length];
+        axisValues = new float[axes.Length];
+    }
+
+    private int ButtonIndex(string name)
+    {
+        if (buttonIndex.TryGetValue(name, out int i)) return i;
+        ReportUnknown(name, "button");
+        return -1;
+    }
+
+    private void ReportUnknown(string name, string kind)
+    {
+        if (log != null && reportedUnknown.Add(kind + ":" + name))
+            log($"The game asked for the input {kind} \"{name}\", which the input settings do not define; it reads as not pressed.");
+    }
+
+    private static int Index(Key key) => (uint)key < (uint)KeyCount ? (int)key : -1;
+
+    private static int MouseIndex(MouseButton button) => (uint)button < (uint)MouseButtonCount ? (int)button : -1;
+
+    private static float MoveTowards(float value, float target, float maxDelta)
+    {
+        if (MathF.Abs(target - value) <= maxDelta) return target;
+        return value + MathF.CopySign(maxDelta, target - value);
+    }
+
+    private static int MaxValue<T>() where T : struct, Enum
+    {
+        int max = 0;
+        foreach (var v in Enum.GetValues<T>()) max = Math.Max(max, Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture));
+        return max;
+    }
 }

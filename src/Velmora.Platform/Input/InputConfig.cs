@@ -1,0 +1,322 @@
+using System.Text.Json;
+
+namespace Velmora.Platform.Input;
+
+/// <summary>
+/// The named buttons and axes the game reads, and what drives each. Built-in defaults cover keyboard
+/// and gamepad; the player's input.json in the config directory overrides them entry by entry.
+/// </summary>
+/// <remarks>
+/// Defaults keep clear of the keys the game reads directly (W, S, the arrows, left shift, left control,
+/// left alt, space, Escape). "Vertical" is the exception by design: it follows the throttle (W and up
+/// arrow up, S and down arrow down, left stick, right trigger), because the turbo whistle reads it as
+/// the amount of throttle; an axis is only ever read, so it cannot steal a key press from anything.
+/// On a gamepad the triggers and the face buttons both work the pedals ("X" gas, "O" brake, as on a
+/// PlayStation pad), the shoulders fire the nitrous ("L1", "R1"), Triangle and Square shift up and
+/// down, and the d-pad or left stick steer. "Triangle" shares the top face button with "ShiftUp": the
+/// first is read only by the garage's paint picker and the second only on the race, so they never meet.
+/// </remarks>
+public sealed class InputConfig
+{
+    /// <summary>The file name of the player's input settings in the config directory.</summary>
+    public const string FileName = "input.json";
+
+    /// <summary>How far a gamepad axis bound to a button must be pushed for the button to count as held.</summary>
+    public const float AxisButtonThreshold = 0.5f;
+
+    /// <summary>The named buttons the game reads.</summary>
+    public static IReadOnlyList<string> GameButtonNames { get; } =
+        ["ShiftUp", "ShiftDown", "L1", "R1", "X", "O", "Triangle", "TurnR", "TurnL", "JoystickStart"];
+
+    /// <summary>The named axes the game reads.</summary>
+    public static IReadOnlyList<string> GameAxisNames { get; } = ["Horizontal", "Vertical"];
+
+    /// <summary>Named buttons and their bindings (names are case-sensitive).</summary>
+    public Dictionary<string, ButtonBinding> Buttons { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Named axes and their bindings (names are case-sensitive).</summary>
+    public Dictionary<string, AxisBinding> Axes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The built-in bindings.</summary>
+    public static InputConfig CreateDefault()
+    {
+        var c = new InputConfig();
+        c.Buttons["ShiftUp"] = ButtonBinding.Of([Key.E], GamepadButton.FaceUp, GamepadButton.DpadUp);
+        c.Buttons["ShiftDown"] = ButtonBinding.Of([Key.Q], GamepadButton.FaceLeft, GamepadButton.DpadDown);
+        c.Buttons["L1"] = ButtonBinding.Of([Key.N], GamepadButton.LeftBumper);
+        c.Buttons["R1"] = ButtonBinding.Of([Key.M], GamepadButton.RightBumper);
+        c.Buttons["X"] = ButtonBinding.Of([Key.K], GamepadButton.FaceDown, GamepadButton.RightTrigger);
+        c.Buttons["O"] = ButtonBinding.Of([Key.J], GamepadButton.FaceRight, GamepadButton.LeftTrigger);
+        c.Buttons["Triangle"] = ButtonBinding.Of([Key.T], GamepadButton.FaceUp);
+        var turnR = ButtonBinding.Of([Key.D], GamepadButton.DpadRight);
+        turnR.GamepadAxes.Add(new GamepadAxisInput(GamepadAxis.LeftX));
+        c.Buttons["TurnR"] = turnR;
+        var turnL = ButtonBinding.Of([Key.A], GamepadButton.DpadLeft);
+        turnL.GamepadAxes.Add(new GamepadAxisInput(GamepadAxis.LeftX, Inverted: true));
+        c.Buttons["TurnL"] = turnL;
+        c.Buttons["JoystickStart"] = ButtonBinding.Of([Key.Enter], GamepadButton.Start);
+
+        var horizontal = new AxisBinding();
+        horizontal.PositiveKeys.AddRange([Key.D, Key.Right]);
+        horizontal.NegativeKeys.AddRange([Key.A, Key.Left]);
+        horizontal.GamepadAxes.Add(new GamepadAxisInput(GamepadAxis.LeftX));
+        c.Axes["Horizontal"] = horizontal;
+        var vertical = new AxisBinding();
+        vertical.PositiveKeys.AddRange([Key.W, Key.Up]);
+        vertical.NegativeKeys.AddRange([Key.S, Key.Down]);
+        vertical.GamepadAxes.Add(new GamepadAxisInput(GamepadAxis.LeftY));
+        vertical.GamepadAxes.Add(new GamepadAxisInput(GamepadAxis.RightTrigger));
+        c.Axes["Vertical"] = vertical;
+        return c;
+    }
+
+    /// <summary>A deep copy.</summary>
+    public InputConfig Copy()
+    {
+        var c = new InputConfig();
+        foreach (var (name, b) in Buttons) c.Buttons[name] = b.Copy();
+        foreach (var (name, a) in Axes) c.Axes[name] = a.Copy();
+        return c;
+    }
+
+    /// <summary>
+    /// The defaults overridden by input.json in the directory, if there is one. Problems in the file are
+    /// reported through log, one line each naming the file; a file that is not valid JSON is reported
+    /// with its line and ignored as a whole.
+    /// </summary>
+    public static InputConfig Load(string configDirectory, Action<string> log)
+    {
+        var config = CreateDefault();
+        string path = Path.Combine(configDirectory, FileName);
+        if (!File.Exists(path)) return config;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Input settings {path} could not be read ({e.Message}); using the built-in controls.");
+            return config;
+        }
+        return Parse(text, path, log);
+    }
+
+    /// <summary>The defaults overridden by the given input.json text; source names the file in messages.</summary>
+    public static InputConfig Parse(string json, string source, Action<string> log)
+    {
+        var config = CreateDefault();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            });
+        }
+        catch (JsonException e)
+        {
+            long line = (e.LineNumber ?? 0) + 1;
+            long column = (e.BytePositionInLine ?? 0) + 1;
+            log($"Input settings {source}, line {line}, column {column}: {ShortMessage(e.Message)} The file is ignored; using the built-in controls.");
+            return config;
+        }
+        using (document)
+        {
+            var loader = new Loader(config, source, log);
+            loader.Apply(document.RootElement);
+        }
+        return config;
+    }
+
+    private static string ShortMessage(string message)
+    {
+        // The parser appends its own position, which we already report in a friendlier form.
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        var text = (cut >= 0 ? message[..cut] : message).Trim();
+        if (!text.EndsWith('.')) text += ".";
+        return text;
+    }
+
+    private sealed class Loader(InputConfig config, string source, Action<string> log)
+    {
+        private static readonly Dictionary<string, Key> KeyNames = NamesOf<Key>();
+        private static readonly Dictionary<string, GamepadButton> ButtonNames = NamesOf<GamepadButton>();
+        private static readonly Dictionary<string, GamepadAxis> AxisNames = NamesOf<GamepadAxis>();
+
+        private void Problem(string text) => log($"Input settings {source}: {text}");
+
+        public void Apply(JsonElement root)
+        {
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Problem("the file must hold one object with \"buttons\" and \"axes\"; using the built-in controls.");
+                return;
+            }
+            foreach (var section in root.EnumerateObject())
+            {
+                switch (section.Name)
+                {
+                    case "buttons": ApplySection(section, ApplyButton); break;
+                    case "axes": ApplySection(section, ApplyAxis); break;
+                    default: Problem($"\"{section.Name}\" is not a section of the input settings (expected \"buttons\" or \"axes\"); ignored."); break;
+                }
+            }
+        }
+
+        private void ApplySection(JsonProperty section, Action<string, JsonElement> apply)
+        {
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                Problem($"\"{section.Name}\" must be an object of named entries; ignored.");
+                return;
+            }
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                if (entry.Value.ValueKind != JsonValueKind.Object)
+                {
+                    Problem($"{section.Name}.{entry.Name} must be an object; ignored.");
+                    continue;
+                }
+                apply(entry.Name, entry.Value);
+            }
+        }
+
+        private void ApplyButton(string name, JsonElement entry)
+        {
+            if (!config.Buttons.TryGetValue(name, out var binding))
+            {
+                Problem($"\"{name}\" is not one of the game's buttons ({string.Join(", ", GameButtonNames)}); ignored.");
+                return;
+            }
+            foreach (var p in entry.EnumerateObject())
+            {
+                string where = $"buttons.{name}.{p.Name}";
+                switch (p.Name)
+                {
+                    case "keys":
+                        if (ReadNames(p.Value, where) is { } keys)
+                        {
+                            binding.Keys.Clear();
+                            foreach (var k in keys)
+                                if (ParseKey(k, where) is { } key) binding.Keys.Add(key);
+                        }
+                        break;
+                    case "gamepad":
+                        if (ReadNames(p.Value, where) is { } pads)
+                        {
+                            binding.GamepadButtons.Clear();
+                            binding.GamepadAxes.Clear();
+                            foreach (var g in pads)
+                            {
+                                if (ButtonNames.TryGetValue(g, out var button)) binding.GamepadButtons.Add(button);
+                                else if (ParseAxis(g) is { } axis) binding.GamepadAxes.Add(axis);
+                                else Problem($"\"{g}\" in {where} is not a gamepad button or axis (buttons: {string.Join(", ", Enum.GetNames<GamepadButton>())}; axes: {string.Join(", ", Enum.GetNames<GamepadAxis>())}, \"-\" in front for the negative side); ignored.");
+                            }
+                        }
+                        break;
+                    default:
+                        Problem($"\"{p.Name}\" in buttons.{name} is not a button setting (expected \"keys\" or \"gamepad\"); ignored.");
+                        break;
+                }
+            }
+        }
+
+        private void ApplyAxis(string name, JsonElement entry)
+        {
+            if (!config.Axes.TryGetValue(name, out var binding))
+            {
+                Problem($"\"{name}\" is not one of the game's axes ({string.Join(", ", GameAxisNames)}); ignored.");
+                return;
+            }
+            foreach (var p in entry.EnumerateObject())
+            {
+                string where = $"axes.{name}.{p.Name}";
+                switch (p.Name)
+                {
+                    case "positive":
+                    case "negative":
+                        if (ReadNames(p.Value, where) is { } keys)
+                        {
+                            var list = p.Name == "positive" ? binding.PositiveKeys : binding.NegativeKeys;
+                            list.Clear();
+                            foreach (var k in keys)
+                                if (ParseKey(k, where) is { } key) list.Add(key);
+                        }
+                        break;
+                    case "gamepad":
+                        if (ReadNames(p.Value, where) is { } axes)
+                        {
+                            binding.GamepadAxes.Clear();
+                            foreach (var a in axes)
+                            {
+                                if (ParseAxis(a) is { } axis) binding.GamepadAxes.Add(axis);
+                                else Problem($"\"{a}\" in {where} is not a gamepad axis ({string.Join(", ", Enum.GetNames<GamepadAxis>())}, \"-\" in front to invert); ignored.");
+                            }
+                        }
+                        break;
+                    case "deadZone":
+                        if (ReadNumber(p.Value, where, 0f, 0.95f) is { } dz) binding.DeadZone = dz;
+                        break;
+                    case "sensitivity":
+                        if (ReadNumber(p.Value, where, 0.01f, 1000f) is { } s) binding.Sensitivity = s;
+                        break;
+                    case "gravity":
+                        if (ReadNumber(p.Value, where, 0.01f, 1000f) is { } g) binding.Gravity = g;
+                        break;
+                    default:
+                        Problem($"\"{p.Name}\" in axes.{name} is not an axis setting (expected \"positive\", \"negative\", \"gamepad\", \"deadZone\", \"sensitivity\" or \"gravity\"); ignored.");
+                        break;
+                }
+            }
+        }
+
+        private List<string>? ReadNames(JsonElement value, string where)
+        {
+            if (value.ValueKind == JsonValueKind.String) return [value.GetString()!];
+            if (value.ValueKind != JsonValueKind.Array)
+            {
+                Problem($"{where} must be a list of names, like [\"E\", \"Enter\"]; ignored.");
+                return null;
+            }
+            var names = new List<string>();
+            foreach (var item in value.EnumerateArray())
+            {
+                if (item.ValueKind == JsonValueKind.String) names.Add(item.GetString()!);
+                else Problem($"{where} holds {item.ValueKind.ToString().ToLowerInvariant()} {item.GetRawText()} where a name in quotes belongs; ignored.");
+            }
+            return names;
+        }
+
+        private float? ReadNumber(JsonElement value, string where, float min, float max)
+        {
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) && f >= min && f <= max)
+                return f;
+            Problem($"{where} must be a number from {min} to {max}; ignored.");
+            return null;
+        }
+
+        private Key? ParseKey(string name, string where)
+        {
+            if (KeyNames.TryGetValue(name, out var key) && key != Key.None) return key;
+            Problem($"\"{name}\" in {where} is not a key name (names are like A, Digit1, F1, Up, LeftShift, Space, Enter); ignored.");
+            return null;
+        }
+
+        private static GamepadAxisInput? ParseAxis(string name)
+        {
+            bool inverted = name.StartsWith('-');
+            var bare = inverted || name.StartsWith('+') ? name[1..] : name;
+            return AxisNames.TryGetValue(bare, out var axis) ? new GamepadAxisInput(axis, inverted) : null;
+        }
+
+        // Name lookups are case-insensitive and never accept numbers, which Enum.TryParse would.
+        private static Dictionary<string, T> NamesOf<T>() where T : struct, Enum
+        {
+            var d = new Dictionary<string, T>(StringComparer.OrdinalIgnoreCase);
+            foreach (var v in Enum.GetValues<T>()) d[v.ToString()] = v;
+            return d;
+        }
+    }
+}
