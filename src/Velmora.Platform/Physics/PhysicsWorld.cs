@@ -1,21 +1,537 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Velmora.Platform.Effects;
 using Velmora.Platform.Scenes;
+using Velmora.Platform.Scripting;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Velmora.Platform.Physics;
 
-/// <summary>The scene's physics world. (Placeholder: the physics work fills this in.)</summary>
+/// <summary>The scene's physics world: rigid bodies and box colliders on Jitter2, our own wheels, ray casts and collision reports.</summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    private readonly World world;
+    private readonly List<RigidBody> bodies = new();
+    private readonly List<BoxCollider> colliders = new();
+    private readonly List<WheelCollider> wheels = new();
+    private readonly Dictionary<ulong, BoxCollider> shapeOwners = new();
+    private readonly List<RigidBodyShape> shapeBuffer = new();
+    private readonly List<BoxCollider> colliderBuffer = new();
+    private readonly Dictionary<(ulong, ulong), int> touching = new();
+    private readonly List<(ulong, ulong)> pairBuffer = new();
+    private readonly List<Collision> reports = new();
+    private readonly List<Collision> reportPool = new();
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly ContactPoint[] contactBuffer = new ContactPoint[4];
+    private JBody? rayIgnore;
+    private bool structureDirty;
+    private bool disposed;
+    private bool stepping;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        world = new World
+        {
+            // One solver pass per 0.01 s keeps stacked contacts firm at the game's 0.02 s step.
+            SubstepCount = 2,
+            AllowDeactivation = false,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        rayFilter = AcceptRayCandidate;
+    }
 
     /// <summary>The scene this world belongs to.</summary>
     public Scene Scene { get; }
 
+    /// <summary>Gravity, world space, in m/s².</summary>
+    public Vector3 Gravity => world.Gravity;
+
+    /// <summary>Number of Jitter bodies (dynamic and static) in the world.</summary>
+    public int BodyCount => world.RigidBodies.Count;
+
+    /// <summary>The nearest collider the ray meets within maxDistance (metres), skipping the given body's colliders.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore = null)
+    {
+        hit = default;
+        if (disposed || !(maxDistance > 0f)) return false;
+        float len = direction.Length();
+        if (!(len > 1e-9f)) return false;
+        SyncStructure();
+        var dir = direction / len;
+        rayIgnore = ignore?.Body;
+        bool found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda);
+        rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var collider)) return false;
+        hit = new RaycastHit
+        {
+            Point = origin + dir * lambda,
+            Normal = normal,
+            Distance = lambda,
+            Collider = collider,
+            Object = collider.Owner,
+            Body = collider.Attached,
+        };
+        return true;
+    }
+
+    private bool AcceptRayCandidate(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shape.RigidBody != rayIgnore
+        && shapeOwners.TryGetValue(shape.ShapeId, out var c) && c.IsLive;
+
     /// <summary>Advances the world by one fixed step, in seconds.</summary>
-    internal void Step(float dt) { }
+    internal void Step(float dt)
+    {
+        if (disposed) return;
+        SyncStructure();
+        stepping = true;
+        try
+        {
+            foreach (var b in bodies) BeforeStep(b, dt);
+            UpdateWheels(dt);
+            world.Step(dt, false);
+            foreach (var b in bodies) AfterStep(b);
+        }
+        finally
+        {
+            stepping = false;
+        }
+        UpdateEffects(dt);
+    }
 
     /// <summary>Delivers the collision-start reports gathered in the last step to the scripts.</summary>
-    internal void DispatchCollisions() { }
+    internal void DispatchCollisions()
+    {
+        for (int i = 0; i < reports.Count; i++)
+        {
+            var report = reports[i];
+            var target = report.Body;
+            if (!target.IsAttached || target.Owner.IsDestroyed) continue;
+            var components = target.Owner.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is Script s && s.Started && s.IsLive) s.CollisionStarted(report);
+        }
+        for (int i = 0; i < reports.Count; i++) reportPool.Add(reports[i]);
+        reports.Clear();
+    }
 
     /// <inheritdoc/>
-    public void Dispose() { }
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Dispose();
+        bodies.Clear();
+        colliders.Clear();
+        wheels.Clear();
+        shapeOwners.Clear();
+        reports.Clear();
+    }
+
+    // ---- registration ----
+
+    internal void Register(RigidBody body)
+    {
+        if (disposed || bodies.Contains(body)) return;
+        bodies.Add(body);
+        body.ShapesDirty = true;
+        structureDirty = true;
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        if (!bodies.Remove(body) || disposed) return;
+        if (body.Body != null)
+        {
+            ForgetShapes(body.Body);
+            ForgetPairs(body.Body.RigidBodyId);
+            world.Remove(body.Body);
+            body.Body = null;
+        }
+        foreach (var c in colliders)
+            if (c.Attached == body) { c.Attached = null; c.Shape = null; c.GeometryDirty = true; }
+        structureDirty = true;
+    }
+
+    internal void Register(BoxCollider collider)
+    {
+        if (disposed || colliders.Contains(collider)) return;
+        colliders.Add(collider);
+        collider.GeometryDirty = true;
+        structureDirty = true;
+    }
+
+    internal void Unregister(BoxCollider collider)
+    {
+        if (!colliders.Remove(collider) || disposed) return;
+        Detach(collider);
+        structureDirty = true;
+    }
+
+    internal void Register(WheelCollider wheel)
+    {
+        if (disposed || wheels.Contains(wheel)) return;
+        wheels.Add(wheel);
+        structureDirty = true;
+    }
+
+    internal void Unregister(WheelCollider wheel)
+    {
+        if (!wheels.Remove(wheel) || disposed) return;
+        wheel.Body = null;
+    }
+
+    internal void MarkStructureDirty() => structureDirty = true;
+
+    // ---- building ----
+
+    /// <summary>Brings the Jitter bodies in line with the object tree: which colliders belong to which body, static boxes, shapes.</summary>
+    internal void SyncStructure()
+    {
+        if (!structureDirty || disposed || stepping) return;
+        structureDirty = false;
+
+        foreach (var c in colliders)
+        {
+            var owner = NearestBody(c);
+            if (owner == c.Attached && !c.GeometryDirty && (owner != null || c.StaticBody != null)) continue;
+            if (c.Attached != null) c.Attached.ShapesDirty = true;
+            Detach(c);
+            c.Attached = owner;
+            c.GeometryDirty = false;
+            if (owner != null) owner.ShapesDirty = true;
+            else BuildStatic(c);
+        }
+
+        foreach (var b in bodies)
+        {
+            if (b.Body == null) CreateBody(b);
+            if (b.ShapesDirty) RebuildShapes(b);
+        }
+
+        foreach (var b in bodies) b.WheelCount = 0;
+        foreach (var w in wheels)
+        {
+            w.Body = w.Owner.GetInParents<RigidBody>();
+            if (w.Body != null && !bodies.Contains(w.Body)) w.Body = null;
+            if (w.Body != null) w.Body.WheelCount++;
+        }
+    }
+
+    private RigidBody? NearestBody(BoxCollider c)
+    {
+        for (var o = c.Owner; o != null; o = o.Parent)
+        {
+            var b = o.Get<RigidBody>();
+            if (b != null && bodies.Contains(b)) return b;
+        }
+        return null;
+    }
+
+    internal Vector3 DefaultCenterOfMass(RigidBody body)
+    {
+        // The volume centre of the body's boxes, in the body object's axes.
+        var owner = body.Owner;
+        var inv = Quaternion.Inverse(owner.Rotation);
+        var origin = owner.Position;
+        Vector3 sum = Vector3.Zero;
+        float total = 0f;
+        foreach (var c in colliders)
+        {
+            if (NearestBody(c) != body) continue;
+            var size = BoxSize(c);
+            float volume = size.X * size.Y * size.Z;
+            var centre = Vector3.Transform(c.Owner.TransformPoint(c.Center) - origin, inv);
+            sum += centre * volume;
+            total += volume;
+        }
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    private static Vector3 BoxSize(BoxCollider c) => Vector3.Max(Vector3.Abs(c.Size * c.Owner.LossyScale), new Vector3(1e-3f));
+
+    private void CreateBody(RigidBody b)
+    {
+        var jb = world.CreateRigidBody();
+        jb.Tag = b;
+        jb.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.Body = jb;
+        b.BeginHandler ??= arbiter => OnBeginCollide(b, arbiter);
+        b.EndHandler ??= arbiter => OnEndCollide(b, arbiter);
+        jb.BeginCollide += b.BeginHandler;
+        jb.EndCollide += b.EndHandler;
+        b.ShapesDirty = true;
+        var v = b.TakePendingVelocity();
+        var av = b.TakePendingAngularVelocity();
+        RebuildShapes(b);
+        if (jb.MotionType != MotionType.Static)
+        {
+            if (v != Vector3.Zero) jb.Velocity = v;
+            if (av != Vector3.Zero) jb.AngularVelocity = av;
+        }
+        b.PreviousPosition = b.CurrentPosition = b.LastPosition;
+        b.PreviousRotation = b.CurrentRotation = b.LastRotation;
+    }
+
+    private void RebuildShapes(RigidBody b)
+    {
+        var jb = b.Body!;
+        b.ShapesDirty = false;
+        ForgetShapes(jb);
+        ForgetPairs(jb.RigidBodyId);
+        if (jb.Shapes.Count > 0) jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var owner = b.Owner;
+        var rot = owner.Rotation;
+        var inv = Quaternion.Inverse(rot);
+        var origin = owner.Position;
+        var com = b.EffectiveCenterOfMass(DefaultCenterOfMass(b));
+
+        shapeBuffer.Clear();
+        colliderBuffer.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.Attached != b) continue;
+            var relRot = Quaternion.Normalize(inv * c.Owner.Rotation);
+            var relPos = Vector3.Transform(c.Owner.TransformPoint(c.Center) - origin, inv) - com;
+            var box = new BoxShape(BoxSize(c));
+            var shape = new TransformedShape(box, relPos, JMatrix.CreateFromQuaternion(relRot));
+            c.Shape = shape;
+            shapeBuffer.Add(shape);
+            colliderBuffer.Add(c);
+        }
+        if (shapeBuffer.Count > 0) jb.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        for (int i = 0; i < shapeBuffer.Count; i++) shapeOwners[shapeBuffer[i].ShapeId] = colliderBuffer[i];
+        if (colliderBuffer.Count > 0)
+        {
+            jb.Friction = colliderBuffer[0].Friction;
+            jb.Restitution = colliderBuffer[0].Bounciness;
+        }
+        jb.SetMassInertia(b.Mass);
+        jb.Position = origin + Vector3.Transform(com, rot);
+        jb.Orientation = rot;
+        b.ApplySettings();
+        b.LastPosition = owner.Position;
+        b.LastRotation = owner.Rotation;
+        b.PreviousPosition = b.CurrentPosition = b.LastPosition;
+        b.PreviousRotation = b.CurrentRotation = b.LastRotation;
+        shapeBuffer.Clear();
+        colliderBuffer.Clear();
+    }
+
+    private void BuildStatic(BoxCollider c)
+    {
+        var jb = world.CreateRigidBody();
+        jb.Tag = c;
+        var rot = c.Owner.Rotation;
+        var shape = new TransformedShape(new BoxShape(BoxSize(c)), c.Center * c.Owner.LossyScale);
+        jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        jb.Friction = c.Friction;
+        jb.Restitution = c.Bounciness;
+        jb.MotionType = MotionType.Static;
+        jb.Position = c.Owner.Position;
+        jb.Orientation = rot;
+        c.StaticBody = jb;
+        c.Shape = shape;
+        c.StaticPosition = c.Owner.Position;
+        c.StaticRotation = rot;
+        shapeOwners[shape.ShapeId] = c;
+    }
+
+    private void Detach(BoxCollider c)
+    {
+        if (c.StaticBody != null)
+        {
+            ForgetShapes(c.StaticBody);
+            ForgetPairs(c.StaticBody.RigidBodyId);
+            world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        else if (c.Attached != null)
+        {
+            c.Attached.ShapesDirty = true;
+        }
+        c.Shape = null;
+        c.Attached = null;
+        structureDirty = true;
+    }
+
+    private void ForgetShapes(JBody jb)
+    {
+        foreach (var s in jb.Shapes) shapeOwners.Remove(s.ShapeId);
+    }
+
+    // Removing shapes or bodies drops their contacts without an end event, so forget their touches here.
+    private void ForgetPairs(ulong id)
+    {
+        pairBuffer.Clear();
+        foreach (var key in touching.Keys)
+            if (key.Item1 == id || key.Item2 == id) pairBuffer.Add(key);
+        foreach (var key in pairBuffer) touching.Remove(key);
+        pairBuffer.Clear();
+    }
+
+    // ---- stepping ----
+
+    private void BeforeStep(RigidBody b, float dt)
+    {
+        var jb = b.Body;
+        if (jb == null) return;
+        var owner = b.Owner;
+        var pos = owner.Position;
+        var rot = owner.Rotation;
+        if (b.IsKinematic || pos != b.LastPosition || rot != b.LastRotation)
+        {
+            // Someone placed the object (a spawner, a test, a kinematic mover): the body follows it.
+            var com = b.StoredCenterOfMass;
+            var target = pos + Vector3.Transform(com, rot);
+            if (b.IsKinematic)
+            {
+                var current = (Vector3)jb.Position;
+                jb.Velocity = (target - current) / dt;
+                jb.Position = target;
+                jb.Orientation = rot;
+            }
+            else
+            {
+                jb.Position = target;
+                jb.Orientation = rot;
+                b.PreviousPosition = b.CurrentPosition = pos;
+                b.PreviousRotation = b.CurrentRotation = rot;
+            }
+            b.LastPosition = pos;
+            b.LastRotation = rot;
+        }
+        if (b.ForceSum != Vector3.Zero || b.TorqueSum != Vector3.Zero)
+        {
+            if (!b.IsKinematic)
+            {
+                var impulse = (JVector)(b.ForceSum * dt);
+                jb.ApplyImpulse(impulse);
+                var angular = JVector.Transform(b.TorqueSum * dt, jb.Data.InverseInertiaWorld);
+                jb.AngularVelocity += angular;
+            }
+            b.ForceSum = Vector3.Zero;
+            b.TorqueSum = Vector3.Zero;
+        }
+        b.GroundedWheels = 0;
+    }
+
+    private void UpdateWheels(float dt)
+    {
+        // Probe every wheel first, so each knows how many of its body's wheels share the load.
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            w.Probe(this);
+            if (w.ProbeHit) w.Body!.GroundedWheels++;
+        }
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            w.Simulate(dt, w.Body?.GroundedWheels ?? 1);
+        }
+    }
+
+    private void AfterStep(RigidBody b)
+    {
+        var jb = b.Body;
+        if (jb == null || b.IsKinematic) return;
+        var rot = (Quaternion)jb.Orientation;
+        var pos = (Vector3)jb.Position - Vector3.Transform(b.StoredCenterOfMass, rot);
+        var owner = b.Owner;
+        owner.SetPose(pos, rot);
+        b.PreviousPosition = b.CurrentPosition;
+        b.PreviousRotation = b.CurrentRotation;
+        b.LastPosition = owner.Position;
+        b.LastRotation = owner.Rotation;
+        b.CurrentPosition = b.LastPosition;
+        b.CurrentRotation = b.LastRotation;
+    }
+
+    private void UpdateEffects(float dt)
+    {
+        var projectors = Scene.Registry<Projector>();
+        for (int i = 0; i < projectors.Count; i++) projectors[i].UpdateGround(this);
+        var particles = Scene.Registry<ParticleSystem>();
+        for (int i = 0; i < particles.Count; i++) particles[i].Simulate(dt);
+    }
+
+    // ---- collision reports ----
+
+    private void OnBeginCollide(RigidBody self, Arbiter arbiter)
+    {
+        // Both bodies of a dynamic pair hear the event; the first body's handler speaks for the pair.
+        if (!ReferenceEquals(arbiter.Body1, self.Body) && arbiter.Body1.Tag is RigidBody) return;
+        var key = PairKey(arbiter);
+        touching.TryGetValue(key, out int count);
+        touching[key] = count + 1;
+        if (count > 0) return;
+
+        ref var data = ref arbiter.Handle.Data;
+        if (!shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !shapeOwners.TryGetValue(data.Key.Key2, out var c2)) return;
+        // The key's first shape belongs to the arbiter's first body.
+        if (c1.Attached?.Body != arbiter.Body1 && c1.StaticBody != arbiter.Body1) (c1, c2) = (c2, c1);
+
+        int n = 0;
+        var p1 = (Vector3)arbiter.Body1.Position;
+        uint mask = data.UsageMask;
+        if ((mask & 1u) != 0) contactBuffer[n++] = new ContactPoint(p1 + (Vector3)data.Contact0.RelativePosition1, data.Contact0.Normal);
+        if ((mask & 2u) != 0) contactBuffer[n++] = new ContactPoint(p1 + (Vector3)data.Contact1.RelativePosition1, data.Contact1.Normal);
+        if ((mask & 4u) != 0) contactBuffer[n++] = new ContactPoint(p1 + (Vector3)data.Contact2.RelativePosition1, data.Contact2.Normal);
+        if ((mask & 8u) != 0) contactBuffer[n++] = new ContactPoint(p1 + (Vector3)data.Contact3.RelativePosition1, data.Contact3.Normal);
+
+        var v1 = (Vector3)arbiter.Body1.Velocity;
+        var v2 = (Vector3)arbiter.Body2.Velocity;
+        // Jitter's normal points from the first body into the second; each report's normal points at its receiver.
+        if (arbiter.Body1.Tag is RigidBody b1) AddReport(b1, c1, c2, arbiter.Body2.Tag as RigidBody, v1 - v2, n, -1f);
+        if (arbiter.Body2.Tag is RigidBody b2) AddReport(b2, c2, c1, arbiter.Body1.Tag as RigidBody, v2 - v1, n, 1f);
+    }
+
+    private void OnEndCollide(RigidBody self, Arbiter arbiter)
+    {
+        if (!ReferenceEquals(arbiter.Body1, self.Body) && arbiter.Body1.Tag is RigidBody) return;
+        var key = PairKey(arbiter);
+        if (!touching.TryGetValue(key, out int count)) return;
+        if (count <= 1) touching.Remove(key);
+        else touching[key] = count - 1;
+    }
+
+    private static (ulong, ulong) PairKey(Arbiter arbiter)
+    {
+        ulong a = arbiter.Body1.RigidBodyId, b = arbiter.Body2.RigidBodyId;
+        return a < b ? (a, b) : (b, a);
+    }
+
+    private void AddReport(RigidBody receiver, BoxCollider own, BoxCollider other, RigidBody? otherBody, Vector3 relative, int count, float normalSign)
+    {
+        Collision report;
+        if (reportPool.Count > 0)
+        {
+            report = reportPool[^1];
+            reportPool.RemoveAt(reportPool.Count - 1);
+        }
+        else report = new Collision();
+        for (int i = 0; i < count; i++)
+        {
+            var cp = contactBuffer[i];
+            contactBuffer[i] = new ContactPoint(cp.Point, cp.Normal * normalSign);
+        }
+        report.SetContacts(contactBuffer.AsSpan(0, count));
+        for (int i = 0; i < count; i++)
+        {
+            var cp = contactBuffer[i];
+            contactBuffer[i] = new ContactPoint(cp.Point, cp.Normal * normalSign);
+        }
+        report.Body = receiver;
+        report.OwnCollider = own;
+        report.Collider = other;
+        report.OtherBody = otherBody;
+        report.RelativeVelocity = relative;
+        reports.Add(report);
+    }
 }

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Scenes;
+
+namespace Velmora.Platform.Physics;
+
+/// <summary>
+/// A ray-cast wheel on the rigid body above it: a spring-damper suspension, a spinning wheel driven by
+/// motor and brake torque, and tyre forces from slip and friction curves.
+/// </summary>
+public sealed class WheelCollider : Component
+{
+    // Sub-steps per physics step for the wheel spin and the tyre forces; the spin is stiff against the road.
+    internal const int SubSteps = 10;
+
+    // Below this speed slip is measured against it instead, so a car at rest is held, not jittered.
+    private const float SlipSpeedFloor = 1f;
+
+    private const float MaxSpin = 700f;
+
+    private PhysicsWorld? world;
+    private float radius = 0.34f;
+    private float wheelMass = 20f;
+
+    internal RigidBody? Body;
+
+    // State of the last physics step.
+    private float spin;          // rad/s, positive rolling forward
+    private float spinAngle;     // rad, for the drawn pose
+    private float extension;     // wheel centre below the mount point, m (0..SuspensionDistance when grounded)
+    private bool grounded;
+    private WheelHit hit;
+
+    // Filled by the probe before the tyre forces are worked out.
+    internal bool ProbeHit;
+    private RaycastHit probe;
+    private Vector3 probeMount;
+    private Vector3 probeUp;
+    private Quaternion probeWheelRotation;
+
+    /// <summary>Wheel radius, in metres.</summary>
+    public float Radius { get => radius; set => radius = Math.Max(0.01f, value); }
+
+    /// <summary>Mass of the wheel, in kg (its spin inertia is 0.5 × mass × radius²).</summary>
+    public float WheelMass { get => wheelMass; set => wheelMass = Math.Max(0.1f, value); }
+
+    /// <summary>Suspension travel, in metres: the wheel centre hangs up to this far below the mount point.</summary>
+    public float SuspensionDistance { get; set; } = 0.2f;
+
+    /// <summary>Suspension spring rate, in N/m.</summary>
+    public float Spring { get; set; } = 35000f;
+
+    /// <summary>Suspension damper rate, in N·s/m.</summary>
+    public float Damper { get; set; } = 4500f;
+
+    /// <summary>Where the spring is relaxed along the travel: 0 at full extension, 1 at full compression.</summary>
+    public float TargetPosition { get; set; }
+
+    /// <summary>Mount point of the suspension (the wheel centre at full compression) in the object's own space, in metres.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Rolling (longitudinal) grip.</summary>
+    public FrictionCurve ForwardFriction { get; set; } = FrictionCurve.DefaultForward;
+
+    /// <summary>Cornering (lateral) grip.</summary>
+    public FrictionCurve SidewaysFriction { get; set; } = FrictionCurve.DefaultSideways;
+
+    /// <summary>Drive torque on the wheel, in N·m (positive drives forward).</summary>
+    public float MotorTorque { get; set; }
+
+    /// <summary>Brake torque, in N·m (magnitude; it only ever slows the spin).</summary>
+    public float BrakeTorque { get; set; }
+
+    /// <summary>Steering angle about the object's up axis, in degrees; positive turns right.</summary>
+    public float SteerAngle { get; set; }
+
+    /// <summary>Wheel spin in revolutions per minute; positive rolling forward.</summary>
+    public float Rpm => spin * (60f / (2f * MathF.PI));
+
+    /// <summary>Wheel spin in rad/s; positive rolling forward.</summary>
+    public float AngularVelocity => spin;
+
+    /// <summary>True when the wheel touched the ground in the last physics step.</summary>
+    public bool IsGrounded => grounded;
+
+    /// <summary>The rigid body the wheel belongs to, or null.</summary>
+    public RigidBody? AttachedBody { get { world?.SyncStructure(); return Body; } }
+
+    /// <summary>The last ground contact; false (and an empty record) when the wheel is in the air.</summary>
+    public bool GetGroundHit(out WheelHit groundHit)
+    {
+        groundHit = grounded ? hit : default;
+        return grounded;
+    }
+
+    /// <summary>World pose of the wheel: centre after suspension travel, rotation = mount × steer × spin.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var mountRotation = Owner.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, mountRotation);
+        position = Owner.TransformPoint(Center) - up * extension;
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
+        rotation = Quaternion.Normalize(mountRotation * steer * roll);
+    }
+
+    /// <summary>Casts the suspension ray; the tyre forces follow once every wheel of the body has probed.</summary>
+    internal void Probe(PhysicsWorld physics)
+    {
+        ProbeHit = false;
+        if (Body?.Body == null || !IsLive) return;
+        probeWheelRotation = Owner.Rotation;
+        probeUp = Vector3.Transform(Vector3.UnitY, probeWheelRotation);
+        probeMount = Owner.TransformPoint(Center);
+        float reach = Math.Max(0f, SuspensionDistance) + radius;
+        ProbeHit = physics.Raycast(probeMount, -probeUp, reach, out probe, Body);
+    }
+
+    /// <summary>Works out the suspension and tyre forces for one step and gives them to the body as impulses.</summary>
+    internal void Simulate(float dt, int groundedWheels)
+    {
+        var jb = Body?.Body;
+        if (jb == null || !IsLive)
+        {
+            grounded = false;
+            return;
+        }
+        float inertia = 0.5f * wheelMass * radius * radius;
+        float travel = Math.Max(0f, SuspensionDistance);
+
+        if (!ProbeHit)
+        {
+            grounded = false;
+            hit = default;
+            extension = travel;
+            spin = SpinFree(spin, MotorTorque, BrakeTorque, inertia, dt);
+            spinAngle = WrapAngle(spinAngle + spin * dt);
+            return;
+        }
+
+        grounded = true;
+        var n = probe.Normal.LengthSquared() > 0.5f ? probe.Normal : probeUp;
+        extension = Math.Max(0f, probe.Distance - radius);
+        float compression = travel - extension;
+        var contact = probe.Point;
+
+        var comWorld = (Vector3)jb.Position;
+        var v = (Vector3)jb.Velocity + Vector3.Cross(jb.AngularVelocity, contact - comWorld);
+        var groundBody = probe.Body;
+        var vGround = groundBody?.Body != null ? groundBody.GetPointVelocity(contact) : Vector3.Zero;
+        var vRel = v - vGround;
+
+        float springForce = Spring * (compression - Math.Clamp(TargetPosition, 0f, 1f) * travel);
+        float damperForce = -Damper * Vector3.Dot(vRel, probeUp);
+        float load = Math.Max(0f, springForce + damperForce);
+
+        // Tyre axes on the ground plane.
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var heading = Vector3.Transform(Vector3.UnitZ, probeWheelRotation * steer);
+        var forward = heading - n * Vector3.Dot(heading, n);
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, probeWheelRotation), n));
+        var side = Vector3.Cross(n, forward);
+
+        float vf = Vector3.Dot(vRel, forward);
+        float vs = Vector3.Dot(vRel, side);
+
+        // The share of the body each grounded wheel carries; the tyre moves it within the sub-steps, so
+        // grip cannot overshoot and a stiff tyre stays stable.
+        float share = Body!.Mass / Math.Max(1, groundedWheels);
+        var fwdCurve = ForwardFriction;
+        var sideCurve = SidewaysFriction;
+        float fwdGrip = load * fwdCurve.Stiffness;
+        float sideGrip = load * sideCurve.Stiffness;
+        float h = dt / SubSteps;
+        float motor = MotorTorque;
+        float brake = Math.Abs(BrakeTorque);
+        float r = radius;
+
+        float sumFx = 0f, sumFy = 0f, sumSx = 0f, sumSy = 0f;
+        float w = spin;
+        for (int k = 0; k < SubSteps; k++)
+        {
+            // Longitudinal: the tyre's surface speed against the ground, solved implicitly for the
+            // current secant stiffness so the spin settles instead of ringing.
+            float surface = w * r;
+            float delta = surface - vf;
+            float denomX = MathF.Max(MathF.Max(MathF.Abs(surface), MathF.Abs(vf)), SlipSpeedFloor);
+            float sx = delta / denomX;
+            float kx = SecantStiffness(fwdCurve, sx, fwdGrip) / denomX;
+            float deltaNew = (delta + h * r * motor / inertia) / (1f + h * kx * (r * r / inertia + 1f / share));
+            float fx = kx * deltaNew;
+            w += h * (motor - fx * r) / inertia;
+            w = ApplyBrake(w, brake, inertia, h);
+            vf += h * fx / share;
+
+            // Lateral: slide speed against the tyre's speed over the ground.
+            float speed = MathF.Sqrt(vf * vf + vs * vs);
+            float denomY = MathF.Max(speed, SlipSpeedFloor);
+            float sy = vs / denomY;
+            float ky = SecantStiffness(sideCurve, sy, sideGrip) / denomY;
+            float vsNew = vs / (1f + h * ky / share);
+            float fy = -ky * vsNew;
+            vs = vsNew;
+
+            sumFx += fx; sumFy += fy; sumSx += sx; sumSy += sy;
+        }
+        spin = Math.Clamp(w, -MaxSpin, MaxSpin);
+        spinAngle = WrapAngle(spinAngle + spin * dt);
+
+        float fxAvg = sumFx / SubSteps;
+        float fyAvg = sumFy / SubSteps;
+        var force = n * load + forward * fxAvg + side * fyAvg;
+        var impulse = (JVector)(force * dt);
+        var at = (JVector)contact;
+        jb.ApplyImpulse(impulse, at);
+        if (groundBody?.Body != null && groundBody != Body && !groundBody.IsKinematic)
+        {
+            var back = -impulse;
+            groundBody.Body.ApplyImpulse(back, at);
+        }
+
+        hit = new WheelHit
+        {
+            Point = contact,
+            Normal = n,
+            ForwardDir = forward,
+            SidewaysDir = side,
+            Force = load,
+            ForwardSlip = Math.Clamp(sumSx / SubSteps, -1f, 1f),
+            SidewaysSlip = Math.Clamp(sumSy / SubSteps, -1f, 1f),
+            Collider = probe.Collider,
+        };
+    }
+
+    // Force per unit slip at the given slip (the line from the origin to the curve), never zero at zero slip.
+    private static float SecantStiffness(in FrictionCurve curve, float slip, float grip)
+    {
+        float a = MathF.Abs(slip);
+        const float tiny = 1e-3f;
+        if (a < tiny) a = tiny;
+        return curve.Evaluate(a) * grip / a;
+    }
+
+    private static float ApplyBrake(float w, float brake, float inertia, float h)
+    {
+        if (brake <= 0f) return w;
+        float dw = brake / inertia * h;
+        // A brake only ever slows the spin: it stops at zero and never reverses it.
+        if (w > 0f) return MathF.Max(0f, w - dw);
+        if (w < 0f) return MathF.Min(0f, w + dw);
+        return 0f;
+    }
+
+    private static float SpinFree(float w, float motor, float brake, float inertia, float dt)
+    {
+        w += motor / inertia * dt;
+        w = ApplyBrake(w, MathF.Abs(brake), inertia, dt);
+        // A little bearing drag so a wheel in the air winds down.
+        w *= 1f - MathF.Min(1f, 0.5f * dt);
+        return Math.Clamp(w, -MaxSpin, MaxSpin);
+    }
+
+    private static float WrapAngle(float a)
+    {
+        const float twoPi = 2f * MathF.PI;
+        if (a > twoPi || a < -twoPi) a %= twoPi;
+        return a;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnterScene(Scene scene)
+    {
+        world = scene.Physics;
+        world.Register(this);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnLeaveScene(Scene scene)
+    {
+        scene.Physics.Unregister(this);
+        if (world == scene.Physics) world = null;
+    }
+}
