@@ -15,20 +15,21 @@ public sealed class WavWriter : IAudioSink, IDisposable
     private long framesSinceRefresh;
     private bool disposed;
 
-    /// <summary>Creates (or replaces) the file; throws <see cref="IOException"/> with a readable message when it cannot be written.</summary>
+    /// <summary>Creates (or replaces) the file; throws <see cref="IOException"/> carrying the reason when it cannot be written (no rights, bad path, full disk).</summary>
     public WavWriter(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        Path = System.IO.Path.GetFullPath(path);
         try
         {
+            Path = System.IO.Path.GetFullPath(path);
             var folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             file = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new IOException($"Cannot write the audio recording to \"{Path}\": {e.Message}", e);
+            // One exception type with the system's own reason, so a host can report it in one line.
+            throw e as IOException ?? new IOException(e.Message, e);
         }
         WriteHeader();
     }
