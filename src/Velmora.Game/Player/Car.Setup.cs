@@ -1,0 +1,214 @@
+using System.Numerics;
+using Velmora.Game.Garage;
+using Velmora.Platform.Audio;
+using Velmora.Platform.Effects;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Scripting;
+using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
+
+namespace Velmora.Game.Player;
+
+public partial class Car
+{
+    /// <summary>The one scene where the car is on show instead of being driven.</summary>
+    public const string GarageSceneName = "Garage";
+
+    /// <summary>How long the clutch is held at the start of a race, in seconds.</summary>
+    public const float CountdownSeconds = 4f;
+
+    private const float TintOpacity = 0.7f;
+
+    // Per-car keys, built once at set-up: the physics step reads three of them every step.
+    private string keyTurbo = "", keyPistons = "", keyExhaust = "", keyNitrous = "", keyNewCar = "";
+    private string keyBodyR = "", keyBodyG = "", keyBodyB = "";
+    private string keyRimsR = "", keyRimsG = "", keyRimsB = "";
+    private string keyTintR = "", keyTintG = "", keyTintB = "";
+
+    private RigidBody? body;
+    private AudioSource? engineSound;
+    private AudioSource? flScreech, frScreech, rlScreech, rrScreech;
+    private Label? gearLabel;
+
+    // The steering wheel's z angle is eased as a plain number. Reading it back from the rotation
+    // would come out wrapped to 0..360 (and a quaternion round trip may even hand back another
+    // equivalent x/y/z triple), so the eased value and the template's x/y are kept here instead.
+    private float steerWheelZ;
+    private Vector3 steerWheelBase;
+
+    /// <summary>The platform engine; reached through the scene because the design's <see cref="Engine"/> field hides the base property.</summary>
+    protected Velmora.Platform.Engine Runtime => Scene.Engine;
+
+    /// <summary>True in any scene but the garage.</summary>
+    protected bool InRaceScene => Runtime.Scene.Name != GarageSceneName;
+
+    private KeyValueStore Store => Runtime.Store;
+
+    // p: the engine sound's pitch is the engine's rev state; every read sees what was last written.
+    private float P
+    {
+        get => engineSound?.Pitch ?? 0f;
+        set { if (engineSound != null) engineSound.Pitch = value; }
+    }
+
+    /// <summary>The set-up sequence: reads the saved parts and paint, finds the wheel parts, builds the gear table, places the on-screen controls and, in the race, holds the clutch through the countdown.</summary>
+    public override IEnumerator<Wait>? ComeAlive() => SetUp();
+
+    private IEnumerator<Wait> SetUp()
+    {
+        BuildKeys(Owner.Name);
+        body = Owner.Get<RigidBody>();
+        engineSound = Owner.Get<AudioSource>();
+        bool race = InRaceScene;
+
+        Android = Runtime.App.IsAndroid;
+        Turbo = Store.GetInt(keyTurbo) > 0;
+        NitroPower = Store.GetInt(keyNitrous);
+        Nitrolb = NitroPower < 1 ? 0f : 5f;
+
+        if (Store.GetInt(keyNewCar) == 1)
+        {
+            ApplySavedPaint();
+        }
+        else
+        {
+            // First sight of this car name, in either scene: white body and rims, black glass.
+            Store.SetFloat(keyBodyR, 1f);
+            Store.SetFloat(keyBodyG, 1f);
+            Store.SetFloat(keyBodyB, 1f);
+            Store.SetFloat(keyRimsR, 1f);
+            Store.SetFloat(keyRimsG, 1f);
+            Store.SetFloat(keyRimsB, 1f);
+            Store.SetString(ProgressKeys.StockEngine(Owner.Name), Engine);
+            Store.SetInt(ProgressKeys.StockHP(Owner.Name), MaxEngineTorque);
+            ApplySavedPaint();
+            Store.SetInt(keyNewCar, 1);
+        }
+
+        if (race)
+        {
+            LeftUI = Owner.Find("LeftUI");
+            RightUI = Owner.Find("RightUI");
+            BuildGearTable();
+            var canvas = Runtime.Scene.Find("Canvas");
+            MoveOntoCanvas(GasUI, canvas, Vector3.One, new Vector2(-111f, 130f));
+            MoveOntoCanvas(BrakeUI, canvas, Vector3.One, new Vector2(-323f, 81f));
+            MoveOntoCanvas(EBrakeUI?.Owner, canvas, Vector3.One, new Vector2(5f, 200f));
+            MoveOntoCanvas(LeftUI, canvas, Vector3.One, Vector2.Zero);
+            MoveOntoCanvas(RightUI, canvas, new Vector3(-1f, 1f, 1f), new Vector2(400f, 0f));
+        }
+        else if (engineSound != null)
+        {
+            engineSound.Enabled = false;
+        }
+
+        FL = Owner.Find("FL/Collider")?.Get<WheelCollider>();
+        FR = Owner.Find("FR/Collider")?.Get<WheelCollider>();
+        RL = Owner.Find("RL/Collider")?.Get<WheelCollider>();
+        RR = Owner.Find("RR/Collider")?.Get<WheelCollider>();
+        FLSmoke = Owner.Find("FL/Smoke")?.Get<ParticleSystem>();
+        FRSmoke = Owner.Find("FR/Smoke")?.Get<ParticleSystem>();
+        RLSmoke = Owner.Find("RL/Smoke")?.Get<ParticleSystem>();
+        RRSmoke = Owner.Find("RR/Smoke")?.Get<ParticleSystem>();
+        FLWheel = Owner.Find("FL/Wheel");
+        FRWheel = Owner.Find("FR/Wheel");
+        RLWheel = Owner.Find("RL/Wheel");
+        RRWheel = Owner.Find("RR/Wheel");
+        flScreech = FL?.Owner.Get<AudioSource>();
+        frScreech = FR?.Owner.Get<AudioSource>();
+        rlScreech = RL?.Owner.Get<AudioSource>();
+        rrScreech = RR?.Owner.Get<AudioSource>();
+
+        if (SteerWheel != null)
+        {
+            steerWheelBase = SteerWheel.LocalEulerAngles;
+            steerWheelZ = steerWheelBase.Z;
+        }
+
+        if (body != null)
+        {
+            var com = body.CenterOfMass;
+            body.CenterOfMass = new Vector3(com.X, -0.45f, com.Z);
+        }
+
+        if (!race) yield break;
+
+        MainCam = Runtime.Scene.FindWithTag("MainCamera");
+        Shifter = Runtime.Scene.Find("ShiftNow")?.Get<Image>();
+        gearLabel = Runtime.Scene.Find("Gear")?.Get<Label>();
+        ShowGear();
+        Clutch = true;
+
+        yield return Wait.For(CountdownSeconds);
+
+        Clutch = false;
+    }
+
+    /// <summary>Sets body, rims and glass from the saved paint; the glass always at opacity 0.7.</summary>
+    public virtual void ApplySavedPaint()
+    {
+        if (BodyColor != null)
+            BodyColor.Color = new Vector4(Store.GetFloat(keyBodyR), Store.GetFloat(keyBodyG), Store.GetFloat(keyBodyB), 1f);
+        if (RimsColor != null)
+            RimsColor.Color = new Vector4(Store.GetFloat(keyRimsR), Store.GetFloat(keyRimsG), Store.GetFloat(keyRimsB), 1f);
+        if (TintColor != null)
+            TintColor.Color = new Vector4(Store.GetFloat(keyTintR), Store.GetFloat(keyTintG), Store.GetFloat(keyTintB), TintOpacity);
+    }
+
+    /// <summary>
+    /// Rebuilds the gear table from the stock engine (clamped to 300..800): every gear
+    /// (i / 0.7 + 1) × (T × 0.14), the sixth stretched to T × 0.16 × 8.142857, truncated.
+    /// Tuning parts do not enter it.
+    /// </summary>
+    public virtual void BuildGearTable()
+    {
+        int t = Math.Clamp(MaxEngineTorque, 300, 800);
+        for (int i = 0; i < Gears.Length; i++)
+        {
+            if (i == 5)
+            {
+                float stretched = t * 0.16f;
+                Gears[i] = (int)(stretched * 8.142857f);
+            }
+            else
+            {
+                float step = t * 0.14f;
+                Gears[i] = (int)((i / 0.7f + 1f) * step);
+            }
+        }
+    }
+
+    private void BuildKeys(string name)
+    {
+        keyTurbo = ProgressKeys.Turbo(name);
+        keyPistons = ProgressKeys.Pistons(name);
+        keyExhaust = ProgressKeys.Exhaust(name);
+        keyNitrous = ProgressKeys.Nitrous(name);
+        keyNewCar = ProgressKeys.NewCar(name);
+        keyBodyR = ProgressKeys.BodyR(name);
+        keyBodyG = ProgressKeys.BodyG(name);
+        keyBodyB = ProgressKeys.BodyB(name);
+        keyRimsR = ProgressKeys.RimsR(name);
+        keyRimsG = ProgressKeys.RimsG(name);
+        keyRimsB = ProgressKeys.RimsB(name);
+        keyTintR = ProgressKeys.TintR(name);
+        keyTintG = ProgressKeys.TintG(name);
+        keyTintB = ProgressKeys.TintB(name);
+    }
+
+    private static void MoveOntoCanvas(SceneObject? control, SceneObject? canvas, Vector3 scale, Vector2 anchoredPosition)
+    {
+        if (control == null || canvas == null) return;
+        control.SetParent(canvas, keepWorldPose: false);
+        control.LocalScale = scale;
+        control.LocalRotation = Quaternion.Identity;
+        var rect = control.Get<UiRect>();
+        if (rect != null) rect.AnchoredPosition = anchoredPosition;
+    }
+
+    private void ShowGear()
+    {
+        if (gearLabel != null) gearLabel.Text = (G + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
