@@ -119,6 +119,13 @@ public sealed class InputConfig
         {
             long line = (e.LineNumber ?? 0) + 1;
             long column = (e.BytePositionInLine ?? 0) + 1;
+            // A file cut short fails just past its final newline, on a line no editor shows.
+            long lines = json.Count(c => c == '\n') + (json.EndsWith('\n') ? 0 : 1);
+            if (line > lines && lines > 0)
+            {
+                line = lines;
+                column = json.Split('\n')[(int)lines - 1].TrimEnd('\r').Length + 1;
+            }
             log($"Input settings {source}, line {line}, column {column}: {ShortMessage(e.Message)} The file is ignored; using the built-in controls.");
             return config;
         }

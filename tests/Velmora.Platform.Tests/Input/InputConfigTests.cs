@@ -1,0 +1,133 @@
+using Velmora.Platform.Input;
+using Velmora.Platform.Tests.Core;
+using Velmora.Platform.Tests.Storage;
+
+namespace Velmora.Platform.Tests.Input;
+
+public class InputConfigTests
+{
+    private const float Dt = 1 / 50f;
+
+    // Held for one frame through a real engine with the given bindings.
+    private static bool HeldBy(InputConfig config, Action<ScriptedInputDevice> hold, string button)
+    {
+        using var t = new TestEngine(("Empty", _ => { }));
+        var device = (ScriptedInputDevice)t.Engine.Input.Device;
+        device.ConnectGamepad();
+        t.Engine.Input.SetConfig(config);
+        hold(device);
+        t.Engine.Frame(Dt);
+        return t.Engine.Input.ButtonHeld(button);
+    }
+
+    private static InputConfig LoadFrom(TempDirectory dir, string json, List<string> log)
+    {
+        File.WriteAllText(dir.Combine(InputConfig.FileName), json);
+        return InputConfig.Load(dir.Path, log.Add);
+    }
+
+    [Fact]
+    public void The_players_file_overrides_what_it_names_and_keeps_the_rest()
+    {
+        using var dir = new TempDirectory();
+        var log = new List<string>();
+        var config = LoadFrom(dir, """
+            {
+              // the player's own keys
+              "buttons": {
+                "ShiftUp": { "keys": ["U", "pageup"] },
+                "X": { "gamepad": ["FaceLeft", "-RightY"] },
+              },
+              "axes": { "Horizontal": { "sensitivity": 10, "deadZone": 0.5 } }
+            }
+            """, log);
+
+        Assert.Empty(log);
+        Assert.True(HeldBy(config, d => d.HoldKey(Key.U), "ShiftUp"));
+        Assert.True(HeldBy(config, d => d.HoldKey(Key.PageUp), "ShiftUp"));
+        Assert.False(HeldBy(config, d => d.HoldKey(Key.E), "ShiftUp"));
+        // Keys were replaced; the gamepad side of ShiftUp was not named, so it stays.
+        Assert.True(HeldBy(config, d => d.SetGamepadButton(0, GamepadButton.DpadUp, true), "ShiftUp"));
+        Assert.True(HeldBy(config, d => d.SetGamepadButton(0, GamepadButton.FaceLeft, true), "X"));
+        Assert.True(HeldBy(config, d => d.SetGamepadAxis(0, GamepadAxis.RightY, -0.9f), "X"));
+        Assert.False(HeldBy(config, d => d.SetGamepadButton(0, GamepadButton.FaceDown, true), "X"));
+        Assert.True(HeldBy(config, d => d.HoldKey(Key.K), "X"));
+        Assert.True(HeldBy(config, d => d.HoldKey(Key.Q), "ShiftDown"));
+        Assert.Equal(10f, config.Axes["Horizontal"].Sensitivity);
+        Assert.Equal(0.5f, config.Axes["Horizontal"].DeadZone);
+        Assert.Equal(3f, config.Axes["Vertical"].Sensitivity);
+    }
+
+    [Theory]
+    [InlineData("{\n  \"buttons\": {\n    \"ShiftUp\": { \"keys\": [\"U\" }\n  }\n}", 3)]
+    [InlineData("{\n  \"buttons\": {\n    \"ShiftUp\": { \"keys\": [\"U\"] }\n  }\n\n", 5)]
+    [InlineData("{ \"buttons\": { \"X\" { } } }", 1)]
+    [InlineData("\n\n\n\n  nonsense", 5)]
+    public void A_malformed_file_is_reported_with_its_name_and_line_and_the_defaults_stay(string json, int line)
+    {
+        using var dir = new TempDirectory();
+        var log = new List<string>();
+        var config = LoadFrom(dir, json, log);
+
+        var message = Assert.Single(log);
+        Assert.Contains(dir.Combine(InputConfig.FileName), message);
+        Assert.Contains($"line {line},", message);
+        Assert.DoesNotContain("   at ", message);
+        Assert.True(HeldBy(config, d => d.HoldKey(Key.E), "ShiftUp"));
+        Assert.False(HeldBy(config, d => d.HoldKey(Key.U), "ShiftUp"));
+    }
+
+    [Theory]
+    [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["Kay", "U"] } } }""", "\"Kay\"")]
+    [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["7", "U"] } } }""", "\"7\"")]
+    [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"], "gamepad": ["FaceMiddle"] } } }""", "\"FaceMiddle\"")]
+    [InlineData("""{ "buttons": { "Shiftup": { "keys": ["Z"] }, "ShiftUp": { "keys": ["U"] } } }""", "\"Shiftup\"")]
+    [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"], "key": ["Z"] } } }""", "\"key\"")]
+    [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"] } }, "axes": { "Vertical": { "gravity": -1 } } }""", "axes.Vertical.gravity")]
+    [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"] } }, "axis": { } }""", "\"axis\"")]
+    public void An_unknown_name_in_the_file_is_reported_by_name_and_the_rest_still_applies(string json, string named)
+    {
+        using var dir = new TempDirectory();
+        var log = new List<string>();
+        var config = LoadFrom(dir, json, log);
+
+        var message = Assert.Single(log);
+        Assert.Contains(dir.Combine(InputConfig.FileName), message);
+        Assert.Contains(named, message);
+        Assert.True(HeldBy(config, d => d.HoldKey(Key.U), "ShiftUp"));
+        Assert.False(HeldBy(config, d => d.HoldKey(Key.Z), "ShiftUp"));
+        Assert.Equal(3f, config.Axes["Vertical"].Gravity);
+    }
+
+    [Fact]
+    public void Without_a_file_the_defaults_load_silently()
+    {
+        using var dir = new TempDirectory();
+        var log = new List<string>();
+        var config = InputConfig.Load(dir.Path, log.Add);
+        Assert.Empty(log);
+        Assert.Equal(InputConfig.GameButtonNames.OrderBy(n => n), config.Buttons.Keys.OrderBy(n => n));
+        Assert.Equal(InputConfig.GameAxisNames.OrderBy(n => n), config.Axes.Keys.OrderBy(n => n));
+    }
+
+    [Fact]
+    public void Default_buttons_leave_the_keys_the_game_reads_directly_alone()
+    {
+        Key[] direct = [Key.W, Key.S, Key.Up, Key.Down, Key.Left, Key.Right, Key.LeftShift, Key.LeftControl, Key.LeftAlt, Key.Space, Key.Escape];
+        foreach (var (name, binding) in InputConfig.CreateDefault().Buttons)
+            Assert.True(!binding.Keys.Intersect(direct).Any(), $"{name} is bound to a key the game reads itself");
+    }
+
+    // Buttons read together in one place must not share a physical control.
+    [Theory]
+    [InlineData("ShiftUp", "ShiftDown", "L1", "R1", "X", "O", "TurnR", "TurnL", "JoystickStart")] // the race
+    [InlineData("X", "O", "Triangle")] // the paint picker
+    public void Default_buttons_read_together_share_no_key_or_gamepad_button(params string[] names)
+    {
+        var config = InputConfig.CreateDefault();
+        var keys = names.SelectMany(n => config.Buttons[n].Keys).ToList();
+        var pads = names.SelectMany(n => config.Buttons[n].GamepadButtons).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        Assert.Equal(pads.Count, pads.Distinct().Count());
+    }
+}
