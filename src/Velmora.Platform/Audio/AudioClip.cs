@@ -10,8 +10,8 @@ public sealed class AudioClip
     /// <summary>Sample rate of every clip and of the mix, in Hz.</summary>
     public const int SampleRate = 44100;
 
-    // Level k is the clip lowpassed to 1/2^k of the band, so a playback ratio up to 2^k
-    // folds nothing back below the output's Nyquist frequency.
+    // Level k is the clip lowpassed to under 1/2^k of the band, so a playback ratio up to 2^k
+    // folds nothing back below the output's Nyquist frequency; playback is alias-free up to pitch 4.
     internal const int LevelCount = 3;
 
     private readonly float[][] levels;

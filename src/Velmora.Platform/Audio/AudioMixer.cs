@@ -29,6 +29,7 @@ public sealed class AudioMixer
 
     internal const int ChunkFrames = 512;
     internal const int LevelBlockFrames = 64;
+    private const float LevelCrossfade = 0.1f; // in octaves of pitch
     internal const int GainRampFrames = SampleRate / 100;
     internal const int PitchRampFrames = SampleRate / 50;
     internal const int FadeFrames = SampleRate / 200;
@@ -210,28 +211,34 @@ public sealed class AudioMixer
             int k = Math.Min(LevelBlockFrames, total - done);
             float pitchEnd = pitchLeft >= k ? pitch + pitchStep * k : pitchTarget;
 
-            // Above pitch 1 read from the band-limited copies, blending between neighbours by log2(pitch)
-            // so the choice never jumps.
+            // Above pitch 1 read from the band-limited copy made for the next power of two, so nothing
+            // folds back; just past each power of two the previous copy fades out, so the choice never jumps.
             float l0 = pitch > 1f ? MathF.Log2(pitch) : 0f;
             float l1 = pitchEnd > 1f ? MathF.Log2(pitchEnd) : 0f;
             int level = (int)l0;
             float[] a, b;
             float w = 0f, wStep = 0f;
             bool blend;
-            if (level >= AudioClip.LevelCount - 1)
+            if (l0 <= 0f && l1 <= 0f)
             {
-                a = clip.Level(AudioClip.LevelCount - 1);
-                b = a;
+                a = b = clip.Level(0);
+                blend = false;
+            }
+            else if (level >= AudioClip.LevelCount - 1)
+            {
+                a = b = clip.Level(AudioClip.LevelCount - 1);
                 blend = false;
             }
             else
             {
                 a = clip.Level(level);
                 b = clip.Level(level + 1);
-                w = l0 - level;
-                float wEnd = Math.Clamp(l1 - level, 0f, 1f);
+                w = Math.Clamp((l0 - level) / LevelCrossfade, 0f, 1f);
+                float wEnd = Math.Clamp((l1 - level) / LevelCrossfade, 0f, 1f);
                 wStep = (wEnd - w) / k;
-                blend = w > 0f || wEnd > 0f;
+                blend = true;
+                if (w >= 1f && wEnd >= 1f) { a = b; blend = false; }
+                else if (w <= 0f && wEnd <= 0f) blend = false;
             }
 
             var span = m.Slice(done, k);

@@ -10,8 +10,10 @@ internal static class BandLimitedCopy
         var result = new float[n];
         if (n == 0) return result;
 
-        int half = 16 << (level - 1);             // longer kernel for a lower cutoff keeps the transition band proportional
-        double cutoff = 0.5 / (1 << level) * 0.92; // cycles per sample, a little under the new band edge
+        // The cutoff sits far enough under the new band edge (1/2^level of Nyquist) that the whole
+        // transition band of the Blackman window lies below it; a lower cutoff gets a longer kernel.
+        int half = 32 << (level - 1);
+        double cutoff = 0.5 / (1 << level) * 0.82; // cycles per sample
         var taps = new float[half + 1];
         double sum = 0;
         for (int j = 0; j <= half; j++)
