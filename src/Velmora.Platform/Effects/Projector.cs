@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
+using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 
 namespace Velmora.Platform.Effects;
@@ -11,11 +12,14 @@ public sealed class Projector : Component
     private RigidBody? body;
     private bool bodyLooked;
 
-    /// <summary>Glow colour (r, g, b, a in 0..1; values above 1 brighten) used when no material is given.</summary>
+    /// <summary>The glow material; its colour (r, g, b may exceed 1 for a brighter glow) is what lands on the road.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Colour used while no material is given (r, g, b, a).</summary>
     public Vector4 Color { get; set; } = new(0.2f, 0.6f, 1f, 1f);
 
-    /// <summary>The glow material (any object the renderer understands); when set its colour wins over Color.</summary>
-    public object? Material { get; set; }
+    /// <summary>The colour to draw: the material's when there is one, else Color.</summary>
+    public Vector4 GlowColor => Material?.Color ?? Color;
 
     /// <summary>Footprint of the glow on the ground: width (x) and length (z) in metres.</summary>
     public Vector2 Size { get; set; } = new(2.6f, 5.2f);

@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         rayFilter = AcceptRayCandidate;
+        world.PreSubStep += ApplyWheelImpulses;
     }
 
     /// <summary>The scene this world belongs to.</summary>
@@ -94,6 +95,7 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var b in bodies) BeforeStep(b, dt);
             UpdateWheels(dt);
             world.Step(dt, false);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].HasPending = false;
             foreach (var b in bodies) AfterStep(b);
         }
         finally
@@ -434,6 +436,30 @@ public sealed class PhysicsWorld : IDisposable
         {
             var w = wheels[i];
             w.Simulate(dt, w.Body?.GroundedWheels ?? 1);
+        }
+    }
+
+    // Every wheel was worked out from the same body state; its impulse is spread over the solver's
+    // sub-steps so it interleaves with gravity and contacts as a steady force would.
+    private void ApplyWheelImpulses(TimeStep step)
+    {
+        float share = 1f / world.SubstepCount;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (!w.HasPending) continue;
+            var jb = w.Body?.Body;
+            if (jb == null) continue;
+            var impulse = (JVector)(w.PendingImpulse * share);
+            var at = (JVector)w.PendingPoint;
+            jb.ApplyImpulse(impulse, at);
+            if (w.PendingTorque != Vector3.Zero)
+                jb.AngularVelocity += JVector.Transform((JVector)(w.PendingTorque * share), jb.Data.InverseInertiaWorld);
+            if (w.PendingGround?.Body is { } ground)
+            {
+                var back = -impulse;
+                ground.ApplyImpulse(back, at);
+            }
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.LinearMath;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 
@@ -34,6 +33,13 @@ public sealed class WheelCollider : Component
 
     // Filled by the probe before the tyre forces are worked out.
     internal bool ProbeHit;
+
+    // The step's tyre and suspension impulse, handed to the body across the solver's sub-steps.
+    internal bool HasPending;
+    internal Vector3 PendingImpulse;
+    internal Vector3 PendingPoint;
+    internal Vector3 PendingTorque;
+    internal RigidBody? PendingGround;
     private RaycastHit probe;
     private Vector3 probeMount;
     private Vector3 probeUp;
@@ -59,6 +65,13 @@ public sealed class WheelCollider : Component
 
     /// <summary>Mount point of the suspension (the wheel centre at full compression) in the object's own space, in metres.</summary>
     public Vector3 Center { get; set; }
+
+    /// <summary>
+    /// Height above the contact point, along the suspension, at which the sideways tyre force pushes the body,
+    /// in metres; negative means the wheel centre (the default), which halves the roll lever so grippy tyres
+    /// do not tip the car. The rolling force acts at the contact, so the car still squats and dives.
+    /// </summary>
+    public float ForceAppPointDistance { get; set; } = -1f;
 
     /// <summary>Rolling (longitudinal) grip.</summary>
     public FrictionCurve ForwardFriction { get; set; } = FrictionCurve.DefaultForward;
@@ -120,6 +133,7 @@ public sealed class WheelCollider : Component
     /// <summary>Works out the suspension and tyre forces for one step and gives them to the body as impulses.</summary>
     internal void Simulate(float dt, int groundedWheels)
     {
+        HasPending = false;
         var jb = Body?.Body;
         if (jb == null || !IsLive)
         {
@@ -210,15 +224,14 @@ public sealed class WheelCollider : Component
 
         float fxAvg = sumFx / SubSteps;
         float fyAvg = sumFy / SubSteps;
-        var force = n * load + forward * fxAvg + side * fyAvg;
-        var impulse = (JVector)(force * dt);
-        var at = (JVector)contact;
-        jb.ApplyImpulse(impulse, at);
-        if (groundBody?.Body != null && groundBody != Body && !groundBody.IsKinematic)
-        {
-            var back = -impulse;
-            groundBody.Body.ApplyImpulse(back, at);
-        }
+        // Suspension and rolling force push at the contact; the sideways force at its application point.
+        float lift = ForceAppPointDistance < 0f ? radius : ForceAppPointDistance;
+        var lateral = side * fyAvg;
+        PendingImpulse = (n * load + forward * fxAvg + lateral) * dt;
+        PendingPoint = contact;
+        PendingTorque = Vector3.Cross(probeUp * lift, lateral) * dt;
+        PendingGround = groundBody?.Body != null && groundBody != Body && !groundBody.IsKinematic ? groundBody : null;
+        HasPending = true;
 
         hit = new WheelHit
         {
