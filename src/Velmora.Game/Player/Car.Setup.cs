@@ -146,7 +146,7 @@ public partial class Car
     }
 
     /// <summary>Sets body, rims and glass from the saved paint; the glass always at opacity 0.7.</summary>
-    public virtual void ApplySavedPaint()
+    protected virtual void ApplySavedPaint()
     {
         if (BodyColor != null)
             BodyColor.Color = new Vector4(Store.GetFloat(keyBodyR), Store.GetFloat(keyBodyG), Store.GetFloat(keyBodyB), 1f);
@@ -161,7 +161,7 @@ public partial class Car
     /// (i / 0.7 + 1) × (T × 0.14), the sixth stretched to T × 0.16 × 8.142857, truncated.
     /// Tuning parts do not enter it.
     /// </summary>
-    public virtual void BuildGearTable()
+    protected virtual void BuildGearTable()
     {
         int t = Math.Clamp(MaxEngineTorque, 300, 800);
         for (int i = 0; i < Gears.Length; i++)
