@@ -15,6 +15,19 @@ namespace Velmora.Platform.Input;
 /// PlayStation pad), the shoulders fire the nitrous ("L1", "R1"), Triangle and Square shift up and
 /// down, and the d-pad or left stick steer. "Triangle" shares the top face button with "ShiftUp": the
 /// first is read only by the garage's paint picker and the second only on the race, so they never meet.
+/// <para>
+/// input.json names only what it changes; each list it gives replaces that list of the default
+/// (comments and trailing commas are allowed, names are case-insensitive):
+/// <code>
+/// {
+///   "buttons": { "ShiftUp": { "keys": ["E", "PageUp"], "gamepad": ["RightBumper", "-RightY"] } },
+///   "axes": { "Horizontal": { "positive": ["D"], "negative": ["A"], "gamepad": ["LeftX"],
+///                             "deadZone": 0.2, "sensitivity": 3, "gravity": 3 } }
+/// }
+/// </code>
+/// Gamepad entries are button names or axis names; "-LeftY" is the axis read negated (for a button:
+/// pushed down past half way).
+/// </para>
 /// </remarks>
 public sealed class InputConfig
 {
@@ -203,24 +216,24 @@ public sealed class InputConfig
                 switch (p.Name)
                 {
                     case "keys":
-                        if (ReadNames(p.Value, where) is { } keys)
-                        {
-                            binding.Keys.Clear();
-                            foreach (var k in keys)
-                                if (ParseKey(k, where) is { } key) binding.Keys.Add(key);
-                        }
+                        if (ReadNames(p.Value, where) is { } keys) ReplaceKeys(binding.Keys, keys, where);
                         break;
                     case "gamepad":
                         if (ReadNames(p.Value, where) is { } pads)
                         {
-                            binding.GamepadButtons.Clear();
-                            binding.GamepadAxes.Clear();
+                            var buttons = new List<GamepadButton>();
+                            var axes = new List<GamepadAxisInput>();
                             foreach (var g in pads)
                             {
-                                if (ButtonNames.TryGetValue(g, out var button)) binding.GamepadButtons.Add(button);
-                                else if (ParseAxis(g) is { } axis) binding.GamepadAxes.Add(axis);
+                                if (ButtonNames.TryGetValue(g, out var button)) buttons.Add(button);
+                                else if (ParseAxis(g) is { } axis) axes.Add(axis);
                                 else Problem($"\"{g}\" in {where} is not a gamepad button or axis (buttons: {string.Join(", ", Enum.GetNames<GamepadButton>())}; axes: {string.Join(", ", Enum.GetNames<GamepadAxis>())}, \"-\" in front for the negative side); ignored.");
                             }
+                            if (KeepDefault(pads, buttons.Count + axes.Count, where)) break;
+                            binding.GamepadButtons.Clear();
+                            binding.GamepadButtons.AddRange(buttons);
+                            binding.GamepadAxes.Clear();
+                            binding.GamepadAxes.AddRange(axes);
                         }
                         break;
                     default:
@@ -245,22 +258,20 @@ public sealed class InputConfig
                     case "positive":
                     case "negative":
                         if (ReadNames(p.Value, where) is { } keys)
-                        {
-                            var list = p.Name == "positive" ? binding.PositiveKeys : binding.NegativeKeys;
-                            list.Clear();
-                            foreach (var k in keys)
-                                if (ParseKey(k, where) is { } key) list.Add(key);
-                        }
+                            ReplaceKeys(p.Name == "positive" ? binding.PositiveKeys : binding.NegativeKeys, keys, where);
                         break;
                     case "gamepad":
-                        if (ReadNames(p.Value, where) is { } axes)
+                        if (ReadNames(p.Value, where) is { } names)
                         {
-                            binding.GamepadAxes.Clear();
-                            foreach (var a in axes)
+                            var axes = new List<GamepadAxisInput>();
+                            foreach (var a in names)
                             {
-                                if (ParseAxis(a) is { } axis) binding.GamepadAxes.Add(axis);
+                                if (ParseAxis(a) is { } axis) axes.Add(axis);
                                 else Problem($"\"{a}\" in {where} is not a gamepad axis ({string.Join(", ", Enum.GetNames<GamepadAxis>())}, \"-\" in front to invert); ignored.");
                             }
+                            if (KeepDefault(names, axes.Count, where)) break;
+                            binding.GamepadAxes.Clear();
+                            binding.GamepadAxes.AddRange(axes);
                         }
                         break;
                     case "deadZone":
@@ -279,6 +290,24 @@ public sealed class InputConfig
             }
         }
 
+        private void ReplaceKeys(List<Key> target, List<string> names, string where)
+        {
+            var keys = new List<Key>();
+            foreach (var k in names)
+                if (ParseKey(k, where) is { } key) keys.Add(key);
+            if (KeepDefault(names, keys.Count, where)) return;
+            target.Clear();
+            target.AddRange(keys);
+        }
+
+        // An empty list unbinds on purpose; a list of nothing but mistakes keeps the default instead.
+        private bool KeepDefault(List<string> given, int usable, string where)
+        {
+            if (given.Count == 0 || usable > 0) return false;
+            Problem($"{where} names nothing usable; the built-in binding stays.");
+            return true;
+        }
+
         private List<string>? ReadNames(JsonElement value, string where)
         {
             if (value.ValueKind == JsonValueKind.String) return [value.GetString()!];
@@ -288,12 +317,15 @@ public sealed class InputConfig
                 return null;
             }
             var names = new List<string>();
+            int items = 0;
             foreach (var item in value.EnumerateArray())
             {
+                items++;
                 if (item.ValueKind == JsonValueKind.String) names.Add(item.GetString()!);
                 else Problem($"{where} holds {item.ValueKind.ToString().ToLowerInvariant()} {item.GetRawText()} where a name in quotes belongs; ignored.");
             }
-            return names;
+            // Only a truly empty list unbinds; one made of mistakes changes nothing.
+            return items > 0 && names.Count == 0 ? null : names;
         }
 
         private float? ReadNumber(JsonElement value, string where, float min, float max)

@@ -80,7 +80,7 @@ public class InputConfigTests
     [Theory]
     [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["Kay", "U"] } } }""", "\"Kay\"")]
     [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["7", "U"] } } }""", "\"7\"")]
-    [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"], "gamepad": ["FaceMiddle"] } } }""", "\"FaceMiddle\"")]
+    [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"], "gamepad": ["FaceMiddle", "FaceUp"] } } }""", "\"FaceMiddle\"")]
     [InlineData("""{ "buttons": { "Shiftup": { "keys": ["Z"] }, "ShiftUp": { "keys": ["U"] } } }""", "\"Shiftup\"")]
     [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"], "key": ["Z"] } } }""", "\"key\"")]
     [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"] } }, "axes": { "Vertical": { "gravity": -1 } } }""", "axes.Vertical.gravity")]
@@ -97,6 +97,19 @@ public class InputConfigTests
         Assert.True(HeldBy(config, d => d.HoldKey(Key.U), "ShiftUp"));
         Assert.False(HeldBy(config, d => d.HoldKey(Key.Z), "ShiftUp"));
         Assert.Equal(3f, config.Axes["Vertical"].Gravity);
+    }
+
+    [Fact]
+    public void A_list_of_nothing_but_mistakes_keeps_the_default_while_an_empty_list_unbinds()
+    {
+        using var dir = new TempDirectory();
+        var log = new List<string>();
+        var config = LoadFrom(dir, """{ "buttons": { "ShiftUp": { "keys": ["Kay"] }, "ShiftDown": { "keys": [] }, "X": { "gamepad": [1] } } }""", log);
+        Assert.Equal(3, log.Count);
+        Assert.True(HeldBy(config, d => d.HoldKey(Key.E), "ShiftUp"));
+        Assert.False(HeldBy(config, d => d.HoldKey(Key.Q), "ShiftDown"));
+        Assert.True(HeldBy(config, d => d.SetGamepadButton(0, GamepadButton.FaceLeft, true), "ShiftDown"));
+        Assert.True(HeldBy(config, d => d.SetGamepadButton(0, GamepadButton.FaceDown, true), "X"));
     }
 
     [Fact]
