@@ -1,0 +1,391 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Platform;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Rendering;
+using Mesh = Velmora.Platform.Rendering.Mesh;
+using Velmora.Platform.Scenes;
+using PlatformCamera = Velmora.Platform.Rendering.Camera;
+using PlatformMaterial = Velmora.Platform.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Velmora.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scene each frame: the sky, every live mesh renderer seen by the camera on the
+/// object tagged "MainCamera" (opaque near-first, then glass far-first), effects, then the interface.
+/// Make it after the Raylib window exists; it keeps GPU copies of meshes and textures until disposed.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly Vector4 DefaultSkyTop = new(0.32f, 0.5f, 0.78f, 1f);
+    private static readonly Vector4 DefaultHorizon = new(0.9f, 0.82f, 0.7f, 1f);
+
+    private const float GroundSized = 150f;
+
+    private readonly Shader world;
+    private readonly Shader sky;
+    private readonly WorldUniforms u;
+    private readonly SkyUniforms s;
+    private RlMaterial material;
+    private readonly Texture2D white;
+    private readonly GpuCache cache = new();
+    private readonly UiPainter ui;
+    private readonly EffectsPainter effects;
+    private readonly List<DrawItem> opaque = new(1024);
+    private readonly List<DrawItem> transparent = new(256);
+    private readonly List<DrawItem> shadows = new(16);
+    private readonly DrawItemOrder nearFirst = new(true);
+    private readonly DrawItemOrder farFirst = new(false);
+    private readonly PlatformMaterial plain = new("Default");
+    private readonly PlatformMaterial blobMaterial;
+    private readonly GpuMesh blobMesh;
+    private readonly Dictionary<Mesh, (Vector2 Half, int Version)> footprints = new(ReferenceEqualityComparer.Instance);
+    private Frustum frustum;
+    private Scene? lastScene;
+
+    // The camera is moved in physics steps; drawing eases it between the last two steps like the bodies.
+    private SceneObject? trackedCamera;
+    private long trackedStep = -1;
+    private Vector3 cameraFromPosition, cameraToPosition;
+    private Quaternion cameraFromRotation = Quaternion.Identity, cameraToRotation = Quaternion.Identity;
+
+    /// <summary>Compiles the shaders and loads the interface font; call once the window is open.</summary>
+    public SceneRenderer()
+    {
+        world = Raylib.LoadShaderFromMemory(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
+        sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        u = new WorldUniforms(world);
+        s = new SkyUniforms(sky);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = world;
+        var pixel = Raylib.GenImageColor(1, 1, RlColor.White);
+        white = Raylib.LoadTextureFromImage(pixel);
+        Raylib.UnloadImage(pixel);
+        var blob = Velmora.Platform.Rendering.Texture.RadialGradient("Blob shadow", 64, new Vector4(0, 0, 0, 0.55f), new Vector4(0, 0, 0, 0));
+        blobMaterial = new PlatformMaterial("Blob shadow", Vector4.One) { MainTexture = blob };
+        blobMesh = new GpuMesh(MeshBuilder.Plane(1, 1));
+        ui = new UiPainter(cache);
+        effects = new EffectsPainter(cache);
+    }
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    /// <summary>Meshes skipped in the last frame because the camera could not see them.</summary>
+    public int CulledMeshes { get; private set; }
+
+    /// <summary>Draws one frame of the engine's scene; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Engine engine)
+    {
+        var scene = engine.Scene;
+        if (!ReferenceEquals(scene, lastScene)) SceneChanged(scene);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width <= 0 || height <= 0) return;
+
+        var atmosphere = FirstLive(scene.Registry<SceneAtmosphere>());
+        var fog = atmosphere?.FogColor ?? DefaultHorizon;
+        Raylib.ClearBackground(ToColor(fog));
+
+        var cameraObject = scene.FindWithTag("MainCamera");
+        if (cameraObject != null) DrawWorld(engine, scene, cameraObject, atmosphere, width, height);
+        else { DrawnMeshes = 0; CulledMeshes = 0; }
+
+        ui.Draw(scene, width, height);
+    }
+
+    private void DrawWorld(Engine engine, Scene scene, SceneObject cameraObject, SceneAtmosphere? atmosphere, int width, int height)
+    {
+        var camera = cameraObject.Get<PlatformCamera>();
+        float fov = camera?.FieldOfView ?? 60f, near = camera?.Near ?? 0.1f, far = camera?.Far ?? 3000f;
+        float fogStart = atmosphere?.FogStart ?? 200f, fogEnd = atmosphere?.FogEnd ?? 1500f;
+        // Past the end of the fog everything is fog colour, so nothing there needs drawing.
+        if (atmosphere != null && fogEnd > near) far = MathF.Min(far, fogEnd);
+        float aspect = width / (float)height;
+        float alpha = engine.InterpolationAlpha;
+
+        CameraPose(engine, cameraObject, alpha, out var eye, out var eyeRotation);
+        var view = ViewMath.View(eye, eyeRotation);
+        var projection = ViewMath.Projection(fov, aspect, near, far);
+        frustum.Set(view * projection);
+
+        var light = FirstLive(scene.Registry<DirectionalLight>());
+        var sunDirection = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.5f, -0.6f, -0.6f));
+        var sunColor = light != null ? Rgb(light.Color) * light.Intensity : new Vector3(1f, 0.92f, 0.8f);
+        var fog = Rgb(atmosphere?.FogColor ?? DefaultHorizon);
+
+        Collect(scene, alpha, eye);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, fov, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        SetVec3(world, u.SunDirection, sunDirection);
+        SetVec3(world, u.SunColor, sunColor);
+        SetVec3(world, u.SkyFill, light != null ? Rgb(light.Ambient) : new Vector3(0.32f, 0.38f, 0.5f));
+        SetVec3(world, u.Ambient, Rgb(atmosphere?.Ambient ?? new Vector4(0.14f, 0.13f, 0.14f, 1f)));
+        SetVec3(world, u.CameraPosition, eye);
+        SetVec3(world, u.FogColor, fog);
+        Raylib.SetShaderValue(world, u.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+
+        foreach (var item in opaque) DrawItem(item);
+
+        Rlgl.DisableDepthMask();
+        DrawSky(atmosphere, eyeRotation, fov, aspect, sunDirection, sunColor, fog);
+        foreach (var item in shadows) DrawItem(item);
+        effects.DrawGroundGlows(scene, this);
+        foreach (var item in transparent) DrawItem(item);
+        effects.DrawParticles(scene, view, eyeRotation);
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+    }
+
+    // Gathers what the camera sees into the opaque and transparent lists, with drawing matrices.
+    private void Collect(Scene scene, float alpha, Vector3 eye)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        shadows.Clear();
+        int drawn = 0, culled = 0;
+        var renderers = scene.Registry<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh == null || !r.IsLive || mesh.TriangleCount == 0) continue;
+            var worldMatrix = DrawMatrix(r.Owner, alpha);
+            var centre = Vector3.Transform(mesh.BoundsCenter, worldMatrix);
+            float radius = mesh.BoundsRadius * MaxScale(worldMatrix);
+            if (!frustum.Sees(centre, radius)) { culled++; continue; }
+            drawn++;
+            // Ground-sized pieces go last among the opaque ones: everything else stands on them,
+            // so most of their pixels are already hidden and skip shading.
+            float distance = Vector3.Distance(centre, eye);
+            float order = radius > GroundSized ? GroundSized * 100f + radius : distance;
+            var item = new DrawItem { Mesh = cache.Mesh(mesh), Material = r.Material, World = worldMatrix, Distance = order };
+            if (r.Material is { IsTransparent: true }) transparent.Add(item);
+            else opaque.Add(item);
+            if (r.CastsBlobShadow) AddBlobShadow(r, mesh, worldMatrix, eye);
+        }
+        opaque.Sort(nearFirst);
+        transparent.Sort(farFirst);
+        DrawnMeshes = drawn;
+        CulledMeshes = culled;
+    }
+
+    // A soft dark patch on the ground under the mesh, sized by its footprint and turned with its yaw.
+    private void AddBlobShadow(MeshRenderer r, Mesh mesh, Matrix4x4 worldMatrix, Vector3 eye)
+    {
+        var centre = Vector3.Transform(mesh.BoundsCenter, worldMatrix);
+        var right = new Vector3(worldMatrix.M11, 0, worldMatrix.M13);
+        var forward = new Vector3(worldMatrix.M31, 0, worldMatrix.M33);
+        if (right.LengthSquared() < 1e-8f || forward.LengthSquared() < 1e-8f) return;
+        float groundY = centre.Y - mesh.BoundsRadius * 2f;
+        var body = r.Owner.GetInParents<RigidBody>();
+        if (r.Scene.Physics.Raycast(centre, -Vector3.UnitY, 10f, out var hit, body)) groundY = hit.Point.Y;
+        else if (groundY < 0) groundY = 0;
+        var rn = Vector3.Normalize(right);
+        var fn = Vector3.Normalize(forward);
+        var half = Footprint(mesh) * new Vector2(right.Length(), forward.Length());
+        float halfX = MathF.Max(half.X, 0.05f), halfZ = MathF.Max(half.Y, 0.05f);
+        var m = new Matrix4x4(
+            rn.X * halfX * 2.6f, 0, rn.Z * halfX * 2.6f, 0,
+            0, 1, 0, 0,
+            fn.X * halfZ * 2.3f, 0, fn.Z * halfZ * 2.3f, 0,
+            centre.X, groundY + 0.03f, centre.Z, 1);
+        shadows.Add(new DrawItem { Mesh = blobMesh, Material = blobMaterial, World = m, Distance = Vector3.Distance(centre, eye) });
+    }
+
+    // Half the mesh's extent along its own x and z, measured once per mesh.
+    private Vector2 Footprint(Mesh mesh)
+    {
+        if (footprints.TryGetValue(mesh, out var f) && f.Version == mesh.Version) return f.Half;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in mesh.Positions)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+        var half = (max - min) * 0.5f;
+        footprints[mesh] = (half, mesh.Version);
+        return half;
+    }
+
+    internal void DrawItem(in DrawItem item)
+    {
+        var m = item.Material ?? plain;
+        Raylib.SetShaderValue(world, u.Tint, m.Color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(world, u.Gloss, m.Glossiness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(world, u.Emission, m.Emission, ShaderUniformDataType.Float);
+        SetAlbedo(m.MainTexture != null ? cache.Texture(m.MainTexture) : white);
+        bool mirrored = item.World.GetDeterminant() < 0;
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(0);
+        var transform = Matrix4x4.Transpose(item.World);
+        var gpu = item.Mesh;
+        for (int c = 0; c < gpu.ChunkCount; c++) Raylib.DrawMesh(gpu.Chunk(c), material, transform);
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private unsafe void SetAlbedo(Texture2D texture) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+
+    private void DrawSky(SceneAtmosphere? atmosphere, Quaternion eyeRotation, float fov, float aspect, Vector3 sunDirection, Vector3 sunColor, Vector3 fog)
+    {
+        float tan = MathF.Tan(fov * MathF.PI / 360f);
+        Raylib.SetShaderValue(sky, s.Resolution, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
+        SetVec3(sky, s.Right, Vector3.Transform(Vector3.UnitX, eyeRotation));
+        SetVec3(sky, s.Up, Vector3.Transform(Vector3.UnitY, eyeRotation));
+        SetVec3(sky, s.Forward, Vector3.Transform(Vector3.UnitZ, eyeRotation));
+        Raylib.SetShaderValue(sky, s.TanHalfFov, new Vector2(tan * aspect, tan), ShaderUniformDataType.Vec2);
+        SetVec3(sky, s.SkyTop, Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop));
+        SetVec3(sky, s.Horizon, Rgb(atmosphere?.HorizonColor ?? DefaultHorizon));
+        SetVec3(sky, s.FogColor, fog);
+        SetVec3(sky, s.SunDirection, sunDirection);
+        SetVec3(sky, s.SunColor, sunColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(sky);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex2f(-1, -1);
+        Rlgl.Vertex2f(1, -1);
+        Rlgl.Vertex2f(1, 1);
+        Rlgl.Vertex2f(-1, 1);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void CameraPose(Engine engine, SceneObject cameraObject, float alpha, out Vector3 position, out Quaternion rotation)
+    {
+        var nowPosition = cameraObject.Position;
+        var nowRotation = cameraObject.Rotation;
+        long step = engine.Time.PhysicsStepCount;
+        if (!ReferenceEquals(cameraObject, trackedCamera))
+        {
+            trackedCamera = cameraObject;
+            cameraFromPosition = cameraToPosition = nowPosition;
+            cameraFromRotation = cameraToRotation = nowRotation;
+        }
+        else if (step != trackedStep)
+        {
+            cameraFromPosition = cameraToPosition;
+            cameraFromRotation = cameraToRotation;
+            cameraToPosition = nowPosition;
+            cameraToRotation = nowRotation;
+            // A cut (camera switch, teleport) is not eased across.
+            if (Vector3.DistanceSquared(cameraFromPosition, cameraToPosition) > 400f)
+            {
+                cameraFromPosition = cameraToPosition;
+                cameraFromRotation = cameraToRotation;
+            }
+        }
+        else if (nowPosition != cameraToPosition || nowRotation != cameraToRotation)
+        {
+            // Moved outside the physics steps: follow it as it is.
+            cameraFromPosition = cameraToPosition = nowPosition;
+            cameraFromRotation = cameraToRotation = nowRotation;
+        }
+        trackedStep = step;
+        position = Vector3.Lerp(cameraFromPosition, cameraToPosition, alpha);
+        rotation = Quaternion.Slerp(cameraFromRotation, cameraToRotation, alpha);
+    }
+
+    // The drawing matrix: objects carried by a moving rigid body are drawn at the body's pose between
+    // its last two steps, keeping their place relative to it.
+    private static Matrix4x4 DrawMatrix(SceneObject o, float alpha)
+    {
+        var worldMatrix = o.WorldMatrix;
+        var body = o.GetInParents<RigidBody>();
+        if (body == null || !body.Enabled || body.IsKinematic) return worldMatrix;
+        body.GetInterpolatedPose(alpha, out var p, out var q);
+        var b = body.Owner;
+        var bodyPosition = b.Position;
+        var bodyRotation = b.Rotation;
+        if (p == bodyPosition && q == bodyRotation) return worldMatrix;
+        var toBody = Matrix4x4.CreateTranslation(-bodyPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(bodyRotation));
+        var drawn = Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p);
+        return worldMatrix * toBody * drawn;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private void SceneChanged(Scene scene)
+    {
+        lastScene = scene;
+        trackedCamera = null;
+        var used = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        foreach (var r in scene.Registry<MeshRenderer>())
+            if (r.Mesh != null) used.Add(r.Mesh);
+        cache.ForgetUnused(used.Contains);
+    }
+
+    private static T? FirstLive<T>(List<T> list) where T : Component
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsLive) return list[i];
+        return null;
+    }
+
+    private static void SetVec3(Shader shader, int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+
+    internal static RlColor ToColor(Vector4 c) => new(
+        (byte)Math.Clamp((int)(c.X * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Y * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.Z * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.W * 255f + 0.5f), 0, 255));
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        ui.Dispose();
+        effects.Dispose();
+        blobMesh.Dispose();
+        cache.Dispose();
+        Raylib.UnloadTexture(white);
+        Raylib.UnloadShader(sky);
+        // The material's maps belong to it; its shader is ours and unloaded here, not through it.
+        Raylib.UnloadShader(world);
+    }
+
+    private readonly struct WorldUniforms(Shader shader)
+    {
+        public readonly int Tint = Raylib.GetShaderLocation(shader, "tint");
+        public readonly int Gloss = Raylib.GetShaderLocation(shader, "gloss");
+        public readonly int Emission = Raylib.GetShaderLocation(shader, "emission");
+        public readonly int SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        public readonly int SunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        public readonly int SkyFill = Raylib.GetShaderLocation(shader, "skyFill");
+        public readonly int Ambient = Raylib.GetShaderLocation(shader, "ambient");
+        public readonly int CameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
+        public readonly int FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        public readonly int FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+    }
+
+    private readonly struct SkyUniforms(Shader shader)
+    {
+        public readonly int Resolution = Raylib.GetShaderLocation(shader, "resolution");
+        public readonly int Right = Raylib.GetShaderLocation(shader, "cameraRight");
+        public readonly int Up = Raylib.GetShaderLocation(shader, "cameraUp");
+        public readonly int Forward = Raylib.GetShaderLocation(shader, "cameraForward");
+        public readonly int TanHalfFov = Raylib.GetShaderLocation(shader, "tanHalfFov");
+        public readonly int SkyTop = Raylib.GetShaderLocation(shader, "skyTop");
+        public readonly int Horizon = Raylib.GetShaderLocation(shader, "horizon");
+        public readonly int FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        public readonly int SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        public readonly int SunColor = Raylib.GetShaderLocation(shader, "sunColor");
+    }
+}

@@ -1,0 +1,115 @@
+namespace Velmora.Desktop.Rendering;
+
+// GLSL 330 sources. World lighting is computed in scene space (the x mirror lives only in the
+// view matrix), so light and camera positions go in exactly as the scene states them.
+internal static class ShaderSources
+{
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string WorldFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform float gloss;
+        uniform float emission;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyFill;
+        uniform vec3 ambient;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * fragColor * tint;
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = cameraPosition - fragPosition;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            // Flat faces: a visible face looks at the eye, so this only turns the back of double-sided faces.
+            if (dot(n, v) < 0.0) n = -n;
+            vec3 l = -sunDirection;
+            float ndl = dot(n, l);
+            float sun = max(ndl, 0.0);
+            // The sky lights what faces up, a little of what faces sideways, little of what faces down.
+            float sky = 0.6 + 0.4 * n.y;
+            vec3 light = ambient + skyFill * sky + sunColor * sun;
+            vec3 color = albedo.rgb * light;
+            if (gloss > 0.0 && ndl > 0.0)
+            {
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), mix(12.0, 160.0, gloss)) * gloss;
+                color += sunColor * spec * 0.8;
+            }
+            color += albedo.rgb * emission;
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0);
+            fog = fog * fog * (3.0 - 2.0 * fog);
+            color = mix(color, fogColor, fog);
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    // Drawn after the opaque world as a window-filling quad at the far depth, so only the pixels the
+    // world left empty pay for it; the ray through each pixel picks the sky colour by height.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 resolution;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec3 cameraForward;
+        uniform vec2 tanHalfFov;
+        uniform vec3 skyTop;
+        uniform vec3 horizon;
+        uniform vec3 fogColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 dir = normalize(cameraForward + cameraRight * ndc.x * tanHalfFov.x + cameraUp * ndc.y * tanHalfFov.y);
+            float up = dir.y;
+            vec3 color = mix(horizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
+            // Just above the horizon the sky melts into the fog, so the far road has no edge.
+            color = mix(fogColor, color, smoothstep(-0.02, 0.12, up));
+            float toSun = max(dot(dir, -sunDirection), 0.0);
+            color += sunColor * (pow(toSun, 900.0) * 1.2 + pow(toSun, 12.0) * 0.18);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Scenes;
+using Velmora.Platform.UI;
+using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
+using UiImage = Velmora.Platform.UI.Image;
+
+namespace Velmora.Desktop.Rendering;
+
+// Draws every canvas over the 3D view. UiLayout places each rectangle in window pixels; each
+// element is then drawn in its own frame (origin at its top-left corner, axes along its sides), so
+// rotation, scale and mirroring come for free.
+internal sealed class UiPainter : IDisposable
+{
+    // Glyphs are rasterised once at this size and drawn scaled, smoothed by mipmaps when small.
+    private const int FontBaseSize = 96;
+    private static readonly Vector4 Accent = new(0.96f, 0.55f, 0.15f, 1f);
+
+    private readonly GpuCache cache;
+    private readonly Font font;
+    private readonly bool ownsFont;
+    private readonly int[] glyphIndex = new int[256];
+    private readonly List<Canvas> canvases = new();
+    private readonly List<SceneObject> order = new(512);
+
+    public UiPainter(GpuCache cache)
+    {
+        this.cache = cache;
+        var path = FontSource.FindBoldSans();
+        if (path != null)
+        {
+            var codepoints = new List<int>();
+            for (int c = 32; c < 127; c++) codepoints.Add(c);
+            for (int c = 160; c < 256; c++) codepoints.Add(c);
+            codepoints.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25BC]);
+            var loaded = Raylib.LoadFontEx(path, FontBaseSize, codepoints.ToArray(), codepoints.Count);
+            if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0)
+            {
+                font = loaded;
+                ownsFont = true;
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            }
+        }
+        if (!ownsFont) font = Raylib.GetFontDefault();
+        for (int c = 0; c < 256; c++) glyphIndex[c] = Raylib.GetGlyphIndex(font, c);
+    }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        UiLayout.CollectCanvases(scene, canvases);
+        if (canvases.Count == 0) return;
+        var window = new Vector2(width, height);
+        // Mirrored elements wind the other way; flat 2D needs no culling at all.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            UiLayout.CollectDrawOrder(canvases[i], order);
+            for (int k = 0; k < order.Count; k++) DrawElement(order[k], window);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe void DrawElement(SceneObject o, Vector2 window)
+    {
+        var image = o.Get<UiImage>();
+        var label = o.Get<Label>();
+        var slider = o.Get<Slider>();
+        bool drawImage = image is { Enabled: true };
+        bool drawLabel = label is { Enabled: true } && label.Text.Length > 0;
+        bool drawSlider = slider is { Enabled: true, Fill: null, Handle: null };
+        if (!drawImage && !drawLabel && !drawSlider) return;
+        if (!UiLayout.TryGetQuad(o, window, out var q)) return;
+        float w = q.Size.X, h = q.Size.Y;
+
+        // The element's own frame: x along its bottom edge, y down its left edge, in window pixels.
+        var ex = w > 1e-3f ? (q.TopRight - q.TopLeft) / w : Vector2.UnitX;
+        var ey = h > 1e-3f ? (q.BottomLeft - q.TopLeft) / h : Vector2.UnitY;
+        float* m = stackalloc float[16];
+        m[0] = ex.X; m[1] = ex.Y; m[2] = 0; m[3] = 0;
+        m[4] = ey.X; m[5] = ey.Y; m[6] = 0; m[7] = 0;
+        m[8] = 0; m[9] = 0; m[10] = 1; m[11] = 0;
+        m[12] = q.TopLeft.X; m[13] = q.TopLeft.Y; m[14] = 0; m[15] = 1;
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(m);
+
+        if (drawImage && w > 0.5f && h > 0.5f)
+        {
+            var color = image!.Color;
+            if (o.Get<Button>() is { Enabled: true } button) color *= button.StateTint;
+            DrawPanel(w, h, image.CornerRadius * q.PixelsPerUnit, color, image.Sprite);
+        }
+        if (drawSlider && w > 0.5f && h > 0.5f) DrawSlider(slider!, w, h, drawImage);
+        if (drawLabel) DrawText(label!, w, h, q.PixelsPerUnit);
+
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawPanel(float w, float h, float radius, Vector4 color, Velmora.Platform.Rendering.Texture? sprite)
+    {
+        if (color.W <= 0.002f) return;
+        var tint = SceneRenderer.ToColor(color);
+        var rect = new Rectangle(0, 0, w, h);
+        if (sprite != null)
+        {
+            var texture = cache.Texture(sprite);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, tint);
+        }
+        else if (radius > 0.5f)
+        {
+            float roundness = MathF.Min(1f, 2f * radius / MathF.Min(w, h));
+            Raylib.DrawRectangleRounded(rect, roundness, radius > 12 ? 8 : 5, tint);
+        }
+        else Raylib.DrawRectangleRec(rect, tint);
+    }
+
+    // A slider built without its own fill and handle still shows its track, fill and handle.
+    private static void DrawSlider(Slider slider, float w, float h, bool hasTrackImage)
+    {
+        float t = slider.NormalizedValue;
+        if (!hasTrackImage) Raylib.DrawRectangleRounded(new Rectangle(0, 0, w, h), 1f, 6, new RlColor(255, 255, 255, 64));
+        if (t > 0) Raylib.DrawRectangleRounded(new Rectangle(0, 0, w * t, h), 1f, 6, SceneRenderer.ToColor(Accent));
+        var handle = slider.IsDragged ? new RlColor(225, 225, 225, 255) : RlColor.White;
+        Raylib.DrawCircleV(new Vector2(w * t, h * 0.5f), MathF.Max(h * 0.75f, 6f), handle);
+    }
+
+    private void DrawText(Label label, float w, float h, float pixelsPerUnit)
+    {
+        float size = label.FontSize * pixelsPerUnit;
+        if (size < 1f || label.Color.W <= 0.002f) return;
+        string text = label.Text;
+        float scale = size / font.BaseSize;
+        float lineHeight = size * 1.12f;
+        int lines = 1;
+        foreach (char c in text)
+            if (c == '\n') lines++;
+        float blockHeight = size + (lines - 1) * lineHeight;
+        var align = label.AlignmentFactors;
+        float y = (h - blockHeight) * align.Y;
+        var tint = SceneRenderer.ToColor(label.Color);
+        int start = 0;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            var line = text.AsSpan(start, end - start);
+            float x = (w - LineWidth(line, scale)) * align.X;
+            DrawLine(line, x, y, size, scale, tint);
+            y += lineHeight;
+            start = end + 1;
+        }
+    }
+
+    private unsafe float LineWidth(ReadOnlySpan<char> line, float scale)
+    {
+        float width = 0;
+        int i = 0;
+        while (i < line.Length)
+        {
+            int cp = NextCodepoint(line, ref i);
+            int g = Glyph(cp);
+            width += Advance(g) * scale;
+        }
+        return width;
+    }
+
+    private unsafe void DrawLine(ReadOnlySpan<char> line, float x, float y, float size, float scale, RlColor tint)
+    {
+        int i = 0;
+        while (i < line.Length)
+        {
+            int cp = NextCodepoint(line, ref i);
+            int g = Glyph(cp);
+            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, tint);
+            x += Advance(g) * scale;
+        }
+    }
+
+    private unsafe float Advance(int g)
+    {
+        int advance = font.Glyphs[g].AdvanceX;
+        return advance != 0 ? advance : font.Recs[g].Width + font.Glyphs[g].OffsetX;
+    }
+
+    private int Glyph(int codepoint) => codepoint is >= 0 and < 256 ? glyphIndex[codepoint] : Raylib.GetGlyphIndex(font, codepoint);
+
+    private static int NextCodepoint(ReadOnlySpan<char> s, ref int i)
+    {
+        if (Rune.DecodeFromUtf16(s[i..], out var rune, out int used) != System.Buffers.OperationStatus.Done) used = Math.Max(1, used);
+        i += used;
+        return rune.Value;
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont) Raylib.UnloadFont(font);
+    }
+}
