@@ -92,6 +92,47 @@ public sealed class InputConfig
         return c;
     }
 
+    /// <summary>The bindings in input.json's own format, every entry written out: a starting point for a player's file.</summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("buttons");
+            foreach (var (name, b) in Buttons)
+            {
+                w.WriteStartObject(name);
+                WriteNames(w, "keys", b.Keys.Select(k => k.ToString()));
+                WriteNames(w, "gamepad", b.GamepadButtons.Select(g => g.ToString()).Concat(b.GamepadAxes.Select(a => a.ToString())));
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("axes");
+            foreach (var (name, a) in Axes)
+            {
+                w.WriteStartObject(name);
+                WriteNames(w, "positive", a.PositiveKeys.Select(k => k.ToString()));
+                WriteNames(w, "negative", a.NegativeKeys.Select(k => k.ToString()));
+                WriteNames(w, "gamepad", a.GamepadAxes.Select(g => g.ToString()));
+                w.WriteNumber("deadZone", a.DeadZone);
+                w.WriteNumber("sensitivity", a.Sensitivity);
+                w.WriteNumber("gravity", a.Gravity);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteNames(Utf8JsonWriter w, string property, IEnumerable<string> names)
+    {
+        w.WriteStartArray(property);
+        foreach (var n in names) w.WriteStringValue(n);
+        w.WriteEndArray();
+    }
+
     /// <summary>
     /// The defaults overridden by input.json in the directory, if there is one. Problems in the file are
     /// reported through log, one line each naming the file; a file that is not valid JSON is reported

@@ -113,6 +113,34 @@ public class InputConfigTests
     }
 
     [Fact]
+    public void A_written_out_configuration_reads_back_the_same()
+    {
+        var config = InputConfig.CreateDefault();
+        config.Buttons["ShiftUp"].Keys.Add(Key.F5);
+        config.Buttons["ShiftUp"].GamepadAxes.Add(new GamepadAxisInput(GamepadAxis.RightY, Inverted: true));
+        config.Buttons["L1"].Keys.Clear();
+        config.Axes["Vertical"].Gravity = 7.5f;
+        var log = new List<string>();
+        var back = InputConfig.Parse(config.ToJson(), "written.json", log.Add);
+
+        Assert.Empty(log);
+        foreach (var (name, b) in config.Buttons)
+        {
+            Assert.Equal(b.Keys, back.Buttons[name].Keys);
+            Assert.Equal(b.GamepadButtons, back.Buttons[name].GamepadButtons);
+            Assert.Equal(b.GamepadAxes, back.Buttons[name].GamepadAxes);
+        }
+        foreach (var (name, a) in config.Axes)
+        {
+            var r = back.Axes[name];
+            Assert.Equal(a.PositiveKeys, r.PositiveKeys);
+            Assert.Equal(a.NegativeKeys, r.NegativeKeys);
+            Assert.Equal(a.GamepadAxes, r.GamepadAxes);
+            Assert.Equal((a.DeadZone, a.Sensitivity, a.Gravity), (r.DeadZone, r.Sensitivity, r.Gravity));
+        }
+    }
+
+    [Fact]
     public void Without_a_file_the_defaults_load_silently()
     {
         using var dir = new TempDirectory();
