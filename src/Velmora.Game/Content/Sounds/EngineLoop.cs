@@ -31,9 +31,10 @@ internal static class EngineLoop
             for (int k = 0; k < CylindersPerCycle; k++)
             {
                 // Each firing varies a little in strength and timing; the pattern is built around the
-                // loop, so the last pulses ring on into the first samples.
+                // loop, so the last pulses ring on into the first samples. Firings sit half a spacing
+                // off the seam, which then falls where the wave is smooth.
                 double level = CylinderLevel[k] * (1 + 0.09 * rng.Gauss());
-                double onset = c * CycleSamples + (k + CylinderOffset[k] + 0.015 * rng.Gauss()) * spacing;
+                double onset = c * CycleSamples + (k + 0.5 + CylinderOffset[k] + 0.015 * rng.Gauss()) * spacing;
                 double ringHz = 1900 * (1 + 0.04 * rng.Gauss());
                 double phase = rng.Range(0, 2 * Math.PI);
                 int start = (int)Math.Ceiling(onset);
