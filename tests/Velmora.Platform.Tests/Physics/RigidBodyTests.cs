@@ -1,0 +1,121 @@
+using System.Numerics;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Physics;
+
+namespace Velmora.Platform.Tests.Physics;
+
+public class RigidBodyTests
+{
+    [Fact]
+    public void Placing_a_body_object_moves_the_body_there()
+    {
+        using var rig = CarRig.WithCar();
+        rig.Run(1f);
+        var target = new Vector3(12f, rig.Car.Position.Y, 80f);
+        rig.Car.Position = target;
+        rig.Run(0.5f);
+
+        Assert.True(Vector3.Distance(target, rig.Car.Position) < 0.01f, $"at {rig.Car.Position}");
+        Assert.True(rig.Body.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void Colliders_added_below_a_body_after_it_give_it_shape()
+    {
+        SceneObject root = null!;
+        using var rig = CarRig.RoadOnly(scene =>
+        {
+            root = scene.CreateObject("Crate");
+            root.Position = new Vector3(0f, 3f, 0f);
+            root.Add<RigidBody>().Mass = 80f;
+            var foot = scene.CreateObject("Foot", root);
+            foot.LocalPosition = new Vector3(0f, -1f, 0f);
+            foot.Add<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+        });
+        rig.Run(2f);
+
+        // It rests on the child's box: the foot's bottom on the road, the root a metre above the foot.
+        Assert.Equal(1.5f, root.Position.Y, 0.02f);
+        Assert.True(Vector3.Distance(new Vector3(0f, -1f, 0f), root.Get<RigidBody>()!.CenterOfMass) < 1e-4f);
+    }
+
+    [Fact]
+    public void Moving_the_centre_of_mass_keeps_the_object_where_it_is()
+    {
+        using var rig = CarRig.WithCar();
+        rig.Run(1f);
+        var before = rig.Car.Position;
+        var comBefore = rig.Body.WorldCenterOfMass;
+        Assert.Equal(Vector3.Zero, rig.Body.CenterOfMass);
+
+        rig.Body.CenterOfMass = new Vector3(0f, -0.45f, 0f);
+        rig.Run(0.02f);
+
+        Assert.True(Vector3.Distance(before, rig.Car.Position) < 0.005f);
+        Assert.Equal(comBefore.Y - 0.45f, rig.Body.WorldCenterOfMass.Y, 0.01f);
+    }
+
+    [Fact]
+    public void Locks_hold_a_body_until_they_are_removed()
+    {
+        RigidBody body = null!;
+        using var rig = CarRig.RoadOnly(scene =>
+        {
+            var crate = scene.CreateObject("Crate");
+            crate.Position = new Vector3(0f, 4f, 0f);
+            body = crate.Add<RigidBody>();
+            body.Mass = 20f;
+            body.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation;
+            crate.Add<BoxCollider>();
+        });
+        body.AddTorque(new Vector3(0f, 0f, 500f));
+        rig.Run(1f);
+        Assert.Equal(4f, body.Owner.Position.Y, 1e-3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, body.Owner.Rotation)) > 0.99999f);
+
+        body.Constraints = BodyConstraints.None;
+        rig.Run(1.5f);
+        Assert.Equal(0.5f, body.Owner.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void The_drawn_pose_runs_from_the_previous_step_to_the_latest()
+    {
+        RigidBody body = null!;
+        using var rig = CarRig.RoadOnly(scene =>
+        {
+            var ball = scene.CreateObject("Falling");
+            ball.Position = new Vector3(0f, 30f, 0f);
+            body = ball.Add<RigidBody>();
+            ball.Add<BoxCollider>();
+        });
+        rig.Run(0.5f);
+        float previous = body.Owner.Position.Y;
+        rig.Run(0.02f);
+        float latest = body.Owner.Position.Y;
+
+        body.GetInterpolatedPose(0f, out var start, out _);
+        body.GetInterpolatedPose(0.5f, out var middle, out _);
+        body.GetInterpolatedPose(1f, out var end, out _);
+        Assert.True(latest < previous - 0.05f);
+        Assert.Equal(previous, start.Y, 1e-4f);
+        Assert.Equal((previous + latest) / 2f, middle.Y, 1e-4f);
+        Assert.Equal(latest, end.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void A_driving_car_steps_without_allocating()
+    {
+        using var rig = CarRig.WithCar();
+        rig.SetDrive(rearMotor: 3000f, steer: 5f);
+        rig.Run(1f);
+        var physics = rig.Scene.Physics;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            physics.Step(0.02f);
+            physics.DispatchCollisions();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
