@@ -211,6 +211,27 @@ public class ButtonTests
         Assert.Equal(["front", "back"], clicks);
     }
 
+    [Theory]
+    [InlineData(0, 0, "second")] // equal orders: the canvas added later is on top
+    [InlineData(1, 0, "first")]
+    [InlineData(-1, 3, "second")]
+    public void Of_two_canvases_the_higher_sort_order_takes_the_pointer(int firstOrder, int secondOrder, string winner)
+    {
+        var clicks = new List<string>();
+        SceneObject? target = null;
+        using var ui = new UiFixture((scene, canvas) =>
+        {
+            canvas.Get<Canvas>()!.SortOrder = firstOrder;
+            target = UiFixture.Widget(scene, canvas, "A", Vector2.Zero, new Vector2(200f, 200f));
+            target.Add<Button>().Clicked += () => clicks.Add("first");
+            var other = scene.CreateObject("Overlay");
+            other.Add<Canvas>().SortOrder = secondOrder;
+            UiFixture.Widget(scene, other, "B", Vector2.Zero, new Vector2(200f, 200f)).Add<Button>().Clicked += () => clicks.Add("second");
+        });
+        ui.ClickAt(target!);
+        Assert.Equal([winner], clicks);
+    }
+
     [Fact]
     public void A_programmatic_click_goes_through_the_same_bindings()
     {
