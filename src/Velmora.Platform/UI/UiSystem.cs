@@ -80,7 +80,7 @@ public sealed class UiSystem
             }
         }
 
-        if (dragged != null && input.MouseHeld(MouseButton.Left) | input.MouseReleased(MouseButton.Left))
+        if (dragged != null && (input.MouseHeld(MouseButton.Left) || input.MouseReleased(MouseButton.Left)))
             DragTo(dragged, canvasSize);
 
         if (input.MouseReleased(MouseButton.Left))
