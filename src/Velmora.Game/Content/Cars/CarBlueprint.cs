@@ -1,0 +1,151 @@
+namespace Velmora.Game.Content.Cars;
+
+/// <summary>
+/// Everything one car template is made of: the designer's values for its <c>Car</c> script, the
+/// proportions of its model and the set-up of its wheels. Lengths are metres, measured from the
+/// ground under the middle of the wheelbase (+z forward, +y up); torques N·m; mass kg.
+/// </summary>
+public sealed class CarBlueprint
+{
+    /// <summary>Template name: the car's identity in the saved progress (letters and digits only).</summary>
+    public required string Name { get; init; }
+
+    /// <summary>Showroom price in money.</summary>
+    public required int Price { get; init; }
+
+    /// <summary>Lowest player level that may buy or select it.</summary>
+    public required int MinLevel { get; init; }
+
+    /// <summary>Stock engine name shown by the garage.</summary>
+    public required string Engine { get; init; }
+
+    /// <summary>Stock engine output, shown as HP.</summary>
+    public required int MaxEngineTorque { get; init; }
+
+    /// <summary>Brake strength (front wheels get ten times, rear five times), N·m.</summary>
+    public required int BrakeTorque { get; init; }
+
+    /// <summary>Share of the drive on the rear axle: 1 rear drive, 0 front drive.</summary>
+    public required float DriveWheelsFR { get; init; }
+
+    /// <summary>Largest steering angle, in degrees.</summary>
+    public required float MaxAngle { get; init; }
+
+    /// <summary>Engine sound pitch scale; the limiter sits at 0.97 times it.</summary>
+    public required float EnginePitch { get; init; }
+
+    /// <summary>Loudness of the turbo whistle.</summary>
+    public required float TurboBar { get; init; }
+
+    /// <summary>Rev point where the whistle starts, in ten-thousandths of the top pitch ratio.</summary>
+    public required float BoostStart { get; init; }
+
+    /// <summary>Clutch time of an upshift, in seconds.</summary>
+    public required float ShiftTime { get; init; }
+
+    /// <summary>Number of forward gears.</summary>
+    public int GearCount { get; init; } = 6;
+
+    /// <summary>Mass of the body, kg.</summary>
+    public required float Mass { get; init; }
+
+    /// <summary>Distance between the axles.</summary>
+    public required float Wheelbase { get; init; }
+
+    /// <summary>Tyre radius.</summary>
+    public required float WheelRadius { get; init; }
+
+    /// <summary>Tyre width.</summary>
+    public required float TyreWidth { get; init; }
+
+    /// <summary>Number of rim spokes.</summary>
+    public required int Spokes { get; init; }
+
+    /// <summary>Body length ahead of the front axle.</summary>
+    public required float FrontOverhang { get; init; }
+
+    /// <summary>Body length behind the rear axle.</summary>
+    public required float RearOverhang { get; init; }
+
+    /// <summary>Body width at the sills.</summary>
+    public required float Width { get; init; }
+
+    /// <summary>Height of the body's underside.</summary>
+    public required float SillHeight { get; init; }
+
+    /// <summary>Height of the waist line where the glass starts.</summary>
+    public required float BeltHeight { get; init; }
+
+    /// <summary>Height of the bonnet's leading edge.</summary>
+    public required float NoseHeight { get; init; }
+
+    /// <summary>Height of the boot lid or tail at the very back.</summary>
+    public required float TailHeight { get; init; }
+
+    /// <summary>Height of the roof.</summary>
+    public required float RoofHeight { get; init; }
+
+    /// <summary>Where the windscreen meets the bonnet, along z.</summary>
+    public required float WindscreenBase { get; init; }
+
+    /// <summary>Where the windscreen meets the roof, along z.</summary>
+    public required float RoofFront { get; init; }
+
+    /// <summary>Where the roof meets the rear glass, along z.</summary>
+    public required float RoofRear { get; init; }
+
+    /// <summary>Where the rear glass meets the tail, along z.</summary>
+    public required float RearGlassBase { get; init; }
+
+    /// <summary>How far the flanks lean in from sill to waist, each side.</summary>
+    public float Tuck { get; init; } = 0.06f;
+
+    /// <summary>How far the side glass leans in from waist to roof, each side.</summary>
+    public float RoofTuck { get; init; } = 0.18f;
+
+    /// <summary>The rear wing, if any.</summary>
+    public SpoilerKind Spoiler { get; init; }
+
+    /// <summary>A raised scoop on the bonnet.</summary>
+    public bool HoodScoop { get; init; }
+
+    /// <summary>Peak forward grip of the tyres (friction coefficient at the best slip).</summary>
+    public required float Grip { get; init; }
+
+    /// <summary>Suspension spring, N/m.</summary>
+    public float Spring { get; init; } = 38000f;
+
+    /// <summary>Suspension damper, N·s/m.</summary>
+    public float Damper { get; init; } = 4200f;
+
+    /// <summary>Suspension travel.</summary>
+    public float SuspensionTravel { get; init; } = 0.16f;
+
+    /// <summary>Front axle position along z.</summary>
+    public float FrontAxleZ => Wheelbase * 0.5f;
+
+    /// <summary>Rear axle position along z.</summary>
+    public float RearAxleZ => -Wheelbase * 0.5f;
+
+    /// <summary>Very front of the body along z.</summary>
+    public float NoseZ => FrontAxleZ + FrontOverhang;
+
+    /// <summary>Very back of the body along z.</summary>
+    public float TailZ => RearAxleZ - RearOverhang;
+
+    /// <summary>Whole body length.</summary>
+    public float Length => FrontOverhang + Wheelbase + RearOverhang;
+
+    /// <summary>
+    /// The gear table the race set-up builds from this engine, so the template already carries
+    /// the same figures the garage and the race will show.
+    /// </summary>
+    public int[] StockGears()
+    {
+        float t = Math.Clamp(MaxEngineTorque, 300, 800);
+        var gears = new int[GearCount];
+        for (int i = 0; i < gears.Length; i++)
+            gears[i] = i == 5 ? (int)(t * 0.16f * 8.142857f) : (int)((i / 0.7f + 1f) * (t * 0.14f));
+        return gears;
+    }
+}

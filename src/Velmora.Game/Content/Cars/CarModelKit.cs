@@ -1,0 +1,300 @@
+using System.Numerics;
+using Velmora.Game.Content.Modeling;
+using Velmora.Platform.Rendering;
+
+namespace Velmora.Game.Content.Cars;
+
+/// <summary>
+/// The few shapes every car is drawn from: an extruded body with tucked-in flanks, a glass house
+/// under a painted roof, dark trim (bumpers, grille, arches, skirts, interior), glowing lamps,
+/// tyres with sidewalls and spoked rims, and the steering wheel. Meshes are built in car space:
+/// the car's origin sits <see cref="OriginHeight"/> above the ground, midway between the axles.
+/// </summary>
+public static class CarModelKit
+{
+    /// <summary>Height of every car's origin above the road when it stands on its wheels, in metres.</summary>
+    public const float OriginHeight = 0.55f;
+
+    /// <summary>Dark plastics, rubber, chrome and the interior: one material, told apart by vertex colour.</summary>
+    public static readonly Material Trim = new("Car Trim", Vector4.One) { Glossiness = 0.25f };
+
+    /// <summary>Head and tail lamps: they glow in their vertex colour.</summary>
+    public static readonly Material Lamps = new("Car Lamps", Vector4.One) { Emission = 1.4f };
+
+    private static readonly Vector4 Rubber = new(0.07f, 0.07f, 0.075f, 1f);
+    private static readonly Vector4 Sidewall = new(0.12f, 0.12f, 0.13f, 1f);
+    private static readonly Vector4 Plastic = new(0.1f, 0.1f, 0.11f, 1f);
+    private static readonly Vector4 ArchShadow = new(0.03f, 0.03f, 0.035f, 1f);
+    private static readonly Vector4 Chrome = new(0.75f, 0.76f, 0.8f, 1f);
+    private static readonly Vector4 Plate = new(0.92f, 0.9f, 0.78f, 1f);
+    private static readonly Vector4 Cabin = new(0.16f, 0.15f, 0.15f, 1f);
+    private static readonly Vector4 HeadLamp = new(1f, 0.96f, 0.82f, 1f);
+    private static readonly Vector4 TailLamp = new(0.95f, 0.06f, 0.04f, 1f);
+    private static readonly Vector4 Indicator = new(1f, 0.55f, 0.05f, 1f);
+
+    private static readonly float[] Sides = [-1f, 1f];
+    private static readonly float[] SeatXs = [-0.36f, 0.36f];
+
+    /// <summary>Track width that sets the tyres' outer faces just proud of the flanks.</summary>
+    public static float Track(CarBlueprint b) => b.Width - b.TyreWidth + 0.06f;
+
+    /// <summary>The body's meshes, one per material.</summary>
+    public static CarMeshes BuildBody(CarBlueprint b)
+    {
+        var paint = new ShapeWriter();
+        var glass = new ShapeWriter();
+        var trim = new ShapeWriter();
+        var lamps = new ShapeWriter();
+        var toCar = Matrix4x4.CreateTranslation(0, -OriginHeight, 0);
+        paint.Transform = glass.Transform = trim.Transform = lamps.Transform = toCar;
+
+        float hw = b.Width * 0.5f;
+        float nose = b.NoseZ, tail = b.TailZ, sill = b.SillHeight, belt = b.BeltHeight;
+
+        // Lower body: a side outline pulled across the width, flanks leaning in towards the waist.
+        Span<Vector2> body =
+        [
+            new(nose - 0.14f, sill),
+            new(nose, sill + 0.17f),
+            new(nose, b.NoseHeight - 0.05f),
+            new(nose - 0.13f, b.NoseHeight),
+            new(b.WindscreenBase, belt),
+            new(b.RearGlassBase, belt),
+            new(tail + 0.1f, b.TailHeight),
+            new(tail, b.TailHeight - 0.06f),
+            new(tail, sill + 0.15f),
+            new(tail + 0.16f, sill),
+        ];
+        paint.Extrude(body, hw, b.Tuck);
+
+        // Glass house, narrowing to the roof, and the painted roof and pillars over it.
+        float gw = hw - b.Tuck - 0.03f;
+        float rw = gw - b.RoofTuck;
+        Span<Vector2> house =
+        [
+            new(b.WindscreenBase - 0.02f, belt - 0.01f),
+            new(b.RoofFront, b.RoofHeight),
+            new(b.RoofRear, b.RoofHeight),
+            new(b.RearGlassBase + 0.02f, belt - 0.01f),
+        ];
+        glass.Extrude(house, gw, b.RoofTuck);
+        float roofTop = b.RoofHeight + 0.035f;
+        paint.Hexahedron(
+            new(-rw - 0.015f, b.RoofHeight - 0.01f, b.RoofRear - 0.03f), new(rw + 0.015f, b.RoofHeight - 0.01f, b.RoofRear - 0.03f),
+            new(rw + 0.015f, b.RoofHeight - 0.01f, b.RoofFront + 0.03f), new(-rw - 0.015f, b.RoofHeight - 0.01f, b.RoofFront + 0.03f),
+            new(-rw + 0.01f, roofTop, b.RoofRear + 0.02f), new(rw - 0.01f, roofTop, b.RoofRear + 0.02f),
+            new(rw - 0.01f, roofTop, b.RoofFront - 0.03f), new(-rw + 0.01f, roofTop, b.RoofFront - 0.03f));
+        float pillarMid = (b.RoofFront + b.RoofRear) * 0.5f + 0.05f;
+        float pillarBase = (b.WindscreenBase + b.RearGlassBase) * 0.5f + 0.08f;
+        foreach (float s in Sides)
+        {
+            var side = Vector3.UnitX * s;
+            paint.Beam(new(s * (gw + 0.005f), belt, b.WindscreenBase + 0.02f), new(s * (rw + 0.01f), b.RoofHeight, b.RoofFront - 0.02f), 0.07f, 0.03f, side);
+            paint.Beam(new(s * (gw + 0.005f), belt, pillarBase), new(s * (rw + 0.01f), b.RoofHeight, pillarMid), 0.09f, 0.03f, side);
+            paint.Beam(new(s * (gw + 0.005f), belt, b.RearGlassBase - 0.04f), new(s * (rw + 0.01f), b.RoofHeight, b.RoofRear + 0.04f), 0.12f, 0.03f, side);
+
+            // Door mirror on a short stalk.
+            float mz = b.WindscreenBase - 0.12f;
+            trim.Color = Plastic;
+            trim.Beam(new(s * (gw - 0.02f), belt + 0.03f, mz), new(s * (hw + 0.02f), belt + 0.07f, mz), 0.04f, 0.05f, Vector3.UnitZ);
+            paint.Box(new(s * (hw + 0.07f), belt + 0.1f, mz), new(0.12f, 0.09f, 0.07f));
+        }
+
+        if (b.HoodScoop)
+        {
+            float sz = (b.WindscreenBase + nose) * 0.5f;
+            float hoodY = b.NoseHeight + (belt - b.NoseHeight) * (sz - (nose - 0.13f)) / (b.WindscreenBase - (nose - 0.13f));
+            paint.Hexahedron(
+                new(-0.3f, hoodY - 0.05f, sz - 0.35f), new(0.3f, hoodY - 0.05f, sz - 0.35f), new(0.3f, hoodY - 0.05f, sz + 0.3f), new(-0.3f, hoodY - 0.05f, sz + 0.3f),
+                new(-0.26f, hoodY + 0.09f, sz - 0.3f), new(0.26f, hoodY + 0.09f, sz - 0.3f), new(0.26f, hoodY + 0.04f, sz + 0.26f), new(-0.26f, hoodY + 0.04f, sz + 0.26f));
+            trim.Color = ArchShadow;
+            trim.Box(new(0, hoodY + 0.045f, sz + 0.3f), new(0.44f, 0.06f, 0.02f));
+        }
+
+        BuildTrim(b, trim, hw);
+        BuildLamps(b, lamps, hw);
+        BuildSpoiler(b, paint, trim, hw);
+
+        return new CarMeshes(
+            paint.ToMesh(b.Name + " body"),
+            glass.ToMesh(b.Name + " glass"),
+            trim.ToMesh(b.Name + " trim"),
+            lamps.ToMesh(b.Name + " lamps"));
+    }
+
+    /// <summary>Flank x at a height, where the leaning side panel is.</summary>
+    private static float FlankX(CarBlueprint b, float y, float hw)
+    {
+        float t = Math.Clamp((y - b.SillHeight) / MathF.Max(b.BeltHeight - b.SillHeight, 1e-3f), 0f, 1f);
+        return hw - b.Tuck * t;
+    }
+
+    private static void BuildTrim(CarBlueprint b, ShapeWriter trim, float hw)
+    {
+        float nose = b.NoseZ, tail = b.TailZ, sill = b.SillHeight;
+
+        // Bumpers wrap the ends low down; the grille sits between the lamps.
+        trim.Color = Plastic;
+        trim.Box(new(0, sill + 0.1f, nose - 0.06f), new(b.Width + 0.02f, 0.2f, 0.2f));
+        trim.Box(new(0, sill + 0.1f, tail + 0.07f), new(b.Width + 0.02f, 0.2f, 0.22f));
+        trim.Color = ArchShadow;
+        float grilleTop = b.NoseHeight - 0.08f;
+        trim.Box(new(0, (sill + 0.22f + grilleTop) * 0.5f, nose + 0.005f), new(b.Width * 0.5f, MathF.Max(grilleTop - sill - 0.22f, 0.05f), 0.02f));
+        trim.Box(new(0, sill + 0.09f, nose + 0.045f), new(b.Width * 0.6f, 0.06f, 0.02f));
+
+        // Number plates.
+        trim.Color = Plate;
+        trim.Box(new(0, sill + 0.12f, nose + 0.05f), new(0.46f, 0.11f, 0.015f));
+        trim.Box(new(0, sill + 0.3f, tail - 0.005f), new(0.46f, 0.11f, 0.015f));
+
+        // Side skirts between the arches.
+        trim.Color = Plastic;
+        float skirtFront = b.FrontAxleZ - b.WheelRadius - 0.08f, skirtRear = b.RearAxleZ + b.WheelRadius + 0.08f;
+        foreach (float s in Sides)
+            trim.Box(new(s * (hw + 0.005f), sill + 0.05f, (skirtFront + skirtRear) * 0.5f), new(0.04f, 0.1f, skirtFront - skirtRear));
+
+        // Dark wheel arches on the flanks, so the tyres read as sitting in wells.
+        float cy = b.WheelRadius;
+        float archR = b.WheelRadius + 0.07f;
+        const int steps = 9;
+        Span<Vector3> arch = stackalloc Vector3[steps + 2];
+        Span<float> axles = [b.FrontAxleZ, b.RearAxleZ];
+        foreach (float axle in axles)
+            foreach (float s in Sides)
+            {
+                for (int i = 0; i <= steps; i++)
+                {
+                    float a = MathF.PI * i / steps;
+                    float z = axle + MathF.Cos(a) * archR;
+                    float y = MathF.Max(cy + MathF.Sin(a) * archR, sill);
+                    arch[i] = new(s * (FlankX(b, y, hw) + 0.004f), y, z);
+                }
+                arch[steps + 1] = new(s * (FlankX(b, sill, hw) + 0.004f), sill, axle);
+                trim.Color = ArchShadow;
+                trim.Polygon(arch, Vector3.UnitX * s);
+            }
+
+        // Exhaust tips under the tail.
+        trim.Color = Chrome;
+        foreach (float x in ExhaustXs(b))
+            trim.Cylinder(new(x, sill + 0.06f, tail - 0.02f), Vector3.UnitZ, 0.045f, 0.05f, 0.3f, 10);
+
+        // A dashboard, two seats and their headrests behind the glass.
+        trim.Color = Cabin;
+        float cabinFront = b.WindscreenBase - 0.05f;
+        float gw = hw - b.Tuck - 0.08f;
+        trim.Box(new(0, b.BeltHeight + 0.04f, cabinFront - 0.25f), new(gw * 2f, 0.14f, 0.4f));
+        float seatZ = (b.RoofFront + b.RoofRear) * 0.5f - 0.1f;
+        float backHeight = (b.RoofHeight - b.BeltHeight) * 0.6f;
+        foreach (float x in SeatXs)
+        {
+            trim.Box(new(x, b.BeltHeight - 0.08f, seatZ), new(0.44f, 0.18f, 0.45f));
+            trim.Box(new(x, b.BeltHeight - 0.05f + backHeight * 0.5f, seatZ - 0.2f), new(0.42f, backHeight + 0.1f, 0.1f));
+            trim.Box(new(x, b.BeltHeight + backHeight + 0.06f, seatZ - 0.2f), new(0.2f, 0.12f, 0.08f));
+        }
+    }
+
+    private static void BuildLamps(CarBlueprint b, ShapeWriter lamps, float hw)
+    {
+        float lampTop = b.NoseHeight - 0.07f;
+        float tailTop = b.TailHeight - 0.08f;
+        foreach (float s in Sides)
+        {
+            lamps.Color = HeadLamp;
+            lamps.Box(new(s * (hw - 0.26f), lampTop - 0.05f, b.NoseZ + 0.01f), new(0.34f, 0.1f, 0.04f));
+            lamps.Color = Indicator;
+            lamps.Box(new(s * (hw - 0.06f), lampTop - 0.05f, b.NoseZ + 0.005f), new(0.06f, 0.08f, 0.03f));
+            lamps.Color = TailLamp;
+            lamps.Box(new(s * (hw - 0.24f), tailTop - 0.06f, b.TailZ - 0.01f), new(0.36f, 0.12f, 0.04f));
+        }
+        // A slim centre brake light on the tail.
+        lamps.Color = TailLamp;
+        lamps.Box(new(0, tailTop - 0.02f, b.TailZ - 0.012f), new(b.Width * 0.35f, 0.03f, 0.03f));
+    }
+
+    private static void BuildSpoiler(CarBlueprint b, ShapeWriter paint, ShapeWriter trim, float hw)
+    {
+        float deckZ = b.TailZ + 0.22f;
+        float deckY = b.TailHeight;
+        switch (b.Spoiler)
+        {
+            case SpoilerKind.Lip:
+                paint.Hexahedron(
+                    new(-hw + 0.12f, deckY - 0.01f, b.TailZ + 0.04f), new(hw - 0.12f, deckY - 0.01f, b.TailZ + 0.04f),
+                    new(hw - 0.12f, deckY - 0.01f, b.TailZ + 0.3f), new(-hw + 0.12f, deckY - 0.01f, b.TailZ + 0.3f),
+                    new(-hw + 0.12f, deckY + 0.07f, b.TailZ + 0.02f), new(hw - 0.12f, deckY + 0.07f, b.TailZ + 0.02f),
+                    new(hw - 0.12f, deckY + 0.02f, b.TailZ + 0.3f), new(-hw + 0.12f, deckY + 0.02f, b.TailZ + 0.3f));
+                break;
+            case SpoilerKind.Wing:
+            case SpoilerKind.HighWing:
+                float rise = b.Spoiler == SpoilerKind.Wing ? 0.2f : 0.38f;
+                float span = b.Width - 0.12f;
+                float wingY = deckY + rise;
+                trim.Color = Plastic;
+                foreach (float s in Sides)
+                {
+                    trim.Beam(new(s * (hw - 0.35f), deckY - 0.02f, deckZ + 0.05f), new(s * (hw - 0.35f), wingY, deckZ - 0.06f), 0.05f, 0.16f, Vector3.UnitZ);
+                    trim.Box(new(s * (span * 0.5f + 0.01f), wingY + 0.03f, deckZ - 0.1f), new(0.02f, 0.16f, 0.36f));
+                }
+                paint.Hexahedron(
+                    new(-span * 0.5f, wingY, deckZ - 0.28f), new(span * 0.5f, wingY, deckZ - 0.28f),
+                    new(span * 0.5f, wingY, deckZ + 0.06f), new(-span * 0.5f, wingY, deckZ + 0.06f),
+                    new(-span * 0.5f, wingY + 0.07f, deckZ - 0.27f), new(span * 0.5f, wingY + 0.07f, deckZ - 0.27f),
+                    new(span * 0.5f, wingY + 0.035f, deckZ + 0.06f), new(-span * 0.5f, wingY + 0.035f, deckZ + 0.06f));
+                break;
+        }
+    }
+
+    /// <summary>Where the exhaust tips sit across the tail (car x, metres): twin pipes on the strong cars.</summary>
+    public static float[] ExhaustXs(CarBlueprint b) =>
+        b.MaxEngineTorque >= 450 ? [-0.45f, 0.45f] : [0.5f];
+
+    /// <summary>Height (car space) and depth of the exhaust tips, where the backfire flame appears.</summary>
+    public static Vector3 ExhaustTip(CarBlueprint b, float x) => new(x, b.SillHeight + 0.06f - OriginHeight, b.TailZ - 0.18f);
+
+    /// <summary>
+    /// One wheel about its own centre, axle along x: a rubber tread and sidewalls, a dark well
+    /// behind the spokes, and the rim (ring, spokes, hub) on both faces so any wheel can use it.
+    /// </summary>
+    public static (Mesh Tyre, Mesh Rim) BuildWheel(CarBlueprint b)
+    {
+        float r = b.WheelRadius, w = b.TyreWidth;
+        var tyre = new ShapeWriter { Color = Rubber };
+        tyre.Cylinder(Vector3.Zero, Vector3.UnitX, r, r, w * 0.82f, 20);
+        tyre.Color = Sidewall;
+        tyre.Cylinder(Vector3.Zero, Vector3.UnitX, r * 0.95f, r * 0.95f, w, 20);
+        tyre.Color = ArchShadow;
+        tyre.Cylinder(Vector3.Zero, Vector3.UnitX, r * 0.6f, r * 0.6f, w + 0.008f, 16);
+
+        var rim = new ShapeWriter();
+        float rimOuter = r * 0.64f, rimInner = r * 0.56f;
+        foreach (float s in Sides)
+        {
+            float face = s * (w * 0.5f + 0.012f);
+            var axis = Vector3.UnitX * s;
+            rim.Ring(new(face, 0, 0), axis, rimInner, rimOuter, 0.026f, 20);
+            for (int i = 0; i < b.Spokes; i++)
+            {
+                float a = MathF.Tau * i / b.Spokes;
+                var dir = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
+                var across = new Vector3(0, -MathF.Sin(a), MathF.Cos(a));
+                float spokeWidth = MathF.Max(0.025f, 0.3f * r / b.Spokes);
+                rim.Beam(new Vector3(face - s * 0.004f, 0, 0) + dir * (r * 0.12f), new Vector3(face - s * 0.004f, 0, 0) + dir * (rimInner + 0.01f), spokeWidth, 0.022f, Vector3.UnitX);
+                _ = across;
+            }
+            rim.Cylinder(new(face, 0, 0), Vector3.UnitX, r * 0.16f, r * 0.13f, 0.05f, 10);
+        }
+        return (tyre.ToMesh(b.Name + " tyre"), rim.ToMesh(b.Name + " rim"));
+    }
+
+    /// <summary>The steering wheel about its hub, facing along its own z (the column).</summary>
+    public static Mesh BuildSteeringWheel()
+    {
+        var w = new ShapeWriter { Color = Plastic };
+        w.Ring(Vector3.Zero, Vector3.UnitZ, 0.15f, 0.185f, 0.035f, 16);
+        w.Beam(new(-0.16f, 0, 0), new(0.16f, 0, 0), 0.045f, 0.025f, Vector3.UnitZ);
+        w.Beam(new(0, 0, 0), new(0, -0.16f, 0), 0.045f, 0.025f, Vector3.UnitZ);
+        w.Cylinder(new(0, 0, 0.03f), Vector3.UnitZ, 0.05f, 0.05f, 0.06f, 10);
+        return w.ToMesh("Steering wheel");
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Velmora.Game.Content.Modeling;
+
+namespace Velmora.Game.Content.Track;
+
+/// <summary>
+/// Big blocky letters for signs and banners, built as raised tiles on a 5 × 7 grid, so a board
+/// reads from far off without any texture. Rows of lit cells are merged into single bars.
+/// </summary>
+public static class BlockFont
+{
+    private static readonly Dictionary<char, string[]> Glyphs = new()
+    {
+        ['0'] = ["01110", "10001", "10011", "10101", "11001", "10001", "01110"],
+        ['1'] = ["00100", "01100", "00100", "00100", "00100", "00100", "01110"],
+        ['2'] = ["01110", "10001", "00001", "00010", "00100", "01000", "11111"],
+        ['3'] = ["11110", "00001", "00001", "01110", "00001", "00001", "11110"],
+        ['4'] = ["00010", "00110", "01010", "10010", "11111", "00010", "00010"],
+        ['5'] = ["11111", "10000", "11110", "00001", "00001", "10001", "01110"],
+        ['6'] = ["00110", "01000", "10000", "11110", "10001", "10001", "01110"],
+        ['7'] = ["11111", "00001", "00010", "00100", "01000", "01000", "01000"],
+        ['8'] = ["01110", "10001", "10001", "01110", "10001", "10001", "01110"],
+        ['9'] = ["01110", "10001", "10001", "01111", "00001", "00010", "01100"],
+        ['M'] = ["10001", "11011", "10101", "10101", "10001", "10001", "10001"],
+        ['F'] = ["11111", "10000", "10000", "11110", "10000", "10000", "10000"],
+        ['I'] = ["01110", "00100", "00100", "00100", "00100", "00100", "01110"],
+        ['N'] = ["10001", "11001", "10101", "10011", "10001", "10001", "10001"],
+        ['S'] = ["01111", "10000", "10000", "01110", "00001", "00001", "11110"],
+        ['H'] = ["10001", "10001", "10001", "11111", "10001", "10001", "10001"],
+        ['T'] = ["11111", "00100", "00100", "00100", "00100", "00100", "00100"],
+        ['A'] = ["01110", "10001", "10001", "11111", "10001", "10001", "10001"],
+        ['R'] = ["11110", "10001", "10001", "11110", "10100", "10010", "10001"],
+        ['E'] = ["11111", "10000", "10000", "11110", "10000", "10000", "11111"],
+        ['K'] = ["10001", "10010", "10100", "11000", "10100", "10010", "10001"],
+        ['V'] = ["10001", "10001", "10001", "10001", "10001", "01010", "00100"],
+        ['L'] = ["10000", "10000", "10000", "10000", "10000", "10000", "11111"],
+        ['O'] = ["01110", "10001", "10001", "10001", "10001", "10001", "01110"],
+    };
+
+    /// <summary>Width of a text in cells (5 per letter, 1 between letters, 3 for a space).</summary>
+    public static int WidthInCells(string text)
+    {
+        int w = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            w += text[i] == ' ' ? 3 : 5;
+            if (i + 1 < text.Length) w += 1;
+        }
+        return w;
+    }
+
+    /// <summary>
+    /// Writes the text centred on a point, facing −z (towards drivers coming up the road) when
+    /// <paramref name="facing"/> is −1, or +z when 1; cell is the size of one grid cell in metres.
+    /// </summary>
+    public static void Write(ShapeWriter w, string text, Vector3 centre, float cell, float facing, float depth = 0.04f)
+    {
+        float width = WidthInCells(text) * cell;
+        float height = 7 * cell;
+        // Seen from the side it faces, text runs left to right; facing −z, the viewer's right is +x.
+        float dir = facing < 0 ? 1f : -1f;
+        float x = -width * 0.5f;
+        foreach (char ch in text)
+        {
+            if (ch == ' ') { x += 4 * cell; continue; }
+            if (Glyphs.TryGetValue(char.ToUpperInvariant(ch), out var rows))
+            {
+                for (int r = 0; r < 7; r++)
+                {
+                    string row = rows[r];
+                    int c = 0;
+                    while (c < 5)
+                    {
+                        if (row[c] != '1') { c++; continue; }
+                        int start = c;
+                        while (c < 5 && row[c] == '1') c++;
+                        float x0 = x + start * cell, x1 = x + c * cell;
+                        float y = height * 0.5f - (r + 0.5f) * cell;
+                        var mid = new Vector3(centre.X + dir * (x0 + x1) * 0.5f, centre.Y + y, centre.Z + facing * depth * 0.5f);
+                        w.Box(mid, new Vector3(x1 - x0, cell, depth));
+                    }
+                }
+            }
+            x += 6 * cell;
+        }
+    }
+}

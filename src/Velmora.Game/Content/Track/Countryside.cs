@@ -1,0 +1,160 @@
+using System.Numerics;
+using Velmora.Game.Content.Modeling;
+using Velmora.Platform.Rendering;
+using static Velmora.Game.Content.Track.HighwayLayout;
+
+namespace Velmora.Game.Content.Track;
+
+/// <summary>What lies beyond the barriers: verges and fields, trees, low buildings and far hills, all varied from one seed.</summary>
+internal static class Countryside
+{
+    private const float FieldHalfWidth = 420f;
+    private const float FieldStartZ = -450f;
+    private const float FieldEndZ = 2800f;
+
+    public static void AddGround(StaticBatcher batch)
+    {
+        for (float z0 = FieldStartZ; z0 < FieldEndZ; z0 += 200f)
+        {
+            float z1 = z0 + 200f;
+            var w = new ShapeWriter();
+            foreach (float side in Highway.Sides)
+            {
+                float inner = PavedHalfWidth + 0.5f, verge = BarrierX + 3.5f;
+                w.Color = TrackColors.Verge;
+                Flat(w, side * inner, side * verge, -0.03f, z0, z1);
+                // Fields in long strips of slightly different greens.
+                float x = verge;
+                int strip = 0;
+                while (x < FieldHalfWidth)
+                {
+                    float next = MathF.Min(FieldHalfWidth, x + (strip == 0 ? 60f : 90f));
+                    w.Color = strip % 2 == 0 ? TrackColors.Grass : TrackColors.GrassDry;
+                    Flat(w, side * x, side * next, -0.04f, z0, z1);
+                    x = next;
+                    strip++;
+                }
+            }
+            batch.Add(w.ToMesh("Fields"), Matrix4x4.Identity, TrackMaterials.Ground);
+        }
+    }
+
+    private static void Flat(ShapeWriter w, float xa, float xb, float y, float z0, float z1)
+    {
+        float x0 = MathF.Min(xa, xb), x1 = MathF.Max(xa, xb);
+        w.Quad(new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), new(x0, y, z1), Vector3.UnitY);
+    }
+
+    public static void AddTrees(StaticBatcher batch, Random random)
+    {
+        var shapes = new List<Mesh>();
+        foreach (var leaves in TrackColors.Leaves)
+        {
+            shapes.Add(Conifer(leaves));
+            shapes.Add(Broadleaf(leaves));
+            shapes.Add(Poplar(leaves));
+        }
+        for (int i = 0; i < 440; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float x = side * (BarrierX + 5f + Range(random, 0f, 1f) * Range(random, 0f, 1f) * 90f);
+            float z = Range(random, -80f, 2450f);
+            float scale = Range(random, 0.75f, 1.45f);
+            var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(Range(random, 0f, MathF.Tau)) * Matrix4x4.CreateTranslation(x, -0.04f, z);
+            batch.Add(shapes[random.Next(shapes.Count)], m, TrackMaterials.Ground);
+        }
+    }
+
+    private static Mesh Conifer(Vector4 leaves)
+    {
+        var w = new ShapeWriter { Color = TrackColors.Trunk };
+        w.Cylinder(new Vector3(0, 0.8f, 0), Vector3.UnitY, 0.22f, 0.16f, 1.6f, 6);
+        w.Color = leaves;
+        w.Cylinder(new Vector3(0, 3.2f, 0), Vector3.UnitY, 2.2f, 0.3f, 3.6f, 7);
+        w.Cylinder(new Vector3(0, 5.6f, 0), Vector3.UnitY, 1.6f, 0.05f, 3.2f, 7);
+        return w.ToMesh("Conifer");
+    }
+
+    private static Mesh Broadleaf(Vector4 leaves)
+    {
+        var w = new ShapeWriter { Color = TrackColors.Trunk };
+        w.Cylinder(new Vector3(0, 1.3f, 0), Vector3.UnitY, 0.28f, 0.2f, 2.6f, 6);
+        w.Color = leaves;
+        w.Cylinder(new Vector3(0, 3.4f, 0), Vector3.UnitY, 1.6f, 2.6f, 1.4f, 8);
+        w.Cylinder(new Vector3(0, 4.8f, 0), Vector3.UnitY, 2.6f, 1.2f, 1.4f, 8);
+        w.Cylinder(new Vector3(0, 5.8f, 0), Vector3.UnitY, 1.2f, 0.2f, 0.6f, 8);
+        return w.ToMesh("Broadleaf");
+    }
+
+    private static Mesh Poplar(Vector4 leaves)
+    {
+        var w = new ShapeWriter { Color = TrackColors.Trunk };
+        w.Cylinder(new Vector3(0, 0.6f, 0), Vector3.UnitY, 0.18f, 0.14f, 1.2f, 6);
+        w.Color = leaves;
+        w.Cylinder(new Vector3(0, 3.2f, 0), Vector3.UnitY, 0.7f, 1.1f, 4f, 7);
+        w.Cylinder(new Vector3(0, 6.2f, 0), Vector3.UnitY, 1.1f, 0.1f, 2f, 7);
+        return w.ToMesh("Poplar");
+    }
+
+    public static void AddBuildings(StaticBatcher batch, Random random)
+    {
+        foreach (float side in Highway.Sides)
+        {
+            float z = Range(random, -100f, 40f);
+            while (z < 2500f)
+            {
+                float width = Range(random, 10f, 28f), depth = Range(random, 9f, 22f), height = Range(random, 4f, 11f);
+                float x = side * (BarrierX + 30f + Range(random, 0f, 70f) + depth * 0.5f);
+                var mesh = Building(random, width, depth, height);
+                var m = Matrix4x4.CreateRotationY(Range(random, -0.12f, 0.12f) + (side < 0 ? MathF.PI : 0f)) * Matrix4x4.CreateTranslation(x, -0.04f, z + width * 0.5f);
+                batch.Add(mesh, m, TrackMaterials.Buildings);
+                z += width + Range(random, 25f, 110f);
+            }
+        }
+    }
+
+    // A low block, its long face towards the road (−x), with window bands and a pitched or flat roof.
+    private static Mesh Building(Random random, float length, float depth, float height)
+    {
+        var w = new ShapeWriter { Color = TrackColors.Walls[random.Next(TrackColors.Walls.Length)] };
+        w.Box(new Vector3(0, height * 0.5f, 0), new Vector3(depth, height, length));
+        w.Color = TrackColors.Window;
+        int floors = Math.Max(1, (int)(height / 3.2f));
+        for (int f = 0; f < floors; f++)
+        {
+            float y = 1.6f + f * 3.2f;
+            w.Box(new Vector3(-depth * 0.5f - 0.02f, y, 0), new Vector3(0.06f, 1.1f, length * 0.82f));
+        }
+        w.Color = TrackColors.Roofs[random.Next(TrackColors.Roofs.Length)];
+        if (random.Next(3) > 0)
+        {
+            float ridge = Range(random, 1.5f, 3.5f);
+            float hx = depth * 0.5f + 0.3f, hz = length * 0.5f + 0.3f;
+            w.Hexahedron(
+                new(-hx, height, -hz), new(hx, height, -hz), new(hx, height, hz), new(-hx, height, hz),
+                new(-0.05f, height + ridge, -hz), new(0.05f, height + ridge, -hz), new(0.05f, height + ridge, hz), new(-0.05f, height + ridge, hz));
+        }
+        else
+        {
+            w.Box(new Vector3(0, height + 0.25f, 0), new Vector3(depth + 0.3f, 0.5f, length + 0.3f));
+        }
+        return w.ToMesh("Building");
+    }
+
+    public static void AddHills(StaticBatcher batch, Random random)
+    {
+        var hill = new ShapeWriter { Color = Vector4.One };
+        hill.Cylinder(new Vector3(0, 0.5f, 0), Vector3.UnitY, 1f, 0.15f, 1f, 7);
+        var mesh = hill.ToMesh("Hill");
+        for (float z = -300f; z < 2900f; z += Range(random, 120f, 220f))
+            foreach (float side in Highway.Sides)
+            {
+                float r = Range(random, 90f, 180f);
+                var m = Matrix4x4.CreateScale(r, Range(random, 30f, 75f), r * Range(random, 0.7f, 1.2f)) * Matrix4x4.CreateTranslation(side * Range(random, 360f, 520f), -2f, z);
+                var tint = TrackColors.Hill * new Vector4(Range(random, 0.85f, 1.1f), Range(random, 0.9f, 1.05f), Range(random, 0.9f, 1.1f), 1f);
+                batch.Add(mesh, m, TrackMaterials.Ground, tint);
+            }
+    }
+
+    private static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Velmora.Game.Content.Modeling;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Rendering;
+using Velmora.Platform.Scenes;
+using static Velmora.Game.Content.Track.HighwayLayout;
+
+namespace Velmora.Game.Content.Track;
+
+/// <summary>
+/// Builds the race highway into a scene: the road the wheels run on (tagged "Road"), the steel
+/// barriers and the ground with their colliders, and all the scenery, merged by material into a
+/// few dozen static batches (200 m cells, so the renderer can drop those beyond the fog).
+/// </summary>
+public static class Highway
+{
+    /// <summary>Tag of the surface the tyres smoke and screech on.</summary>
+    public const string RoadTag = "Road";
+
+    private const float StretchLength = 100f;
+    private const float DashPeriod = 12f;
+    private const float DashLength = 3f;
+
+    /// <summary>Adds the whole highway under one root object and returns it.</summary>
+    public static SceneObject Build(Scene scene)
+    {
+        var root = scene.CreateObject("Highway");
+        AddColliders(scene, root);
+
+        var batch = new StaticBatcher(200f);
+        var random = new Random(1904);
+        AddRoad(batch, random);
+        AddBarriers(batch);
+        AddLampPosts(batch);
+        Landmarks.AddStartLine(batch);
+        Landmarks.AddFinishGantry(batch);
+        Landmarks.AddDistanceBoards(batch);
+        Landmarks.AddOverheadSigns(batch);
+        Countryside.AddGround(batch);
+        Countryside.AddTrees(batch, random);
+        Countryside.AddBuildings(batch, random);
+        Countryside.AddHills(batch, random);
+        batch.Build(scene, "Scenery").SetParent(root, keepWorldPose: true);
+        return root;
+    }
+
+    private static void AddColliders(Scene scene, SceneObject root)
+    {
+        // The paved road in a few long slabs, top at y = 0.
+        const float slab = 470f;
+        int n = 0;
+        for (float z = RoadStartZ; z < RoadEndZ - 1f; z += slab)
+        {
+            float len = MathF.Min(slab, RoadEndZ - z);
+            var road = scene.CreateObject("Road" + (++n), root);
+            road.Tag = RoadTag;
+            road.LocalPosition = new Vector3(0, -0.5f, z + len * 0.5f);
+            var box = road.Add<BoxCollider>();
+            box.Size = new Vector3(PavedHalfWidth * 2f, 1f, len);
+            box.Friction = 0.9f;
+
+            // One collider per long stretch of steel barrier on each side.
+            foreach (float side in Sides)
+            {
+                var rail = scene.CreateObject("Barrier" + n + (side < 0 ? "L" : "R"), root);
+                rail.LocalPosition = new Vector3(side * (BarrierX + 0.2f), 0.6f, z + len * 0.5f);
+                var railBox = rail.Add<BoxCollider>();
+                railBox.Size = new Vector3(0.4f, 1.2f, len);
+                railBox.Friction = 0.2f;
+            }
+        }
+
+        // The verges and fields, a little below the road.
+        foreach (float side in Sides)
+        {
+            var ground = scene.CreateObject(side < 0 ? "GroundL" : "GroundR", root);
+            ground.LocalPosition = new Vector3(side * (PavedHalfWidth + 150f), -0.55f, (RoadStartZ + RoadEndZ) * 0.5f);
+            var box = ground.Add<BoxCollider>();
+            box.Size = new Vector3(300f, 1f, RoadEndZ - RoadStartZ + 400f);
+        }
+    }
+
+    internal static readonly float[] Sides = [-1f, 1f];
+
+    private static void AddRoad(StaticBatcher batch, Random random)
+    {
+        for (float z0 = RoadStartZ; z0 < RoadEndZ - 1f; z0 += StretchLength)
+        {
+            float z1 = MathF.Min(z0 + StretchLength, RoadEndZ);
+            var w = new ShapeWriter();
+
+            w.Color = TrackColors.Asphalt;
+            w.Box(new Vector3(0, -0.15f, (z0 + z1) * 0.5f), new Vector3(CarriagewayHalfWidth * 2f, 0.3f, z1 - z0));
+            foreach (float side in Sides)
+            {
+                w.Color = TrackColors.Shoulder;
+                w.Box(new Vector3(side * (CarriagewayHalfWidth + ShoulderWidth * 0.5f), -0.155f, (z0 + z1) * 0.5f), new Vector3(ShoulderWidth, 0.3f, z1 - z0));
+                w.Color = TrackColors.RoadEdge;
+                w.Box(new Vector3(side * (PavedHalfWidth + 0.25f), -0.2f, (z0 + z1) * 0.5f), new Vector3(0.5f, 0.3f, z1 - z0));
+            }
+
+            // Worn and patched asphalt, so the surface itself shows the speed.
+            w.Color = TrackColors.AsphaltPatch;
+            for (int i = 0; i < 3; i++)
+            {
+                float x = (float)(random.NextDouble() * 2 - 1) * (CarriagewayHalfWidth - 1.5f);
+                float z = z0 + (float)random.NextDouble() * (z1 - z0 - 8f) + 4f;
+                float len = 2f + (float)random.NextDouble() * 6f;
+                float wid = 1f + (float)random.NextDouble() * 2f;
+                w.Quad(new(x - wid, 0.008f, z), new(x + wid, 0.008f, z), new(x + wid, 0.008f, z + len), new(x - wid, 0.008f, z + len), Vector3.UnitY);
+            }
+
+            // Solid edge lines and dashed lane lines.
+            w.Color = TrackColors.LinePaint;
+            foreach (float side in Sides)
+                Paint(w, side * (CarriagewayHalfWidth - 0.2f), 0.2f, z0, z1);
+            for (int lane = 1; lane < LaneCount; lane++)
+            {
+                float x = -CarriagewayHalfWidth + lane * LaneWidth;
+                for (float d = z0; d < z1 - 0.01f; d += DashPeriod)
+                    Paint(w, x, 0.15f, d, MathF.Min(d + DashLength, z1));
+            }
+            batch.Add(w.ToMesh("Road stretch"), Matrix4x4.Identity, TrackMaterials.Road);
+        }
+    }
+
+    /// <summary>A painted stripe on the road, raised a little so it never flickers into the asphalt.</summary>
+    internal static void Paint(ShapeWriter w, float x, float width, float z0, float z1) =>
+        w.Quad(new(x - width * 0.5f, 0.02f, z0), new(x + width * 0.5f, 0.02f, z0), new(x + width * 0.5f, 0.02f, z1), new(x - width * 0.5f, 0.02f, z1), Vector3.UnitY);
+
+    private static void AddBarriers(StaticBatcher batch)
+    {
+        for (float z0 = RoadStartZ; z0 < RoadEndZ - 1f; z0 += StretchLength)
+        {
+            float z1 = MathF.Min(z0 + StretchLength, RoadEndZ);
+            var w = new ShapeWriter();
+            foreach (float side in Sides)
+            {
+                float x = side * (BarrierX + 0.08f);
+                // A W-beam rail: two ribs and a recessed web, on posts every 4 m.
+                w.Color = TrackColors.SteelRail;
+                w.Box(new Vector3(x, 0.62f, (z0 + z1) * 0.5f), new Vector3(0.08f, 0.1f, z1 - z0));
+                w.Box(new Vector3(x, 0.44f, (z0 + z1) * 0.5f), new Vector3(0.08f, 0.1f, z1 - z0));
+                w.Color = TrackColors.SteelPost;
+                w.Box(new Vector3(x + side * 0.03f, 0.53f, (z0 + z1) * 0.5f), new Vector3(0.06f, 0.1f, z1 - z0));
+                for (float z = z0 + 2f; z < z1; z += 4f)
+                    w.Box(new Vector3(x + side * 0.14f, 0.35f, z), new Vector3(0.12f, 0.7f, 0.12f));
+            }
+            batch.Add(w.ToMesh("Barrier stretch"), Matrix4x4.Identity, TrackMaterials.Steel);
+        }
+    }
+
+    private static void AddLampPosts(StaticBatcher batch)
+    {
+        var post = LampPost();
+        for (float z = RoadStartZ + 10f; z < RoadEndZ; z += 40f)
+            foreach (float side in Sides)
+            {
+                // Modelled on the right; the left post is turned to face the road too.
+                var m = Matrix4x4.CreateRotationY(side < 0 ? MathF.PI : 0f) * Matrix4x4.CreateTranslation(side * (BarrierX + 0.9f), 0, z);
+                batch.Add(post, m, TrackMaterials.Steel);
+            }
+    }
+
+    // A tapered pole with an arm reaching over the shoulder and a flat lamp head.
+    private static Mesh LampPost()
+    {
+        var w = new ShapeWriter { Color = TrackColors.SteelPost };
+        w.Cylinder(new Vector3(0, 0.3f, 0), Vector3.UnitY, 0.2f, 0.2f, 0.6f, 8);
+        w.Cylinder(new Vector3(0, 4.8f, 0), Vector3.UnitY, 0.11f, 0.07f, 9f, 8);
+        w.Beam(new Vector3(0, 9.1f, 0), new Vector3(-2.4f, 9.5f, 0), 0.1f, 0.1f, Vector3.UnitZ);
+        w.Color = TrackColors.LampHead;
+        w.Box(new Vector3(-2.55f, 9.45f, 0), new Vector3(0.8f, 0.14f, 0.32f));
+        return w.ToMesh("Lamp post");
+    }
+}

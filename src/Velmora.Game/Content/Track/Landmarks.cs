@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+using Velmora.Game.Content.Modeling;
+using Velmora.Platform.Rendering;
+using static Velmora.Game.Content.Track.HighwayLayout;
+
+namespace Velmora.Game.Content.Track;
+
+/// <summary>The road's markers: the start line, the finish gantry, the distance boards and the overhead signs.</summary>
+internal static class Landmarks
+{
+    public static void AddStartLine(StaticBatcher batch)
+    {
+        var w = new ShapeWriter { Color = TrackColors.LinePaint };
+        w.Quad(new(-CarriagewayHalfWidth, 0.021f, StartLineZ - 0.25f), new(CarriagewayHalfWidth, 0.021f, StartLineZ - 0.25f),
+            new(CarriagewayHalfWidth, 0.021f, StartLineZ + 0.25f), new(-CarriagewayHalfWidth, 0.021f, StartLineZ + 0.25f), Vector3.UnitY);
+        batch.Add(w.ToMesh("Start line"), Matrix4x4.Identity, TrackMaterials.Road);
+    }
+
+    public static void AddFinishGantry(StaticBatcher batch)
+    {
+        float z = FinishLineZ;
+        var steel = new ShapeWriter();
+        var signs = new ShapeWriter();
+        float postX = BarrierX + 0.9f;
+
+        // Two tall posts banded red and white, and a deep truss across the road.
+        foreach (float side in Highway.Sides)
+        {
+            for (int band = 0; band < 6; band++)
+            {
+                steel.Color = band % 2 == 0 ? TrackColors.FinishRed : TrackColors.SignWhite;
+                steel.Box(new Vector3(side * postX, band * 2f + 1f, z), new Vector3(0.7f, 2f, 0.7f));
+            }
+            steel.Color = TrackColors.SteelPost;
+            steel.Box(new Vector3(side * postX, 0.15f, z), new Vector3(1.2f, 0.3f, 1.2f));
+        }
+        steel.Color = TrackColors.SteelRail;
+        steel.Box(new Vector3(0, 9.0f, z), new Vector3(postX * 2f + 0.7f, 0.3f, 0.9f));
+        steel.Box(new Vector3(0, 10.8f, z), new Vector3(postX * 2f + 0.7f, 0.3f, 0.9f));
+        for (float x = -postX; x < postX - 0.1f; x += 1.8f)
+            steel.Beam(new Vector3(x, 9.1f, z), new Vector3(x + 1.8f, 10.7f, z), 0.12f, 0.12f, Vector3.UnitZ);
+
+        // The chequered banner under the truss, both faces.
+        const float cell = 0.9f;
+        int columns = (int)MathF.Floor(BarrierX * 2f / cell);
+        float left = -columns * cell * 0.5f;
+        for (int row = 0; row < 2; row++)
+            for (int c = 0; c < columns; c++)
+            {
+                signs.Color = (row + c) % 2 == 0 ? TrackColors.SignBlack : TrackColors.SignWhite;
+                signs.Box(new Vector3(left + (c + 0.5f) * cell, 8.85f - (row + 0.5f) * cell, z), new Vector3(cell, cell, 0.12f));
+            }
+
+        // A red board above the truss with the word in white, on both faces.
+        signs.Color = TrackColors.FinishRed;
+        signs.Box(new Vector3(0, 12.4f, z), new Vector3(9.6f, 2.6f, 0.3f));
+        signs.Color = TrackColors.SignWhite;
+        BlockFont.Write(signs, "FINISH", new Vector3(0, 12.4f, z - 0.15f), 0.3f, -1f);
+        BlockFont.Write(signs, "FINISH", new Vector3(0, 12.4f, z + 0.15f), 0.3f, 1f);
+
+        batch.Add(steel.ToMesh("Finish gantry"), Matrix4x4.Identity, TrackMaterials.Steel);
+        batch.Add(signs.ToMesh("Finish banner"), Matrix4x4.Identity, TrackMaterials.Signs);
+
+        // A chequered line across the road itself.
+        var line = new ShapeWriter();
+        const float square = 0.5f;
+        int n = (int)(CarriagewayHalfWidth * 2f / square);
+        for (int row = 0; row < 2; row++)
+            for (int c = 0; c < n; c++)
+            {
+                line.Color = (row + c) % 2 == 0 ? TrackColors.SignBlack : TrackColors.LinePaint;
+                float x0 = -CarriagewayHalfWidth + c * square, z0 = z - square + row * square;
+                line.Quad(new(x0, 0.022f, z0), new(x0 + square, 0.022f, z0), new(x0 + square, 0.022f, z0 + square), new(x0, 0.022f, z0 + square), Vector3.UnitY);
+            }
+        batch.Add(line.ToMesh("Finish line"), Matrix4x4.Identity, TrackMaterials.Road);
+    }
+
+    /// <summary>Boards on the right-hand verge every 100 m, showing the metres left to the finish.</summary>
+    public static void AddDistanceBoards(StaticBatcher batch)
+    {
+        for (int left = 1800; left >= 100; left -= 100)
+        {
+            float z = FinishLineZ - left;
+            bool big = left % 500 == 0;
+            foreach (float side in Highway.Sides)
+            {
+                if (side < 0 && !big) continue;
+                var steel = new ShapeWriter { Color = TrackColors.SteelPost };
+                var sign = new ShapeWriter();
+                float x = side * (BarrierX + 2.2f);
+                float width = big ? 3.6f : 2.4f, height = big ? 1.5f : 1.0f, bottom = big ? 2.4f : 1.6f;
+                foreach (float leg in Highway.Sides)
+                    steel.Box(new Vector3(x + leg * width * 0.35f, (bottom + 0.2f) * 0.5f, z), new Vector3(0.1f, bottom + 0.2f, 0.1f));
+                sign.Color = TrackColors.SignWhite;
+                sign.Box(new Vector3(x, bottom + height * 0.5f, z), new Vector3(width, height, 0.08f));
+                sign.Color = TrackColors.SignBlack;
+                sign.Box(new Vector3(x, bottom + height * 0.5f, z + 0.01f), new Vector3(width - 0.12f, height - 0.12f, 0.08f));
+                sign.Color = TrackColors.SignWhite;
+                float cell = big ? 0.15f : 0.1f;
+                BlockFont.Write(sign, left.ToString(CultureInfo.InvariantCulture), new Vector3(x, bottom + height * 0.5f, z - 0.03f), cell, -1f);
+                batch.Add(steel.ToMesh("Board legs"), Matrix4x4.Identity, TrackMaterials.Steel);
+                batch.Add(sign.ToMesh("Distance board"), Matrix4x4.Identity, TrackMaterials.Signs);
+            }
+        }
+    }
+
+    /// <summary>Gantries spanning the road with big green signs: the town's name and the distance left.</summary>
+    public static void AddOverheadSigns(StaticBatcher batch)
+    {
+        foreach (int left in new[] { 1500, 1000, 500 })
+        {
+            float z = FinishLineZ - left;
+            var steel = new ShapeWriter { Color = TrackColors.SteelPost };
+            var signs = new ShapeWriter();
+            float postX = BarrierX + 1.2f;
+            foreach (float side in Highway.Sides)
+                steel.Box(new Vector3(side * postX, 3.9f, z), new Vector3(0.45f, 7.8f, 0.45f));
+            steel.Box(new Vector3(0, 7.55f, z + 0.35f), new Vector3(postX * 2f, 0.35f, 0.35f));
+            steel.Box(new Vector3(0, 6.6f, z + 0.35f), new Vector3(postX * 2f, 0.2f, 0.2f));
+
+            Board(signs, new Vector3(-CarriagewayHalfWidth * 0.5f, 7.0f, z), 6.4f, 2.2f, "VELMORA");
+            Board(signs, new Vector3(CarriagewayHalfWidth * 0.5f, 7.0f, z), 6.4f, 2.2f, left.ToString(CultureInfo.InvariantCulture) + " M");
+            batch.Add(steel.ToMesh("Sign gantry"), Matrix4x4.Identity, TrackMaterials.Steel);
+            batch.Add(signs.ToMesh("Overhead signs"), Matrix4x4.Identity, TrackMaterials.Signs);
+        }
+    }
+
+    private static void Board(ShapeWriter w, Vector3 centre, float width, float height, string text)
+    {
+        w.Color = TrackColors.SignWhite;
+        w.Box(centre, new Vector3(width, height, 0.12f));
+        w.Color = TrackColors.SignGreen;
+        w.Box(centre + new Vector3(0, 0, -0.01f), new Vector3(width - 0.14f, height - 0.14f, 0.12f));
+        w.Color = TrackColors.SignWhite;
+        float cell = MathF.Min(0.17f, (width - 0.6f) / BlockFont.WidthInCells(text));
+        BlockFont.Write(w, text, centre + new Vector3(0, 0, -0.07f), cell, -1f);
+    }
+}
