@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Velmora.Platform.Audio;
 
 /// <summary>Mixes every playing audio source of the engine into 44100 Hz interleaved stereo float samples.</summary>
@@ -17,7 +19,10 @@ namespace Velmora.Platform.Audio;
 /// <see cref="Mix"/> is called only from the main thread. Each source's volume and pitch are ramped
 /// linearly (about 10 ms for volume, 20 ms for pitch) towards the values last set, so the 50 Hz steps
 /// of the game never click or zip. Starting, restarting and stopping a sound fade the old playback
-/// out over a few milliseconds. The mix is clamped to -1..1.</para>
+/// out over a few milliseconds. Spatial sources are attenuated by distance from the scene's
+/// <see cref="AudioListener"/> and panned to its side. A peak limiter keeps a loud pile-up of sounds
+/// (an engine, four screeching tyres and a crash) under full scale without hard clipping, and the
+/// result is clamped to -1..1.</para>
 /// </remarks>
 public sealed class AudioMixer
 {
@@ -34,12 +39,22 @@ public sealed class AudioMixer
     internal const int PitchRampFrames = SampleRate / 50;
     internal const int FadeFrames = SampleRate / 200;
     private const int MaxFades = 32;
+    private const float MaxPan = 0.7f;
+    private const float LimiterThreshold = 0.9f;
+    private static readonly float LimiterRelease = MathF.Exp(-1f / (0.15f * SampleRate));
+    private static readonly float LimiterAttack = 1f - MathF.Exp(-1f / (0.001f * SampleRate));
 
     private readonly List<AudioSource> sources = new(64);
-    private readonly float[] mono = new float[ChunkFrames];
+    private readonly List<AudioListener> listeners = new(2);
+    private readonly float[] mix = new float[ChunkFrames * Channels];
     private readonly Fade[] fades = new Fade[MaxFades];
     private int fadeCount;
     private float listenerVolume = 1f;
+    private float limiterEnvelope;
+    private float limiterGain = 1f;
+    private bool hasListener;
+    private Vector3 listenerPosition;
+    private Vector3 listenerRight = Vector3.UnitX;
 
     /// <summary>Global listener volume, 0..1, multiplying every source.</summary>
     public float ListenerVolume
@@ -71,12 +86,13 @@ public sealed class AudioMixer
         if ((interleavedStereo.Length & 1) != 0)
             throw new ArgumentException("An interleaved stereo buffer holds an even number of samples.", nameof(interleavedStereo));
         UpdateSources();
+        FindListener();
         int frames = interleavedStereo.Length / 2;
         int offset = 0;
         while (offset < frames)
         {
             int n = Math.Min(ChunkFrames, frames - offset);
-            var m = mono.AsSpan(0, n);
+            var m = mix.AsSpan(0, n * Channels);
             m.Clear();
             for (int i = 0; i < sources.Count; i++)
             {
@@ -84,14 +100,7 @@ public sealed class AudioMixer
                 if (s.Registered && s.Playing && s.WasLive && s.Clip != null) Render(s, m);
             }
             RenderFades(m);
-            var dest = interleavedStereo.Slice(offset * 2, n * 2);
-            for (int i = 0; i < n; i++)
-            {
-                float v = m[i];
-                v = v > 1f ? 1f : v < -1f ? -1f : float.IsNaN(v) ? 0f : v;
-                dest[2 * i] = v;
-                dest[2 * i + 1] = v;
-            }
+            Limit(m, interleavedStereo.Slice(offset * Channels, n * Channels));
             offset += n;
         }
         FramesMixed += frames;
@@ -145,21 +154,44 @@ public sealed class AudioMixer
         }
     }
 
+    internal void AddListener(AudioListener l)
+    {
+        if (!listeners.Contains(l)) listeners.Add(l);
+    }
+
+    internal void RemoveListener(AudioListener l) => listeners.Remove(l);
+
+    private void FindListener()
+    {
+        hasListener = false;
+        for (int i = listeners.Count - 1; i >= 0; i--)
+        {
+            var l = listeners[i];
+            if (!l.IsLive) continue;
+            hasListener = true;
+            listenerPosition = l.Owner.Position;
+            listenerRight = l.Owner.Right;
+            return;
+        }
+    }
+
     // Removal waits for the next update so a kept object moving to the next scene plays on without a break.
     internal void Unregister(AudioSource s) => s.Registered = false;
 
     // Lets the sound that is being cut off (restart, stop, hide, clip change) die away instead of clicking.
     internal void FadeOut(AudioSource s)
     {
-        if (!s.RampsPrimed || !s.WasLive || s.Clip == null || s.CurrentGain <= 0f || fadeCount == MaxFades) return;
+        if (!s.RampsPrimed || !s.WasLive || s.Clip == null || (s.CurrentLeft <= 0f && s.CurrentRight <= 0f) || fadeCount == MaxFades) return;
         fades[fadeCount++] = new Fade
         {
             Samples = s.Clip.Samples,
             Index = s.ReadIndex,
             Fraction = s.ReadFraction,
             Pitch = s.CurrentPitch,
-            Gain = s.CurrentGain,
-            GainStep = -s.CurrentGain / FadeFrames,
+            Left = s.CurrentLeft,
+            Right = s.CurrentRight,
+            StepLeft = -s.CurrentLeft / FadeFrames,
+            StepRight = -s.CurrentRight / FadeFrames,
             FramesLeft = FadeFrames,
             Loop = s.Loop,
         };
@@ -172,21 +204,24 @@ public sealed class AudioMixer
         int len = clip.SampleCount;
         if (len == 0) { s.Playing = false; return; }
 
-        float targetGain = s.Volume * listenerVolume;
+        Targets(s, out float targetLeft, out float targetRight);
         float targetPitch = Math.Clamp(s.Pitch, AudioSource.MinimumPlaybackPitch, AudioSource.MaximumPlaybackPitch);
         if (!s.RampsPrimed)
         {
-            s.CurrentGain = s.GainTarget = targetGain;
+            s.CurrentLeft = s.TargetLeft = targetLeft;
+            s.CurrentRight = s.TargetRight = targetRight;
             s.GainFramesLeft = 0;
             s.CurrentPitch = s.PitchTarget = targetPitch;
             s.PitchFramesLeft = 0;
             s.RampsPrimed = true;
         }
-        if (targetGain != s.GainTarget)
+        if (targetLeft != s.TargetLeft || targetRight != s.TargetRight)
         {
-            s.GainTarget = targetGain;
+            s.TargetLeft = targetLeft;
+            s.TargetRight = targetRight;
             s.GainFramesLeft = GainRampFrames;
-            s.GainStep = (targetGain - s.CurrentGain) / GainRampFrames;
+            s.StepLeft = (targetLeft - s.CurrentLeft) / GainRampFrames;
+            s.StepRight = (targetRight - s.CurrentRight) / GainRampFrames;
         }
         if (targetPitch != s.PitchTarget)
         {
@@ -198,14 +233,15 @@ public sealed class AudioMixer
         bool loop = s.Loop;
         int index = s.ReadIndex;
         double fraction = s.ReadFraction;
-        float gain = s.CurrentGain, gainStep = s.GainStep, gainTarget = s.GainTarget;
+        float left = s.CurrentLeft, stepLeft = s.StepLeft, targetLeftEnd = s.TargetLeft;
+        float right = s.CurrentRight, stepRight = s.StepRight, targetRightEnd = s.TargetRight;
         int gainLeft = s.GainFramesLeft;
         float pitch = s.CurrentPitch, pitchStep = s.PitchStep, pitchTarget = s.PitchTarget;
         int pitchLeft = s.PitchFramesLeft;
         bool playing = true;
 
         int done = 0;
-        int total = m.Length;
+        int total = m.Length / Channels;
         while (done < total && playing)
         {
             int k = Math.Min(LevelBlockFrames, total - done);
@@ -241,8 +277,8 @@ public sealed class AudioMixer
                 else if (w <= 0f && wEnd <= 0f) blend = false;
             }
 
-            var span = m.Slice(done, k);
-            for (int i = 0; i < span.Length; i++)
+            var span = m.Slice(done * Channels, k * Channels);
+            for (int i = 0; i < k; i++)
             {
                 float t = (float)fraction;
                 float x = Read(a, index, t, len, loop);
@@ -252,9 +288,15 @@ public sealed class AudioMixer
                     x += (xb - x) * w;
                     w += wStep;
                 }
-                span[i] += x * gain;
+                span[2 * i] += x * left;
+                span[2 * i + 1] += x * right;
 
-                if (gainLeft > 0) { gain += gainStep; if (--gainLeft == 0) gain = gainTarget; }
+                if (gainLeft > 0)
+                {
+                    left += stepLeft;
+                    right += stepRight;
+                    if (--gainLeft == 0) { left = targetLeftEnd; right = targetRightEnd; }
+                }
                 if (pitchLeft > 0) { pitch += pitchStep; if (--pitchLeft == 0) pitch = pitchTarget; }
 
                 fraction += pitch;
@@ -275,7 +317,8 @@ public sealed class AudioMixer
 
         s.ReadIndex = index;
         s.ReadFraction = fraction;
-        s.CurrentGain = gain;
+        s.CurrentLeft = left;
+        s.CurrentRight = right;
         s.GainFramesLeft = gainLeft;
         s.CurrentPitch = pitch;
         s.PitchFramesLeft = pitchLeft;
@@ -294,10 +337,14 @@ public sealed class AudioMixer
             var x = fade.Samples;
             int len = x.Length;
             bool alive = len > 0;
-            for (int i = 0; i < m.Length && alive; i++)
+            int frames = m.Length / Channels;
+            for (int i = 0; i < frames && alive; i++)
             {
-                m[i] += Read(x, fade.Index, (float)fade.Fraction, len, fade.Loop) * fade.Gain;
-                fade.Gain += fade.GainStep;
+                float v = Read(x, fade.Index, (float)fade.Fraction, len, fade.Loop);
+                m[2 * i] += v * fade.Left;
+                m[2 * i + 1] += v * fade.Right;
+                fade.Left += fade.StepLeft;
+                fade.Right += fade.StepRight;
                 if (--fade.FramesLeft <= 0) { alive = false; break; }
                 fade.Fraction += fade.Pitch;
                 if (fade.Fraction >= 1.0)
@@ -319,6 +366,46 @@ public sealed class AudioMixer
                 fadeCount--;
             }
         }
+    }
+
+    // Loudness for each ear: the scripts' volume, the designer's level, the listener volume and,
+    // for a spatial source, the fall-off with distance and a pan towards the side it is on.
+    private void Targets(AudioSource s, out float left, out float right)
+    {
+        float gain = s.Volume * s.Level * listenerVolume;
+        left = right = gain;
+        if (!s.Spatial || !hasListener || gain <= 0f) return;
+        var offset = s.Owner.Position - listenerPosition;
+        float distance = offset.Length();
+        float far = Math.Min(distance, s.MaxDistance);
+        float attenuation = far <= s.MinDistance ? 1f : s.MinDistance / far;
+        float pan = distance > 1e-3f ? Math.Clamp(Vector3.Dot(offset / distance, listenerRight), -1f, 1f) * MaxPan : 0f;
+        left = gain * attenuation * Math.Min(1f, 1f - pan);
+        right = gain * attenuation * Math.Min(1f, 1f + pan);
+    }
+
+    // A peak limiter shared by both channels: it reacts within a millisecond and lets go over
+    // 150 ms, so a pile-up of loud sounds gets quieter instead of clipping. Peaks that outrun the
+    // attack are clamped.
+    private void Limit(ReadOnlySpan<float> m, Span<float> dest)
+    {
+        float envelope = limiterEnvelope, gain = limiterGain;
+        for (int i = 0; i < m.Length; i += 2)
+        {
+            float l = m[i], r = m[i + 1];
+            if (float.IsNaN(l)) l = 0f;
+            if (float.IsNaN(r)) r = 0f;
+            float peak = Math.Max(Math.Abs(l), Math.Abs(r));
+            envelope = Math.Max(peak, envelope * LimiterRelease);
+            float target = envelope > LimiterThreshold ? LimiterThreshold / envelope : 1f;
+            gain = target < gain ? gain + (target - gain) * LimiterAttack : target;
+            l *= gain;
+            r *= gain;
+            dest[i] = l > 1f ? 1f : l < -1f ? -1f : l;
+            dest[i + 1] = r > 1f ? 1f : r < -1f ? -1f : r;
+        }
+        limiterEnvelope = envelope;
+        limiterGain = gain;
     }
 
     // Four-point cubic Hermite (Catmull-Rom) between x[i] and x[i+1]; a loop reads around its seam,
@@ -354,8 +441,8 @@ public sealed class AudioMixer
         public int Index;
         public double Fraction;
         public float Pitch;
-        public float Gain;
-        public float GainStep;
+        public float Left, Right;
+        public float StepLeft, StepRight;
         public int FramesLeft;
         public bool Loop;
     }

@@ -15,6 +15,9 @@ public sealed class AudioSource : Component
     private AudioClip? clip;
     private float volume = 1f;
     private float pitch = 1f;
+    private float level = 1f;
+    private float minDistance = 5f;
+    private float maxDistance = 500f;
 
     // Playback state, advanced by the mixer.
     internal AudioMixer? Mixer;
@@ -25,9 +28,9 @@ public sealed class AudioSource : Component
     internal bool AwakeArmed = true;
     internal int ReadIndex;
     internal double ReadFraction;
-    internal float CurrentGain;
-    internal float GainTarget;
-    internal float GainStep;
+    internal float CurrentLeft, CurrentRight;
+    internal float TargetLeft, TargetRight;
+    internal float StepLeft, StepRight;
     internal int GainFramesLeft;
     internal float CurrentPitch = 1f;
     internal float PitchTarget = 1f;
@@ -67,6 +70,30 @@ public sealed class AudioSource : Component
 
     /// <summary>The fastest rate the mixer plays at.</summary>
     public const float MaximumPlaybackPitch = 16f;
+
+    /// <summary>The designer's mixing level, 0..1, multiplying <see cref="Volume"/>: balances sounds against each other while the scripts own the volume.</summary>
+    public float Level
+    {
+        get => level;
+        set => level = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Whether the sound comes from its object's place: quieter with distance from the scene's <see cref="AudioListener"/> and panned to its side. Without a listener it plays as a plain sound.</summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>Distance in metres up to which a spatial sound plays at full loudness; beyond it the loudness falls as MinDistance / distance.</summary>
+    public float MinDistance
+    {
+        get => minDistance;
+        set => minDistance = float.IsNaN(value) ? 1f : Math.Max(0.01f, value);
+    }
+
+    /// <summary>Distance in metres beyond which a spatial sound grows no quieter.</summary>
+    public float MaxDistance
+    {
+        get => maxDistance;
+        set => maxDistance = float.IsNaN(value) ? 500f : Math.Max(0.01f, value);
+    }
 
     /// <summary>Whether the clip starts over at its end instead of stopping.</summary>
     public bool Loop { get; set; }

@@ -47,6 +47,17 @@ internal sealed class AudioRig : IDisposable
         return source;
     }
 
+    /// <summary>Mixes the next frames and returns both channels.</summary>
+    public (float[] Left, float[] Right) RenderStereo(int frames)
+    {
+        var stereo = new float[frames * 2];
+        Mixer.Mix(stereo);
+        var left = new float[frames];
+        var right = new float[frames];
+        for (int i = 0; i < frames; i++) { left[i] = stereo[2 * i]; right[i] = stereo[2 * i + 1]; }
+        return (left, right);
+    }
+
     /// <summary>Mixes the next frames and returns the left channel, checking the right one matches it.</summary>
     public float[] Render(int frames)
     {

@@ -78,11 +78,14 @@ public sealed class MixerPlaybackTests
     [InlineData(1f, 0f, 0f)]
     [InlineData(1.7f, 1f, 1f)]
     [InlineData(-0.3f, 1f, 0f)]
-    public void Output_scales_with_source_volume_times_listener_volume(float volume, float listener, float gain)
+    [InlineData(1f, 1f, 0.3f, 0.3f)]
+    [InlineData(0.5f, 0.5f, 0.05f, 0.2f)]
+    public void Output_scales_with_source_volume_times_level_times_listener_volume(float volume, float listener, float gain, float level = 1f)
     {
         using var rig = new AudioRig();
-        var source = rig.AddSource(Signals.Sine(441, 4410), loop: true);
+        var source = rig.AddSource(Signals.Sine(441, 4400), loop: true);
         source.Volume = volume;
+        source.Level = level;
         rig.Mixer.ListenerVolume = listener;
 
         var output = rig.Render(8800); // a whole number of cycles
@@ -137,14 +140,36 @@ public sealed class MixerPlaybackTests
     }
 
     [Fact]
-    public void The_mix_is_clamped_to_full_scale()
+    public void A_pile_up_of_loud_sounds_is_limited_under_full_scale_without_clipping_its_shape()
     {
         using var rig = new AudioRig();
-        for (int i = 0; i < 4; i++) rig.AddSource(Signals.Constant(0.9f, 4410), loop: true);
+        for (int i = 0; i < 4; i++) rig.AddSource(Signals.Sine(441, 4400, amplitude: 0.9f), loop: true);
 
-        var output = rig.Render(1000);
+        var output = rig.Render(8820);
 
-        Assert.All(output, v => Assert.Equal(1f, v));
+        Assert.True(Signals.MaxAbs(output) <= 1f);
+        // Once the limiter has caught the onset the wave is the same sine, only quieter: a hard
+        // clip would flatten its tops into a square.
+        var settled = output.AsSpan(4410, 4400);
+        float peak = Signals.MaxAbs(settled);
+        Assert.InRange(peak, 0.85f, 0.95f);
+        double worst = 0;
+        for (int n = 0; n < settled.Length; n++)
+            worst = Math.Max(worst, Math.Abs(settled[n] - peak * Math.Sin(2 * Math.PI * 441 * (4410 + n) / Signals.Rate)));
+        Assert.True(worst < 0.03, $"the limited wave departs from a sine by {worst}");
+    }
+
+    [Fact]
+    public void Sounds_under_full_scale_pass_the_limiter_untouched()
+    {
+        using var rig = new AudioRig();
+        rig.AddSource(Signals.Sine(441, 4400, amplitude: 0.45f), loop: true);
+        rig.AddSource(Signals.Sine(441, 4400, amplitude: 0.4f), loop: true);
+
+        var output = rig.Render(4410);
+
+        for (int n = 0; n < output.Length; n++)
+            Assert.Equal(0.85 * Math.Sin(2 * Math.PI * 441 * n / Signals.Rate), output[n], 1e-4);
     }
 
     [Fact]
