@@ -10,7 +10,7 @@ internal static class Countryside
 {
     private const float FieldHalfWidth = 420f;
     private const float FieldStartZ = -450f;
-    private const float FieldEndZ = 2800f;
+    private const float FieldEndZ = 3400f;
 
     public static void AddGround(StaticBatcher batch)
     {

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Velmora.Game.Content.Cars;
+using Velmora.Game.Content.Police;
+using Velmora.Game.Content.Track;
+using Velmora.Game.Player;
+using Velmora.Game.Scenes;
+using Velmora.Game.Tests.Harness;
+using Velmora.Platform.Input;
+using Velmora.Platform.Physics;
+using Velmora.Platform.UI;
+using Xunit.Abstractions;
+
+namespace Velmora.Game.Tests.Scenes;
+
+/// <summary>Every car, driven the way a player would: flat out, shifting on the green light, hands off the wheel.</summary>
+public sealed class HighwayRunTests(ITestOutputHelper output)
+{
+    private static readonly Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
+
+    public static TheoryData<int> CarIndices()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < CarCatalog.All.Length; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CarIndices))]
+    public void Flat_out_run_shifting_on_green_finishes_in_its_lane_past_the_police(int index)
+    {
+        using var game = GameHarness.Start(GameScenes.Race, store => store.SetInt("Car", index + 1), seed: 1);
+        var shiftLight = game.Scene.Find("ShiftNow")!.Get<Image>()!;
+        var police = game.Scene.FindWithTag(PoliceCar.CopTag)!;
+        var policeStart = police.Position;
+        game.RunFrames(1);
+        var carObject = game.Tagged("Player");
+        var car = carObject.Get<Car>()!;
+        Assert.Equal(CarCatalog.All[index].Name, carObject.Name);
+
+        game.Hold(Key.W);
+        float worstDrift = 0f;
+        int shifts = 0, topGear = 0;
+        bool spun = false;
+        float time = 0f;
+        while (!car.Finish && time < 60f)
+        {
+            if (shiftLight.Owner.ActiveInHierarchy && shiftLight.Color == ShiftGreen)
+            {
+                game.Tap(Key.LeftShift);
+                shifts++;
+            }
+            else game.RunFrames(1);
+            time += game.FrameTime;
+            worstDrift = MathF.Max(worstDrift, MathF.Abs(carObject.Position.X - HighwayLayout.PlayerLaneX));
+            topGear = Math.Max(topGear, car.G);
+            if (car.G == 0 && !car.Clutch && car.RL!.GetGroundHit(out var hit) && MathF.Abs(hit.ForwardSlip) > 0.4f) spun = true;
+        }
+        output.WriteLine($"{carObject.Name}: finish {car.Finish} at t={time:F2}s z={carObject.Position.Z:F0} speed {car.Speed} shifts {shifts} top gear {topGear + 1} drift {worstDrift:F3} spin {spun}");
+
+        Assert.True(car.Finish, $"{carObject.Name} stopped short at z = {carObject.Position.Z:F0} after {time:F1} s");
+        Assert.True(carObject.Position.Z > HighwayLayout.FinishLineZ);
+        Assert.True(worstDrift < 1f, $"{carObject.Name} drifted {worstDrift:F2} m out of its lane");
+        Assert.True(Vector3.Distance(policeStart, police.Position) < 0.5f, "the police car was hit");
+        Assert.True(shifts >= 2, "the shift light never showed green");
+
+        // Past the line the car brakes itself to a stop, still straight.
+        game.Release(Key.W);
+        var rigidBody = carObject.Get<RigidBody>()!;
+        // Locked wheels leave a creep of a few tenths of a metre per second while the last drive torque is still applied.
+        Assert.True(game.RunUntil(() => rigidBody.Velocity.Length() < 1f, 30f), $"{carObject.Name} still runs at {car.Speed}");
+        output.WriteLine($"stopped at z={carObject.Position.Z:F0} x={carObject.Position.X:F2} yaw={carObject.WorldEulerAngles.Y:F1}");
+        Assert.True(MathF.Abs(carObject.Position.X - HighwayLayout.PlayerLaneX) < 1f, $"{carObject.Name} swerved to x = {carObject.Position.X:F2} braking");
+    }
+}
