@@ -1,0 +1,62 @@
+using Velmora.Game.Garage;
+using Velmora.Game.Player;
+using Velmora.Game.Scenes;
+using Velmora.Platform;
+using Velmora.Platform.Audio;
+using Velmora.Platform.Input;
+using Velmora.Platform.Services;
+using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
+
+namespace Velmora.Bench.Race;
+
+/// <summary>The race scene with the first car, driven flat out with an upshift at every green shift light.</summary>
+internal sealed class BenchGame : IDisposable
+{
+    private static readonly System.Numerics.Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly KeyValueStore store;
+    private Image? shiftLight;
+    private bool shiftHeld;
+
+    public BenchGame()
+    {
+        store = KeyValueStore.Open(folder);
+        store.SetInt(ProgressKeys.Car, 1);
+        Engine = new Engine(new EngineServices
+        {
+            Store = store,
+            Log = new Log(),
+            Input = new InputState(Device, InputConfig.CreateDefault()),
+            Audio = new AudioMixer(),
+            Scenes = GameScenes.CreateRegistry(),
+            Seed = 1,
+        });
+        Engine.LoadSceneNow("VelmoraHighway1");
+        Device.HoldKey(Key.W);
+    }
+
+    public Engine Engine { get; }
+
+    public ScriptedInputDevice Device { get; } = new();
+
+    /// <summary>Presses shift up for one frame whenever the shift light shows green, like a good driver.</summary>
+    public void Drive()
+    {
+        if (shiftHeld) { Device.ReleaseKey(Key.LeftShift); shiftHeld = false; return; }
+        shiftLight ??= Engine.Scene.Find("ShiftNow")?.Get<Image>();
+        if (shiftLight is { IsLive: true } && shiftLight.Color == ShiftGreen)
+        {
+            Device.HoldKey(Key.LeftShift);
+            shiftHeld = true;
+        }
+    }
+
+    public Car? PlayerCar => Engine.Scene.FindWithTag("Player")?.Get<Car>();
+
+    public void Dispose()
+    {
+        store.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,152 @@
+using Velmora.Game.Scenes;
+using Velmora.Platform;
+using Velmora.Platform.Audio;
+using Velmora.Platform.Input;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Scenes;
+using Velmora.Platform.Services;
+using Velmora.Platform.Storage;
+
+namespace Velmora.Game.Tests.Harness;
+
+/// <summary>The real game, headless: real scenes, a temporary SQLite store, a fixed seed, a fixed frame time and scripted input.</summary>
+public sealed class GameHarness : IDisposable
+{
+    private readonly string folder;
+    private readonly SilentAudioOutput audio = new();
+
+    private GameHarness(SceneRegistry scenes, string scene, Action<KeyValueStore>? prepare, int seed, float frameTime)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "velmora-game-" + Guid.NewGuid().ToString("N"));
+        FrameTime = frameTime;
+        var log = new Log();
+        log.AddSink(LogLines.Add);
+        Store = KeyValueStore.Open(folder, log.Write);
+        prepare?.Invoke(Store);
+        Engine = new Engine(new EngineServices
+        {
+            Store = Store,
+            Log = log,
+            Input = new InputState(Device, InputConfig.CreateDefault(), log.Write),
+            Audio = new AudioMixer(),
+            Scenes = scenes,
+            Seed = seed,
+        });
+        Engine.LoadSceneNow(scene);
+    }
+
+    /// <summary>Starts the game on one of its own scenes; prepare writes the store before the scene loads.</summary>
+    public static GameHarness Start(string scene, Action<KeyValueStore>? prepare = null, int seed = 1, float frameTime = 0.02f) =>
+        new(GameScenes.CreateRegistry(), scene, prepare, seed, frameTime);
+
+    /// <summary>Starts on a small scene built by the test (named "Fixture").</summary>
+    public static GameHarness Start(Action<Scene> build, Action<KeyValueStore>? prepare = null, int seed = 1, float frameTime = 0.02f, string sceneName = "Fixture")
+    {
+        var scenes = new SceneRegistry();
+        scenes.Add(sceneName, build);
+        return new GameHarness(scenes, sceneName, prepare, seed, frameTime);
+    }
+
+    /// <summary>The running engine.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The loaded scene.</summary>
+    public Scene Scene => Engine.Scene;
+
+    /// <summary>The real store, in a temporary folder.</summary>
+    public KeyValueStore Store { get; }
+
+    /// <summary>Every line the game logged.</summary>
+    public List<string> LogLines { get; } = new();
+
+    /// <summary>The keyboard, gamepad and mouse the test drives.</summary>
+    public ScriptedInputDevice Device { get; } = new();
+
+    /// <summary>Seconds per frame (0.02 by default: one physics step per frame).</summary>
+    public float FrameTime { get; }
+
+    /// <summary>Runs frames.</summary>
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Engine.Frame(FrameTime);
+            audio.Pump(Engine.Audio, FrameTime);
+        }
+    }
+
+    /// <summary>Runs frames for the given game time.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / FrameTime));
+
+    /// <summary>Runs frames until the engine has made the given number of physics steps.</summary>
+    public void RunSteps(int steps)
+    {
+        long target = Engine.Time.PhysicsStepCount + steps;
+        while (Engine.Time.PhysicsStepCount < target) RunFrames(1);
+    }
+
+    /// <summary>Runs frames until the condition holds or the game time runs out; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            RunFrames(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Holds a key down from the next frame on.</summary>
+    public void Hold(Key key) => Device.HoldKey(key);
+
+    /// <summary>Lets a key go from the next frame on.</summary>
+    public void Release(Key key) => Device.ReleaseKey(key);
+
+    /// <summary>Presses a key for exactly one frame (runs that frame); the release is seen in the next frame.</summary>
+    public void Tap(Key key)
+    {
+        Device.HoldKey(key);
+        RunFrames(1);
+        Device.ReleaseKey(key);
+    }
+
+    /// <summary>Holds a named button (through its first configured key or gamepad button).</summary>
+    public void HoldButton(string name) => SetButton(name, true);
+
+    /// <summary>Lets a named button go.</summary>
+    public void ReleaseButton(string name) => SetButton(name, false);
+
+    /// <summary>Clicks the interface element with this object name, as the mouse would, and runs that frame.</summary>
+    public void Click(string objectName)
+    {
+        var target = Scene.Find(objectName) ?? throw new InvalidOperationException($"No active object named \"{objectName}\" to click.");
+        Click(target);
+    }
+
+    /// <summary>Clicks the interface element, as the mouse would, and runs that frame.</summary>
+    public void Click(SceneObject target)
+    {
+        Engine.Ui.Click(target);
+        RunFrames(1);
+    }
+
+    /// <summary>The first object with the tag, which must exist.</summary>
+    public SceneObject Tagged(string tag) =>
+        Scene.FindWithTag(tag) ?? throw new InvalidOperationException($"No active object tagged \"{tag}\".");
+
+    private void SetButton(string name, bool down)
+    {
+        if (!Device.SetNamedButton(Engine.Input.Config, name, down))
+            throw new InvalidOperationException($"The input configuration has no button named \"{name}\".");
+    }
+
+    /// <summary>Closes the store and removes its folder.</summary>
+    public void Dispose()
+    {
+        audio.Dispose();
+        Store.Dispose();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
