@@ -173,5 +173,12 @@ public class CarSetUpTests
         Assert.Equal(20f, car.FL!.SteerAngle);
         Assert.Equal(20f, car.FR!.SteerAngle);
         Assert.Equal(1, game.Store.GetInt("ShowroomNewCar"));
+
+        // The keys still work the pedals on show, but never shift.
+        game.Hold(Platform.Input.Key.W);
+        game.Tap(Platform.Input.Key.LeftShift);
+        game.RunSeconds(0.5f);
+        Assert.True(car.Gas);
+        Assert.Equal(0, car.G);
     }
 }

@@ -82,4 +82,60 @@ public class GearboxTests
         Assert.False(car.Clutch);
         Assert.Equal(0, car.G);
     }
+
+    [Theory]
+    [InlineData(1.0f, true)]
+    [InlineData(0.5f, false)]
+    public void An_upshift_at_high_revs_flashes_the_backfire_briefly_and_a_low_one_does_not(float pitch, bool flashes)
+    {
+        using var game = CarFixture.StartRace(CarFixture.Car("Popper"));
+        game.RunSeconds(4.1f);
+        var car = game.PlayerCar();
+        car.EngineSound().Pitch = pitch;
+
+        game.Tap(Key.LeftShift);
+        Assert.True(game.RunUntil(() => car.G == 1, 0.5f));
+        int firstLit = -1, litFrames = 0;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            if (car.BackFire!.ActiveSelf)
+            {
+                if (firstLit < 0) firstLit = frame;
+                litFrames++;
+            }
+            game.RunFrames(1);
+        }
+
+        if (flashes)
+        {
+            Assert.InRange(firstLit, 0, 6);
+            Assert.InRange(litFrames, 1, 2);
+        }
+        else
+        {
+            Assert.Equal(0, litFrames);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lifting_off_plays_the_blow_off_valve_louder_without_a_turbo_part_than_with_one(bool turbo)
+    {
+        using var game = CarFixture.StartRace(CarFixture.Car("Valve", c => c.EnginePitch = 1.25f),
+            store => store.SetInt("ValveTurbo", turbo ? 30 : 0));
+        game.RunSeconds(4.1f);
+        var car = game.PlayerCar();
+        var valve = car.BOV!.Get<Platform.Audio.AudioSource>()!;
+        game.Hold(Key.W);
+        game.RunSeconds(1.5f);
+        Assert.False(valve.IsPlaying);
+
+        game.Release(Key.W);
+        game.RunFrames(1);
+
+        Assert.True(valve.IsPlaying);
+        float p = car.EngineSound().Pitch;
+        Assert.Equal(turbo ? p * 0.5f : p / 1.25f, valve.Volume, 4);
+    }
 }
