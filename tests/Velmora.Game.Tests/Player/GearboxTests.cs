@@ -138,4 +138,24 @@ public class GearboxTests
         float p = car.EngineSound().Pitch;
         Assert.Equal(turbo ? p * 0.5f : p / 1.25f, valve.Volume, 4);
     }
+
+    [Fact]
+    public void On_android_the_keys_leave_pedals_and_nitrous_alone_but_still_shift_and_the_tilt_steers()
+    {
+        using var game = CarFixture.StartRace(CarFixture.Car("Phone"));
+        game.RunSeconds(4.1f);
+        var car = game.PlayerCar();
+        car.Android = true;
+        game.Device.Acceleration = new System.Numerics.Vector3(0.5f, 0f, 0f);
+
+        game.Hold(Key.W);
+        game.Hold(Key.LeftAlt);
+        game.Tap(Key.LeftShift);
+        game.RunSeconds(0.5f);
+
+        Assert.False(car.Gas);
+        Assert.False(car.Nitro!.ActiveSelf);
+        Assert.Equal(1, car.G);
+        Assert.Equal(0.6f, car.Xaxis, 5);
+    }
 }
