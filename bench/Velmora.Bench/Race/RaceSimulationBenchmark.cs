@@ -12,7 +12,7 @@ public static class RaceSimulationBenchmark
     public static void Run(TextWriter output)
     {
         var ratios = new List<double>();
-        for (int run = 0; run < 3; run++)
+        for (int run = 0; run < 5; run++)
         {
             using var game = new BenchGame();
             using var audio = new SilentAudioOutput();
@@ -30,6 +30,6 @@ public static class RaceSimulationBenchmark
             output.WriteLine($"  run {run + 1}: {SimulatedSeconds} s simulated in {clock.Elapsed.TotalMilliseconds:0} ms = {ratios[^1]:0}x real time (car at z {car?.Owner.Position.Z:0}, finished {car?.Finish})");
         }
         ratios.Sort();
-        output.WriteLine($"  median: {ratios[1]:0}x real time (goal: at least 300x)");
+        output.WriteLine($"  median: {ratios[2]:0}x real time (goal: at least 300x)");
     }
 }

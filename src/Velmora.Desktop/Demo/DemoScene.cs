@@ -61,7 +61,7 @@ internal static class DemoScene
 
         var slider = Rect(scene, "Speed", panel.Owner, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(260, 18));
         slider.Owner.Add(new Image { Color = new Vector4(1, 1, 1, 0.25f), CornerRadius = 9 });
-        var fill = Rect(scene, "Fill", slider.Owner, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(130, 18), new Vector2(0, 0.5f));
+        var fill = Rect(scene, "Fill", slider.Owner, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 18), new Vector2(0, 0.5f));
         fill.Owner.Add(new Image { Color = new Vector4(0.95f, 0.55f, 0.15f, 1), CornerRadius = 9 });
         var handle = Rect(scene, "Handle", slider.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
         handle.Owner.Add(new Image { Color = Vector4.One, CornerRadius = 13 });
