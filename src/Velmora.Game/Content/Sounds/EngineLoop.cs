@@ -17,6 +17,8 @@ internal static class EngineLoop
     private static readonly double[] CylinderLevel = { 1.0, 0.78, 0.92, 0.70 };
     private static readonly double[] CylinderOffset = { 0.0, 0.045, -0.03, 0.06 };
 
+    private const int Harmonics = 24;
+
     public static AudioClip Make()
     {
         int length = CycleSamples * Cycles;
@@ -33,9 +35,9 @@ internal static class EngineLoop
                 // Each firing varies a little in strength and timing; the pattern is built around the
                 // loop, so the last pulses ring on into the first samples. Firings sit half a spacing
                 // off the seam, which then falls where the wave is smooth.
-                double level = CylinderLevel[k] * (1 + 0.09 * rng.Gauss());
-                double onset = c * CycleSamples + (k + 0.5 + CylinderOffset[k] + 0.015 * rng.Gauss()) * spacing;
-                double ringHz = 1900 * (1 + 0.04 * rng.Gauss());
+                double level = CylinderLevel[k] * (1 + 0.06 * rng.Gauss());
+                double onset = c * CycleSamples + (k + 0.5 + CylinderOffset[k] + 0.004 * rng.Gauss()) * spacing;
+                double ringHz = 1900 * (1 + 0.01 * rng.Gauss());
                 double phase = rng.Range(0, 2 * Math.PI);
                 int start = (int)Math.Ceiling(onset);
                 for (int j = 0; j < pulseLength; j++)
@@ -54,18 +56,42 @@ internal static class EngineLoop
         var noise = Synth.Noise(length, 0xE461_0002);
         Synth.LowpassLoop(noise, 3500);
         Synth.Normalize(noise, 1f);
-        for (int i = 0; i < length; i++) x[i] += 0.22f * noise[i] * (0.25f + envelope[i]);
+        for (int i = 0; i < length; i++) x[i] += 0.12f * noise[i] * (0.25f + envelope[i]);
+
+        // The steady part of the note: firing-rate harmonics shaped by two exhaust resonances,
+        // so the scream keeps its edge where the jittered pulses blur into noise.
+        var tonal = new float[length];
+        for (int h = 1; h <= Harmonics; h++)
+        {
+            double hz = FiringHz * h;
+            double level = Math.Pow(h, -0.6) * (1 + 1.5 * Bump(hz, 1150, 350) + 1.0 * Bump(hz, 2700, 600));
+            double phase = rng.Range(0, 2 * Math.PI);
+            double c = Math.Cos(2 * Math.PI * hz / Synth.Rate), sn = Math.Sin(2 * Math.PI * hz / Synth.Rate);
+            double re = Math.Cos(phase), im = Math.Sin(phase);
+            for (int i = 0; i < length; i++)
+            {
+                tonal[i] += (float)(level * im);
+                double r = re * c - im * sn;
+                im = re * sn + im * c;
+                re = r;
+            }
+        }
+        Synth.Normalize(tonal, 1f);
+        Synth.Normalize(x, 1f);
+        for (int i = 0; i < length; i++) x[i] = 0.65f * x[i] + 0.45f * tonal[i];
 
         // A touch of intake drone at half the firing rate (a whole number of cycles in the loop).
         for (int i = 0; i < length; i++)
-            x[i] += (float)(0.12 * Math.Sin(2 * Math.PI * (FiringHz / 2) * i / Synth.Rate));
+            x[i] += (float)(0.08 * Math.Sin(2 * Math.PI * (FiringHz / 2) * i / Synth.Rate));
 
         Synth.HighpassLoop(x, 25);
         Synth.RemoveMean(x);
         Synth.Saturate(x, 1.8f);
-        Synth.LowpassLoop(x, 9000);
+        Synth.SteepLowpassLoop(x, 8000);
         Synth.RemoveMean(x);
         Synth.Normalize(x, 0.7f);
         return Synth.Clip("Engine", x);
     }
+
+    private static double Bump(double hz, double centre, double width) => Math.Exp(-Math.Pow((hz - centre) / width, 2));
 }

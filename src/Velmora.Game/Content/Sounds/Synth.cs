@@ -30,6 +30,18 @@ internal static class Synth
         for (int i = 0; i < x.Length; i++) x[i] = f.Process(x[i]);
     }
 
+    /// <summary>Fourth-order Butterworth lowpass around the loop: keeps a clip's top octave empty, where slowed-down playback would otherwise leave images.</summary>
+    public static void SteepLowpassLoop(float[] x, double cutoffHz)
+    {
+        foreach (double q in new[] { 0.5412, 1.3066 })
+        {
+            var f = new Biquad();
+            f.SetLowpass(cutoffHz, q);
+            foreach (var v in x) f.Process(v);
+            for (int i = 0; i < x.Length; i++) x[i] = f.Process(x[i]);
+        }
+    }
+
     public static void Lowpass(float[] x, double cutoffHz)
     {
         double a = OnePoleCoefficient(cutoffHz);
