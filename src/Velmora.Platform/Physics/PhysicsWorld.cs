@@ -451,14 +451,16 @@ public sealed class PhysicsWorld : IDisposable
             var jb = w.Body?.Body;
             if (jb == null) continue;
             var impulse = (JVector)(w.PendingImpulse * share);
-            var at = (JVector)w.PendingPoint;
+            // The lever the force was worked out for, wherever the body has moved to within the step.
+            var at = jb.Position + (JVector)w.PendingOffset;
             jb.ApplyImpulse(impulse, at);
             if (w.PendingTorque != Vector3.Zero)
                 jb.AngularVelocity += JVector.Transform((JVector)(w.PendingTorque * share), jb.Data.InverseInertiaWorld);
             if (w.PendingGround?.Body is { } ground)
             {
                 var back = -impulse;
-                ground.ApplyImpulse(back, at);
+                var contact = (JVector)w.PendingPoint;
+                ground.ApplyImpulse(back, contact);
             }
         }
     }

@@ -38,6 +38,7 @@ public sealed class WheelCollider : Component
     internal bool HasPending;
     internal Vector3 PendingImpulse;
     internal Vector3 PendingPoint;
+    internal Vector3 PendingOffset;
     internal Vector3 PendingTorque;
     internal RigidBody? PendingGround;
     private RaycastHit probe;
@@ -229,6 +230,7 @@ public sealed class WheelCollider : Component
         var lateral = side * fyAvg;
         PendingImpulse = (n * load + forward * fxAvg + lateral) * dt;
         PendingPoint = contact;
+        PendingOffset = contact - comWorld;
         PendingTorque = Vector3.Cross(probeUp * lift, lateral) * dt;
         PendingGround = groundBody?.Body != null && groundBody != Body && !groundBody.IsKinematic ? groundBody : null;
         HasPending = true;

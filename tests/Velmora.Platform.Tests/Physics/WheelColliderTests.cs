@@ -19,10 +19,22 @@ public class WheelColliderTests
         Assert.True(Vector3.Distance(settled, rig.Car.Position) < 0.002f, $"moved {Vector3.Distance(settled, rig.Car.Position)} m in 2 s");
         Assert.True(MathF.Abs(Quaternion.Dot(settledRotation, rig.Car.Rotation)) > 0.999999f);
         Assert.All(rig.Wheels, w => Assert.True(w.IsGrounded));
-        // Four springs share the weight.
-        float load = 0f;
-        foreach (var w in rig.Wheels) { w.GetGroundHit(out var hit); load += hit.Force; }
-        Assert.Equal(CarRig.CarMass * G, load, CarRig.CarMass * G * 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(70f)]
+    public void The_four_springs_share_the_weight_evenly_at_rest_and_cruising(float speed)
+    {
+        using var rig = CarRig.WithCar();
+        if (speed > 0f) rig.Launch(speed);
+        rig.Run(2f);
+        Assert.All(rig.Wheels, w =>
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.Equal(CarRig.CarMass * G / 4f, hit.Force, CarRig.CarMass * G / 4f * 0.03f);
+        });
     }
 
     [Theory]
