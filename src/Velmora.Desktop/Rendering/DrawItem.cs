@@ -10,10 +10,36 @@ internal struct DrawItem
     public GpuMesh Mesh;
     public Material? Material;
     public Matrix4x4 World;
-    public float Distance;
 }
 
-internal sealed class DrawItemOrder(bool nearFirst) : IComparer<DrawItem>
+// Items with sort keys in parallel arrays: sorting by float keys runs without allocating, where
+// sorting with a comparer object would make a delegate every frame.
+internal sealed class DrawList
 {
-    public int Compare(DrawItem a, DrawItem b) => nearFirst ? a.Distance.CompareTo(b.Distance) : b.Distance.CompareTo(a.Distance);
+    private DrawItem[] items = new DrawItem[256];
+    private float[] keys = new float[256];
+
+    public int Count { get; private set; }
+
+    public ref DrawItem this[int i] => ref items[i];
+
+    public void Clear()
+    {
+        Array.Clear(items, 0, Count);
+        Count = 0;
+    }
+
+    public void Add(in DrawItem item, float key)
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, Count * 2);
+            Array.Resize(ref keys, Count * 2);
+        }
+        items[Count] = item;
+        keys[Count] = key;
+        Count++;
+    }
+
+    public void SortByKey() => keys.AsSpan(0, Count).Sort(items.AsSpan(0, Count));
 }

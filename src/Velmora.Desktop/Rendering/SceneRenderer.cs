@@ -34,11 +34,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuCache cache = new();
     private readonly UiPainter ui;
     private readonly EffectsPainter effects;
-    private readonly List<DrawItem> opaque = new(1024);
-    private readonly List<DrawItem> transparent = new(256);
-    private readonly List<DrawItem> shadows = new(16);
-    private readonly DrawItemOrder nearFirst = new(true);
-    private readonly DrawItemOrder farFirst = new(false);
+    private readonly DrawList opaque = new();
+    private readonly DrawList transparent = new();
+    private readonly DrawList shadows = new();
     private readonly PlatformMaterial plain = new("Default");
     private readonly PlatformMaterial blobMaterial;
     private readonly GpuMesh blobMesh;
@@ -130,14 +128,17 @@ public sealed class SceneRenderer : IDisposable
         SetVec3(world, u.FogColor, fog);
         Raylib.SetShaderValue(world, u.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
 
-        foreach (var item in opaque) DrawItem(item);
-
+        // Opaque surfaces and the sky overwrite what is behind them: blending would only cost time.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
         Rlgl.DisableDepthMask();
         DrawSky(atmosphere, eyeRotation, fov, aspect, sunDirection, sunColor, fog);
-        foreach (var item in shadows) DrawItem(item);
-        effects.DrawGroundGlows(scene, this);
-        foreach (var item in transparent) DrawItem(item);
-        effects.DrawParticles(scene, view, eyeRotation);
+        Rlgl.EnableColorBlend();
+        for (int i = 0; i < shadows.Count; i++) DrawItem(shadows[i]);
+        effects.DrawGroundGlows(scene, eye, fogStart, fogEnd);
+        for (int i = 0; i < transparent.Count; i++) DrawItem(transparent[i]);
+        effects.DrawParticles(scene, eye, eyeRotation, fog, fogStart, fogEnd);
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
@@ -165,19 +166,19 @@ public sealed class SceneRenderer : IDisposable
             // so most of their pixels are already hidden and skip shading.
             float distance = Vector3.Distance(centre, eye);
             float order = radius > GroundSized ? GroundSized * 100f + radius : distance;
-            var item = new DrawItem { Mesh = cache.Mesh(mesh), Material = r.Material, World = worldMatrix, Distance = order };
-            if (r.Material is { IsTransparent: true }) transparent.Add(item);
-            else opaque.Add(item);
-            if (r.CastsBlobShadow) AddBlobShadow(r, mesh, worldMatrix, eye);
+            var item = new DrawItem { Mesh = cache.Mesh(mesh), Material = r.Material, World = worldMatrix };
+            if (r.Material is { IsTransparent: true }) transparent.Add(item, -distance);
+            else opaque.Add(item, order);
+            if (r.CastsBlobShadow) AddBlobShadow(r, mesh, worldMatrix);
         }
-        opaque.Sort(nearFirst);
-        transparent.Sort(farFirst);
+        opaque.SortByKey();
+        transparent.SortByKey();
         DrawnMeshes = drawn;
         CulledMeshes = culled;
     }
 
     // A soft dark patch on the ground under the mesh, sized by its footprint and turned with its yaw.
-    private void AddBlobShadow(MeshRenderer r, Mesh mesh, Matrix4x4 worldMatrix, Vector3 eye)
+    private void AddBlobShadow(MeshRenderer r, Mesh mesh, Matrix4x4 worldMatrix)
     {
         var centre = Vector3.Transform(mesh.BoundsCenter, worldMatrix);
         var right = new Vector3(worldMatrix.M11, 0, worldMatrix.M13);
@@ -196,7 +197,7 @@ public sealed class SceneRenderer : IDisposable
             0, 1, 0, 0,
             fn.X * halfZ * 2.3f, 0, fn.Z * halfZ * 2.3f, 0,
             centre.X, groundY + 0.03f, centre.Z, 1);
-        shadows.Add(new DrawItem { Mesh = blobMesh, Material = blobMaterial, World = m, Distance = Vector3.Distance(centre, eye) });
+        shadows.Add(new DrawItem { Mesh = blobMesh, Material = blobMaterial, World = m }, 0f);
     }
 
     // Half the mesh's extent along its own x and z, measured once per mesh.
@@ -221,7 +222,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(world, u.Tint, m.Color, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(world, u.Gloss, m.Glossiness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(world, u.Emission, m.Emission, ShaderUniformDataType.Float);
-        SetAlbedo(m.MainTexture != null ? cache.Texture(m.MainTexture) : white);
+        var texture = m.MainTexture;
+        Raylib.SetShaderValue(world, u.Textured, texture != null ? 1 : 0, ShaderUniformDataType.Int);
+        SetAlbedo(texture != null ? cache.Texture(texture) : white);
         bool mirrored = item.World.GetDeterminant() < 0;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(0);
@@ -352,7 +355,6 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        effects.Dispose();
         blobMesh.Dispose();
         cache.Dispose();
         Raylib.UnloadTexture(white);
@@ -364,6 +366,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly struct WorldUniforms(Shader shader)
     {
         public readonly int Tint = Raylib.GetShaderLocation(shader, "tint");
+        public readonly int Textured = Raylib.GetShaderLocation(shader, "textured");
         public readonly int Gloss = Raylib.GetShaderLocation(shader, "gloss");
         public readonly int Emission = Raylib.GetShaderLocation(shader, "emission");
         public readonly int SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");

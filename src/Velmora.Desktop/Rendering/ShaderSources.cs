@@ -16,7 +16,7 @@ internal static class ShaderSources
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        flat out vec3 fragNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -32,9 +32,10 @@ internal static class ShaderSources
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        flat in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 tint;
+        uniform int textured;
         uniform float gloss;
         uniform float emission;
         uniform vec3 sunDirection;
@@ -47,7 +48,8 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * fragColor * tint;
+            vec4 albedo = fragColor * tint;
+            if (textured != 0) albedo *= texture(texture0, fragTexCoord);
             vec3 n = normalize(fragNormal);
             vec3 toEye = cameraPosition - fragPosition;
             float dist = length(toEye);
@@ -103,12 +105,15 @@ internal static class ShaderSources
         {
             vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
             vec3 dir = normalize(cameraForward + cameraRight * ndc.x * tanHalfFov.x + cameraUp * ndc.y * tanHalfFov.y);
-            float up = dir.y;
-            vec3 color = mix(horizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
+            float up = clamp(dir.y, 0.0, 1.0);
+            vec3 color = mix(horizon, skyTop, sqrt(up));
             // Just above the horizon the sky melts into the fog, so the far road has no edge.
-            color = mix(fogColor, color, smoothstep(-0.02, 0.12, up));
+            color = mix(fogColor, color, smoothstep(-0.02, 0.12, dir.y));
             float toSun = max(dot(dir, -sunDirection), 0.0);
-            color += sunColor * (pow(toSun, 900.0) * 1.2 + pow(toSun, 12.0) * 0.18);
+            float halo = toSun * toSun;
+            halo *= halo;
+            halo *= halo;
+            color += sunColor * (smoothstep(0.9993, 0.9996, toSun) + halo * halo * 0.15);
             finalColor = vec4(color, 1.0);
         }
         """;
