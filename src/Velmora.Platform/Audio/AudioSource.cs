@@ -18,6 +18,7 @@ public sealed class AudioSource : Component
     private float level = 1f;
     private float minDistance = 5f;
     private float maxDistance = 500f;
+    private float startOffset;
 
     // Playback state, advanced by the mixer.
     internal AudioMixer? Mixer;
@@ -95,6 +96,13 @@ public sealed class AudioSource : Component
         set => maxDistance = float.IsNaN(value) ? 500f : Math.Max(0.01f, value);
     }
 
+    /// <summary>Where in the clip, in seconds, <see cref="Play"/> and play-on-awake start (wrapped into the clip's length); gives sources that share a looped clip, like four tyres, different moments of it so they do not sound as one.</summary>
+    public float StartOffset
+    {
+        get => startOffset;
+        set => startOffset = float.IsNaN(value) ? 0f : Math.Max(0f, value);
+    }
+
     /// <summary>Whether the clip starts over at its end instead of stopping.</summary>
     public bool Loop { get; set; }
 
@@ -107,7 +115,7 @@ public sealed class AudioSource : Component
     /// <summary>The playback position within the clip, in seconds.</summary>
     public float Time => (float)((ReadIndex + ReadFraction) / AudioClip.SampleRate);
 
-    /// <summary>Plays the clip from its start (restarting it if it was playing).</summary>
+    /// <summary>Plays the clip from its start, or from <see cref="StartOffset"/> (restarting it if it was playing).</summary>
     public void Play()
     {
         AwakeArmed = false;
@@ -129,8 +137,10 @@ public sealed class AudioSource : Component
     internal void Start()
     {
         Playing = true;
-        ReadIndex = 0;
-        ReadFraction = 0;
+        int length = clip?.SampleCount ?? 0;
+        double at = length > 0 ? startOffset * (double)AudioClip.SampleRate % length : 0;
+        ReadIndex = (int)at;
+        ReadFraction = at - ReadIndex;
         RampsPrimed = false; // the first mix takes volume and pitch as they are, with no ramp from stale values
     }
 

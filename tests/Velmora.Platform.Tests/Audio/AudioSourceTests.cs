@@ -43,6 +43,21 @@ public sealed class AudioSourceTests
         Assert.True(source.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0.01f, 441)]
+    [InlineData(0.1f, 720)] // 4410 samples wrapped into the 3690-sample clip
+    public void Play_starts_from_the_start_offset_when_one_is_set(float offset, int expectedIndex)
+    {
+        using var rig = new AudioRig();
+        var clip = Signals.Ramp(3690);
+        var source = rig.AddSource(clip, loop: true, play: false);
+        source.StartOffset = offset;
+
+        source.Play();
+
+        Assert.Equal(clip.Samples[expectedIndex + 10], rig.Render(11)[10], precision: 5);
+    }
+
     [Fact]
     public void Stop_fades_out_quickly_and_the_next_play_starts_from_the_beginning()
     {
