@@ -107,7 +107,7 @@ public sealed class AudioMixer
         Tap?.Write(interleavedStereo);
     }
 
-    /// <summary>Applies what changed since the last call: sources that became live start when they play on awake, sources that became hidden or disabled stop, sources that left the scene are dropped. Outputs call it once per frame; <see cref="Mix"/> calls it too.</summary>
+    /// <summary>Applies what changed since the last call: sources that became live start when they play on awake, sources whose <see cref="AudioSource.PlayOnShow"/> object was shown start, sources that became hidden or disabled stop, sources that left the scene are dropped. Outputs call it once per frame; <see cref="Mix"/> calls it too.</summary>
     public void UpdateSources()
     {
         for (int i = sources.Count - 1; i >= 0; i--)
@@ -139,6 +139,12 @@ public sealed class AudioMixer
                 s.Playing = false;
             }
             s.WasLive = live;
+            if (s.PlayOnShow is { } shown)
+            {
+                bool active = shown.ActiveInHierarchy;
+                if (active && !s.ShowWasActive && live) s.Play();
+                s.ShowWasActive = active;
+            }
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class AudioSource : Component
     private float minDistance = 5f;
     private float maxDistance = 500f;
     private float startOffset;
+    private SceneObject? playOnShow;
 
     // Playback state, advanced by the mixer.
     internal AudioMixer? Mixer;
@@ -27,6 +28,7 @@ public sealed class AudioSource : Component
     internal bool Playing;
     internal bool WasLive;
     internal bool AwakeArmed = true;
+    internal bool ShowWasActive;
     internal int ReadIndex;
     internal double ReadFraction;
     internal float CurrentLeft, CurrentRight;
@@ -101,6 +103,17 @@ public sealed class AudioSource : Component
     {
         get => startOffset;
         set => startOffset = float.IsNaN(value) ? 0f : Math.Max(0f, value);
+    }
+
+    /// <summary>An object whose showing starts this source: each time it becomes active in the hierarchy the clip plays from its start. Meant for effects shown only for a few hundredths of a second (a backfire flame): the source sits on an object that stays shown, so the sound plays out after the effect is hidden again. Checked once per frame.</summary>
+    public SceneObject? PlayOnShow
+    {
+        get => playOnShow;
+        set
+        {
+            playOnShow = value;
+            ShowWasActive = value is { ActiveInHierarchy: true };
+        }
     }
 
     /// <summary>Whether the clip starts over at its end instead of stopping.</summary>

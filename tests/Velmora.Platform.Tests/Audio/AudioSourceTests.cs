@@ -161,6 +161,29 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void A_sound_started_by_showing_an_effect_plays_out_after_the_effect_is_hidden()
+    {
+        using var rig = new AudioRig();
+        var car = rig.Scene.CreateObject("Car");
+        var flame = rig.Scene.CreateObject("BackFire", car);
+        flame.SetActive(false);
+        var pop = rig.AddSource(Signals.Ramp(3000), play: false, parent: car);
+        pop.PlayOnShow = flame;
+        Assert.Equal(0f, Signals.MaxAbs(rig.Render(500)));
+
+        for (int shown = 0; shown < 2; shown++)
+        {
+            flame.SetActive(true);
+            rig.Mixer.UpdateSources(); // the host's once-a-frame pump
+            flame.SetActive(false);
+            var output = rig.Render(3500);
+
+            Assert.Equal(pop.Clip!.Samples[2500], output[2500], precision: 5);
+            Assert.False(pop.IsPlaying);
+        }
+    }
+
+    [Fact]
     public void Sources_of_destroyed_objects_and_unloaded_scenes_leave_the_mix()
     {
         using var rig = new AudioRig();
