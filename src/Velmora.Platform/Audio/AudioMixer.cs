@@ -150,7 +150,6 @@ public sealed class AudioMixer
 
     internal void Register(AudioSource s)
     {
-        if (s.Mixer != null && s.Mixer != this && s.InMixerList) s.Mixer.Unregister(s);
         s.Mixer = this;
         s.Registered = true;
         if (!s.InMixerList)
@@ -410,7 +409,7 @@ public sealed class AudioMixer
             dest[i] = l > 1f ? 1f : l < -1f ? -1f : l;
             dest[i + 1] = r > 1f ? 1f : r < -1f ? -1f : r;
         }
-        limiterEnvelope = envelope;
+        limiterEnvelope = envelope < 1e-6f ? 0f : envelope; // never let long silence decay into slow denormals
         limiterGain = gain;
     }
 
