@@ -7,8 +7,9 @@ using Velmora.Platform.UI;
 namespace Velmora.Game.Scenes;
 
 /// <summary>
-/// The race's canvas and the part of the dashboard the car drives itself: a dark rounded panel at
-/// the bottom centre with the big gear number and, beside it, the round shift light.
+/// The race's canvas and the part of the dashboard the car drives itself: a dark rounded panel in
+/// the top-right corner, clear of the car and the pedals, with the big gear number and, beside it,
+/// the round shift light.
 /// </summary>
 public static class RaceInterface
 {
@@ -21,8 +22,8 @@ public static class RaceInterface
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.Add<Canvas>();
 
-        var bottom = new Vector2(0.5f, 0f);
-        var panel = UiKit.Panel(canvasObject, "GearPanel", bottom, bottom, new Vector2(0, 14), new Vector2(214, 108), UiKit.PanelColor, 20);
+        var corner = new Vector2(1f, 1f);
+        var panel = UiKit.Panel(canvasObject, "GearPanel", corner, corner, new Vector2(-20, -20), new Vector2(214, 108), UiKit.PanelColor, 20);
         var left = new Vector2(0f, 0.5f);
         UiKit.Label(panel.Owner, "GearCaption", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18, -8), new Vector2(96, 18), "GEAR", 15, UiKit.Caption, TextAlignment.Left);
         var gear = UiKit.Label(panel.Owner, "Gear", left, left, new Vector2(14, -8), new Vector2(96, 84), "1", 76, UiKit.Text);

@@ -17,6 +17,9 @@ public static class CarControls
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector4 Ridge = new(1f, 1f, 1f, 0.18f);
 
+    // Steering does nothing on the desktop, so its pads stay quieter than the pedals.
+    private static readonly Vector4 Faint = new(0f, 0f, 0f, 0.4f);
+
     /// <summary>The accelerator pedal (placed on the canvas by the car at (−111, 130) from the lower-right corner).</summary>
     public static SceneObject Gas(SceneObject car)
     {
@@ -48,10 +51,10 @@ public static class CarControls
     public static SceneObject SteerPad(SceneObject car, string name, float steer)
     {
         var group = UiKit.Rect(car, name, BottomLeft, Vector2.Zero, Vector2.Zero, new Vector2(200, 110));
-        var pad = UiKit.Panel(group, "Pad", BottomLeft, Vector2.Zero, new Vector2(16, 16), new Vector2(172, 78), UiKit.PanelColor, 18, blocksPointer: true);
+        var pad = UiKit.Panel(group, "Pad", BottomLeft, Vector2.Zero, new Vector2(34, 18), new Vector2(140, 64), Faint, 18, blocksPointer: true);
         foreach (float tilt in stackalloc float[] { 40f, -40f })
         {
-            var bar = UiKit.Panel(pad.Owner, tilt > 0 ? "ChevronUpper" : "ChevronLower", Middle, Middle, new Vector2(0, tilt > 0 ? 10 : -10), new Vector2(44, 9), UiKit.Accent, 4);
+            var bar = UiKit.Panel(pad.Owner, tilt > 0 ? "ChevronUpper" : "ChevronLower", Middle, Middle, new Vector2(0, tilt > 0 ? 8 : -8), new Vector2(34, 7), UiKit.Accent, 3);
             bar.Owner.LocalEulerAngles = new Vector3(0, 0, tilt);
         }
         var button = pad.Owner.Add<Button>();

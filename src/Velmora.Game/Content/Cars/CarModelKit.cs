@@ -112,7 +112,7 @@ public static class CarModelKit
         }
 
         BuildTrim(b, trim, hw);
-        BuildLamps(b, lamps, hw);
+        BuildLamps(b, lamps, trim, hw);
         BuildSpoiler(b, paint, trim, hw);
 
         return new CarMeshes(
@@ -194,18 +194,25 @@ public static class CarModelKit
         }
     }
 
-    private static void BuildLamps(CarBlueprint b, ShapeWriter lamps, float hw)
+    private static void BuildLamps(CarBlueprint b, ShapeWriter lamps, ShapeWriter trim, float hw)
     {
+        // Dark housings, so the lamps read on a white car as well as on a black one.
+        trim.Color = ArchShadow;
+        foreach (float s in Sides)
+        {
+            trim.Box(new(s * (hw - 0.23f), b.NoseHeight - 0.12f, b.NoseZ + 0.006f), new(0.44f, 0.15f, 0.03f));
+            trim.Box(new(s * (hw - 0.24f), b.TailHeight - 0.14f, b.TailZ - 0.006f), new(0.44f, 0.17f, 0.03f));
+        }
         float lampTop = b.NoseHeight - 0.07f;
         float tailTop = b.TailHeight - 0.08f;
         foreach (float s in Sides)
         {
             lamps.Color = HeadLamp;
-            lamps.Box(new(s * (hw - 0.26f), lampTop - 0.05f, b.NoseZ + 0.01f), new(0.34f, 0.1f, 0.04f));
+            lamps.Box(new(s * (hw - 0.26f), lampTop - 0.05f, b.NoseZ + 0.015f), new(0.3f, 0.09f, 0.04f));
             lamps.Color = Indicator;
-            lamps.Box(new(s * (hw - 0.06f), lampTop - 0.05f, b.NoseZ + 0.005f), new(0.06f, 0.08f, 0.03f));
+            lamps.Box(new(s * (hw - 0.06f), lampTop - 0.05f, b.NoseZ + 0.012f), new(0.06f, 0.08f, 0.03f));
             lamps.Color = TailLamp;
-            lamps.Box(new(s * (hw - 0.24f), tailTop - 0.06f, b.TailZ - 0.01f), new(0.36f, 0.12f, 0.04f));
+            lamps.Box(new(s * (hw - 0.24f), tailTop - 0.06f, b.TailZ - 0.015f), new(0.38f, 0.12f, 0.04f));
         }
         // A slim centre brake light on the tail.
         lamps.Color = TailLamp;

@@ -53,11 +53,12 @@ internal static class Landmarks
             }
 
         // A red board above the truss with the word in white, on both faces.
+        const float letter = 0.3f;
         signs.Color = TrackColors.FinishRed;
-        signs.Box(new Vector3(0, 12.4f, z), new Vector3(9.6f, 2.6f, 0.3f));
+        signs.Box(new Vector3(0, 12.4f, z), new Vector3(BlockFont.WidthInCells("FINISH") * letter + 1.4f, 2.8f, 0.3f));
         signs.Color = TrackColors.SignWhite;
-        BlockFont.Write(signs, "FINISH", new Vector3(0, 12.4f, z - 0.15f), 0.3f, -1f);
-        BlockFont.Write(signs, "FINISH", new Vector3(0, 12.4f, z + 0.15f), 0.3f, 1f);
+        BlockFont.Write(signs, "FINISH", new Vector3(0, 12.4f, z - 0.15f), letter, -1f);
+        BlockFont.Write(signs, "FINISH", new Vector3(0, 12.4f, z + 0.15f), letter, 1f);
 
         batch.Add(steel.ToMesh("Finish gantry"), Matrix4x4.Identity, TrackMaterials.Steel);
         batch.Add(signs.ToMesh("Finish banner"), Matrix4x4.Identity, TrackMaterials.Signs);
@@ -95,10 +96,10 @@ internal static class Landmarks
                 sign.Color = TrackColors.SignWhite;
                 sign.Box(new Vector3(x, bottom + height * 0.5f, z), new Vector3(width, height, 0.08f));
                 sign.Color = TrackColors.SignBlack;
-                sign.Box(new Vector3(x, bottom + height * 0.5f, z + 0.01f), new Vector3(width - 0.12f, height - 0.12f, 0.08f));
+                sign.Box(new Vector3(x, bottom + height * 0.5f, z - 0.012f), new Vector3(width - 0.12f, height - 0.12f, 0.08f));
                 sign.Color = TrackColors.SignWhite;
                 float cell = big ? 0.15f : 0.1f;
-                BlockFont.Write(sign, left.ToString(CultureInfo.InvariantCulture), new Vector3(x, bottom + height * 0.5f, z - 0.03f), cell, -1f);
+                BlockFont.Write(sign, left.ToString(CultureInfo.InvariantCulture), new Vector3(x, bottom + height * 0.5f, z - 0.052f), cell, -1f);
                 batch.Add(steel.ToMesh("Board legs"), Matrix4x4.Identity, TrackMaterials.Steel);
                 batch.Add(sign.ToMesh("Distance board"), Matrix4x4.Identity, TrackMaterials.Signs);
             }
