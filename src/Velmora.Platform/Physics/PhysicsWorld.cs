@@ -93,6 +93,7 @@ public sealed class PhysicsWorld : IDisposable
         try
         {
             foreach (var b in bodies) BeforeStep(b, dt);
+            FollowStaticObjects();
             UpdateWheels(dt);
             world.Step(dt, false);
             for (int i = 0; i < wheels.Count; i++) wheels[i].HasPending = false;
@@ -421,6 +422,25 @@ public sealed class PhysicsWorld : IDisposable
             b.TorqueSum = Vector3.Zero;
         }
         b.GroundedWheels = 0;
+    }
+
+    // A static box whose object a script moved goes with it.
+    private void FollowStaticObjects()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var jb = c.StaticBody;
+            if (jb == null) continue;
+            var owner = c.Owner;
+            var pos = owner.Position;
+            var rot = owner.Rotation;
+            if (pos == c.StaticPosition && rot == c.StaticRotation) continue;
+            jb.Position = pos;
+            jb.Orientation = rot;
+            c.StaticPosition = pos;
+            c.StaticRotation = rot;
+        }
     }
 
     private void UpdateWheels(float dt)

@@ -167,7 +167,10 @@ public sealed class WheelCollider : Component
         var vRel = v - vGround;
 
         float springForce = Spring * (compression - Math.Clamp(TargetPosition, 0f, 1f) * travel);
-        float damperForce = -Damper * Vector3.Dot(vRel, probeUp);
+        // The suspension shortens at the speed the body closes on the ground along its normal; measuring along
+        // the body's own up instead would read a pitched car's road speed as compression.
+        float alongNormal = MathF.Max(Vector3.Dot(probeUp, n), 0.2f);
+        float damperForce = -Damper * Vector3.Dot(vRel, n) / alongNormal;
         float load = Math.Max(0f, springForce + damperForce);
 
         // Tyre axes on the ground plane.
@@ -187,6 +190,8 @@ public sealed class WheelCollider : Component
         var sideCurve = SidewaysFriction;
         float fwdGrip = load * fwdCurve.Stiffness;
         float sideGrip = load * sideCurve.Stiffness;
+        float restLoad = Body.Mass * 9.81f / Math.Max(1, Body.WheelCount);
+        float loadRatio = restLoad / MathF.Max(load, 0.05f * restLoad);
         float h = dt / SubSteps;
         float motor = MotorTorque;
         float brake = Math.Abs(BrakeTorque);
@@ -209,11 +214,13 @@ public sealed class WheelCollider : Component
             w = ApplyBrake(w, brake, inertia, h);
             vf += h * fx / share;
 
-            // Lateral: slide speed against the tyre's speed over the ground.
+            // Lateral: slide speed against the tyre's speed over the ground. A loaded tyre reaches its peak
+            // at a larger slip, so cornering stiffness does not follow the load while the peak grip does:
+            // weight thrown forward under braking then cannot make the tail step out.
             float speed = MathF.Sqrt(vf * vf + vs * vs);
             float denomY = MathF.Max(speed, SlipSpeedFloor);
             float sy = vs / denomY;
-            float ky = SecantStiffness(sideCurve, sy, sideGrip) / denomY;
+            float ky = SecantStiffness(sideCurve, sy * loadRatio, sideGrip) * loadRatio / denomY;
             float vsNew = vs / (1f + h * ky / share);
             float fy = -ky * vsNew;
             vs = vsNew;

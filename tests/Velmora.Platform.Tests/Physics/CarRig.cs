@@ -35,9 +35,9 @@ internal sealed class CarRig : IDisposable
         {
             Road = scene.CreateObject("Road");
             Road.Tag = "Road";
-            Road.Position = new Vector3(0f, -0.5f, 500f);
+            Road.Position = new Vector3(0f, -0.5f, 2300f);
             var roadBox = Road.Add<BoxCollider>();
-            roadBox.Size = new Vector3(60f, 1f, 1400f);
+            roadBox.Size = new Vector3(60f, 1f, 5000f);
             if (withCar) BuildCar(scene, new Vector3(0f, 0.65f, 0f), tuneWheel);
             extra?.Invoke(scene);
         });

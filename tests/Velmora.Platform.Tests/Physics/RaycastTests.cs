@@ -39,4 +39,26 @@ public class RaycastTests
         Assert.Same(rig.Road, roadHit.Object);
         Assert.Equal(origin.Y, roadHit.Distance, 0.01f);
     }
+
+    [Fact]
+    public void A_static_box_moved_by_a_script_is_hit_where_it_now_stands()
+    {
+        Velmora.Platform.Objects.SceneObject gate = null!;
+        using var rig = CarRig.RoadOnly(scene =>
+        {
+            gate = scene.CreateObject("Gate");
+            gate.Position = new Vector3(0f, 1f, 20f);
+            gate.Add<BoxCollider>().Size = new Vector3(4f, 2f, 0.5f);
+        });
+        rig.Run(0.1f);
+        var origin = new Vector3(0f, 1f, 0f);
+        Assert.True(rig.Scene.Physics.Raycast(origin, Vector3.UnitZ, 100f, out var before));
+        Assert.Equal(19.75f, before.Distance, 1e-3f);
+
+        gate.Position = new Vector3(0f, 1f, 40f);
+        rig.Run(0.02f);
+        Assert.True(rig.Scene.Physics.Raycast(origin, Vector3.UnitZ, 100f, out var after));
+        Assert.Equal(39.75f, after.Distance, 1e-3f);
+        Assert.Same(gate, after.Object);
+    }
 }

@@ -109,16 +109,19 @@ public class WheelColliderTests
         });
     }
 
-    [Fact]
-    public void Braking_from_30_stops_the_car_straight_without_reversing_the_spin()
+    [Theory]
+    [InlineData(30f, 3000f)]
+    // Past the finish line at a drag car's top speed, weight thrown onto the front wheels.
+    [InlineData(150f, 2500f)]
+    public void Braking_stops_the_car_straight_without_reversing_the_spin(float speed, float brake)
     {
-        using var rig = CarRig.WithCar();
-        rig.Launch(30f);
+        using var rig = CarRig.WithCar(w => w.SidewaysFriction = w.SidewaysFriction with { Stiffness = 3f });
+        rig.Launch(speed);
         float heading = rig.Heading;
         float x = rig.Car.Position.X;
-        rig.SetDrive(brake: 3000f);
+        rig.SetDrive(brake: brake);
         bool reversed = false;
-        rig.Run(6f, () =>
+        rig.Run(speed / 8f + 2f, () =>
         {
             foreach (var w in rig.Wheels) if (w.Rpm < 0f) reversed = true;
         });
