@@ -4,6 +4,7 @@ using Velmora.Game.Content.Police;
 using Velmora.Game.Content.Track;
 using Velmora.Game.Player;
 using Velmora.Game.Race;
+using Velmora.Platform.Audio;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
@@ -57,6 +58,7 @@ public static class VelmoraHighway1Scene
         camera.Near = 0.5f;
         camera.Far = 3000f;
         cameraObject.Add<Camera1>();
+        cameraObject.Add<AudioListener>();
 
         RaceInterface.Build(scene);
     }

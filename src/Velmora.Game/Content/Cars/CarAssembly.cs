@@ -53,6 +53,7 @@ public static class CarAssembly
         engine.PlayOnAwake = true;
         engine.Volume = 0.5f;
         engine.Pitch = 0.1f;
+        engine.Level = 0.9f;
 
         var bodyRenderers = new List<MeshRenderer>
         {
@@ -70,18 +71,25 @@ public static class CarAssembly
         steerRenderer.Material = CarModelKit.Trim;
 
         float track = CarModelKit.Track(b);
-        AddWheel(root, "FL", new Vector3(-track * 0.5f, 0, b.FrontAxleZ), b, meshes, sounds);
-        AddWheel(root, "FR", new Vector3(track * 0.5f, 0, b.FrontAxleZ), b, meshes, sounds);
-        AddWheel(root, "RL", new Vector3(-track * 0.5f, 0, b.RearAxleZ), b, meshes, sounds);
-        AddWheel(root, "RR", new Vector3(track * 0.5f, 0, b.RearAxleZ), b, meshes, sounds);
+        AddWheel(root, "FL", new Vector3(-track * 0.5f, 0, b.FrontAxleZ), b, meshes, sounds, 0f);
+        AddWheel(root, "FR", new Vector3(track * 0.5f, 0, b.FrontAxleZ), b, meshes, sounds, 0.27f);
+        AddWheel(root, "RL", new Vector3(-track * 0.5f, 0, b.RearAxleZ), b, meshes, sounds, 0.51f);
+        AddWheel(root, "RR", new Vector3(track * 0.5f, 0, b.RearAxleZ), b, meshes, sounds, 0.76f);
 
         var tips = CarModelKit.ExhaustXs(b).Select(x => CarModelKit.ExhaustTip(b, x)).ToArray();
         var nitro = FlameKit.MakeNitro(root, tips);
         var backFire = FlameKit.MakeBackFire(root, tips);
+        // The pop sits on an object that stays shown, so it plays out after the flame's flash.
+        var pop = scene.CreateObject("BackFireSound", root);
+        var popSound = pop.Add<AudioSource>();
+        popSound.Clip = sounds.Backfire;
+        popSound.Level = 0.8f;
+        popSound.PlayOnShow = backFire;
 
         var bov = scene.CreateObject("BOV", root);
         var bovSound = bov.Add<AudioSource>();
         bovSound.Clip = sounds.BlowOff;
+        bovSound.Level = 0.8f;
 
         var boost = scene.CreateObject("Boost", root);
         var whistle = boost.Add<AudioSource>();
@@ -89,6 +97,7 @@ public static class CarAssembly
         whistle.Loop = true;
         whistle.PlayOnAwake = true;
         whistle.Volume = 0f;
+        whistle.Level = 0.7f;
 
         var crash = scene.CreateObject("CrashSound", root);
         var crashSound = crash.Add<AudioSource>();
@@ -150,7 +159,7 @@ public static class CarAssembly
         box.Friction = 0.3f;
     }
 
-    private static void AddWheel(SceneObject root, string name, Vector3 at, CarBlueprint b, (CarMeshes Body, Mesh Tyre, Mesh Rim) meshes, SoundLibrary sounds)
+    private static void AddWheel(SceneObject root, string name, Vector3 at, CarBlueprint b, (CarMeshes Body, Mesh Tyre, Mesh Rim) meshes, SoundLibrary sounds, float screechOffset)
     {
         var scene = root.Scene;
         var corner = scene.CreateObject(name, root);
@@ -180,6 +189,9 @@ public static class CarAssembly
         screech.Loop = true;
         screech.PlayOnAwake = true;
         screech.Volume = 0f;
+        screech.Level = 0.6f;
+        // Four tyres on one looped clip, each at its own moment of it, so they never sound as one.
+        screech.StartOffset = screechOffset;
 
         var smokeObject = scene.CreateObject("Smoke", corner);
         smokeObject.LocalPosition = new Vector3(0, -b.WheelRadius + 0.1f, -0.1f);

@@ -98,7 +98,21 @@ public static class PoliceCar
         }
 
         var crash = scene.CreateObject("CrashSound", root);
-        crash.Add<AudioSource>().Clip = SoundLibrary.Shared.Crash;
+        var crashSound = crash.Add<AudioSource>();
+        crashSound.Clip = SoundLibrary.Shared.Crash;
+        crashSound.Spatial = true;
+        crashSound.MinDistance = 8f;
+
+        // The siren wails from where the car stands: faint from the start, loud going past.
+        var siren = scene.CreateObject("Siren", root);
+        var wail = siren.Add<AudioSource>();
+        wail.Clip = SoundLibrary.Shared.Siren;
+        wail.Loop = true;
+        wail.PlayOnAwake = true;
+        wail.Spatial = true;
+        wail.MinDistance = 12f;
+        wail.MaxDistance = 600f;
+        wail.Level = 0.5f;
 
         var blink = root.Add<LightBarBlink>();
         blink.RedLight = red;
