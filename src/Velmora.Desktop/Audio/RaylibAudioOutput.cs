@@ -45,6 +45,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
     public unsafe RaylibAudioOutput(Action<string> log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (Volatile.Read(ref playing) != null)
+        {
+            fallback = new SilentAudioOutput();
+            log("The sound device is already in use by this game: this output runs without sound.");
+            return;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -54,15 +60,15 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
         deviceOpen = true;
         stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, Channels);
-        if (!Raylib.IsAudioStreamValid(stream) || Interlocked.CompareExchange(ref playing, this, null) != null)
+        if (!Raylib.IsAudioStreamValid(stream))
         {
-            if (Raylib.IsAudioStreamValid(stream)) Raylib.UnloadAudioStream(stream);
             Raylib.CloseAudioDevice();
             deviceOpen = false;
             fallback = new SilentAudioOutput();
             log("The sound device would not take an audio stream: the game runs without sound.");
             return;
         }
+        Volatile.Write(ref playing, this);
         Raylib.SetAudioStreamCallback(stream, &FillFromQueue);
     }
 
@@ -126,7 +132,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         Raylib.SetAudioStreamCallback(stream, null);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
-        Interlocked.CompareExchange(ref playing, null, this);
+        Volatile.Write(ref playing, null);
         deviceOpen = false;
     }
 
