@@ -67,7 +67,8 @@ public sealed class PhysicsWorld : IDisposable
         rayIgnore = ignore?.Body;
         bool found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda);
         rayIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var collider)) return false;
+        if (!found || proxy is not ColliderShape shape) return false;
+        var collider = shape.Collider;
         hit = new RaycastHit
         {
             Point = origin + dir * lambda,
@@ -81,8 +82,7 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     private bool AcceptRayCandidate(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && shape.RigidBody != rayIgnore
-        && shapeOwners.TryGetValue(shape.ShapeId, out var c) && c.IsLive;
+        proxy is ColliderShape shape && shape.RigidBody != rayIgnore && shape.Collider.IsLive;
 
     /// <summary>Advances the world by one fixed step, in seconds.</summary>
     internal void Step(float dt)
@@ -301,8 +301,7 @@ public sealed class PhysicsWorld : IDisposable
             if (c.Attached != b) continue;
             var relRot = Quaternion.Normalize(inv * c.Owner.Rotation);
             var relPos = Vector3.Transform(c.Owner.TransformPoint(c.Center) - origin, inv) - com;
-            var box = new BoxShape(BoxSize(c));
-            var shape = new TransformedShape(box, relPos, JMatrix.CreateFromQuaternion(relRot));
+            var shape = new ColliderShape(c, BoxSize(c), relPos, JMatrix.CreateFromQuaternion(relRot));
             c.Shape = shape;
             shapeBuffer.Add(shape);
             colliderBuffer.Add(c);
@@ -331,7 +330,7 @@ public sealed class PhysicsWorld : IDisposable
         var jb = world.CreateRigidBody();
         jb.Tag = c;
         var rot = c.Owner.Rotation;
-        var shape = new TransformedShape(new BoxShape(BoxSize(c)), c.Center * c.Owner.LossyScale);
+        var shape = new ColliderShape(c, BoxSize(c), c.Center * c.Owner.LossyScale, JMatrix.Identity);
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         jb.Friction = c.Friction;
         jb.Restitution = c.Bounciness;
