@@ -107,6 +107,18 @@ public class WheelColliderTests
             w.GetGroundHit(out var hit);
             Assert.InRange(hit.ForwardSlip, -0.02f, 0.02f);
         });
+
+        // The drawn wheel turns forward about its axle by the spin of one step.
+        rig.RL.GetWorldPose(out _, out var before);
+        rig.Run(0.02f);
+        rig.RL.GetWorldPose(out _, out var after);
+        var turn = Quaternion.Inverse(before) * after;
+        float angle = 2f * MathF.Atan2(turn.X, turn.W);
+        if (angle > MathF.PI) angle -= 2f * MathF.PI;
+        if (angle < -MathF.PI) angle += 2f * MathF.PI;
+        Assert.True(MathF.Abs(turn.Y) + MathF.Abs(turn.Z) < 1e-3f, $"turned off the axle: {turn}");
+        Assert.True(rig.RL.AngularVelocity > 0f);
+        Assert.Equal(rig.RL.AngularVelocity * 0.02f, angle, 0.02f);
     }
 
     [Theory]
