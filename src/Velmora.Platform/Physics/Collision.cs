@@ -38,11 +38,11 @@ public sealed class Collision
     /// <summary>This body.</summary>
     public RigidBody Body { get; internal set; } = null!;
 
-    internal void SetContacts(ReadOnlySpan<ContactPoint> points)
+    internal void SetContacts(ReadOnlySpan<ContactPoint> points, float normalSign)
     {
         if (points.Length == 0) { Contacts = NoContacts; return; }
         var target = arrays[Math.Min(points.Length, 4) - 1];
-        points[..target.Length].CopyTo(target);
+        for (int i = 0; i < target.Length; i++) target[i] = new ContactPoint(points[i].Point, points[i].Normal * normalSign);
         Contacts = target;
     }
 }

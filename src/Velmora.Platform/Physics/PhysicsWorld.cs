@@ -563,17 +563,7 @@ public sealed class PhysicsWorld : IDisposable
             reportPool.RemoveAt(reportPool.Count - 1);
         }
         else report = new Collision();
-        for (int i = 0; i < count; i++)
-        {
-            var cp = contactBuffer[i];
-            contactBuffer[i] = new ContactPoint(cp.Point, cp.Normal * normalSign);
-        }
-        report.SetContacts(contactBuffer.AsSpan(0, count));
-        for (int i = 0; i < count; i++)
-        {
-            var cp = contactBuffer[i];
-            contactBuffer[i] = new ContactPoint(cp.Point, cp.Normal * normalSign);
-        }
+        report.SetContacts(contactBuffer.AsSpan(0, count), normalSign);
         report.Body = receiver;
         report.OwnCollider = own;
         report.Collider = other;

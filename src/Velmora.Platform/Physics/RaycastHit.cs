@@ -9,7 +9,7 @@ public struct RaycastHit
     /// <summary>The hit point, world space, in metres.</summary>
     public Vector3 Point { get; internal set; }
 
-    /// <summary>Unit surface normal at the hit, world space.</summary>
+    /// <summary>Unit surface normal at the hit, world space; zero when the ray starts inside the collider.</summary>
     public Vector3 Normal { get; internal set; }
 
     /// <summary>Distance from the ray's origin to the hit, in metres.</summary>

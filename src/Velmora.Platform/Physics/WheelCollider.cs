@@ -77,7 +77,11 @@ public sealed class WheelCollider : Component
     /// <summary>Rolling (longitudinal) grip.</summary>
     public FrictionCurve ForwardFriction { get; set; } = FrictionCurve.DefaultForward;
 
-    /// <summary>Cornering (lateral) grip.</summary>
+    /// <summary>
+    /// Cornering (lateral) grip. The peak force is the curve's value × Stiffness × load; a wheel loaded beyond
+    /// its share of the body's weight reaches that peak at a proportionally larger slip, so cornering stiffness
+    /// stays that of the resting load.
+    /// </summary>
     public FrictionCurve SidewaysFriction { get; set; } = FrictionCurve.DefaultSideways;
 
     /// <summary>Drive torque on the wheel, in N·m (positive drives forward).</summary>

@@ -20,10 +20,13 @@ public struct WheelHit
     /// <summary>The suspension force pressing the wheel onto the ground, in N.</summary>
     public float Force { get; internal set; }
 
-    /// <summary>Longitudinal slip, -1..1: positive when the tyre surface runs faster than the ground (wheel spin), negative when slower (braking lock).</summary>
+    /// <summary>
+    /// Longitudinal slip, -1..1: (tyre surface speed - ground speed) / the larger of the two (at least 1 m/s);
+    /// positive when the wheel spins, -1 when it is locked, about 0 when rolling freely.
+    /// </summary>
     public float ForwardSlip { get; internal set; }
 
-    /// <summary>Lateral slip, -1..1: the sine of the slip angle, positive when the tyre slides to its right.</summary>
+    /// <summary>Lateral slip, -1..1: sideways speed / ground speed (at least 1 m/s), the sine of the slip angle; positive sliding right.</summary>
     public float SidewaysSlip { get; internal set; }
 
     /// <summary>The collider the wheel stands on.</summary>
