@@ -39,29 +39,30 @@ public sealed class HighwayRunTests(ITestOutputHelper output)
 
         game.Hold(Key.W);
         float worstDrift = 0f;
-        int shifts = 0, topGear = 0;
-        bool spun = false;
+        int taps = 0, topGear = 0;
+        float launchSlip = 0f;
+        var driven = car.DriveWheelsFR >= 0.5f ? car.RL! : car.FL!;
         float time = 0f;
         while (!car.Finish && time < 60f)
         {
             if (shiftLight.Owner.ActiveInHierarchy && shiftLight.Color == ShiftGreen)
             {
                 game.Tap(Key.LeftShift);
-                shifts++;
+                taps++;
             }
             else game.RunFrames(1);
             time += game.FrameTime;
             worstDrift = MathF.Max(worstDrift, MathF.Abs(carObject.Position.X - HighwayLayout.PlayerLaneX));
             topGear = Math.Max(topGear, car.G);
-            if (car.G == 0 && !car.Clutch && car.RL!.GetGroundHit(out var hit) && MathF.Abs(hit.ForwardSlip) > 0.4f) spun = true;
+            if (car.G == 0 && !car.Clutch && driven.GetGroundHit(out var hit)) launchSlip = MathF.Max(launchSlip, MathF.Abs(hit.ForwardSlip));
         }
-        output.WriteLine($"{carObject.Name}: finish {car.Finish} at t={time:F2}s z={carObject.Position.Z:F0} speed {car.Speed} shifts {shifts} top gear {topGear + 1} drift {worstDrift:F3} spin {spun}");
+        output.WriteLine($"{carObject.Name}: finish {car.Finish} at t={time:F2}s z={carObject.Position.Z:F0} speed {car.Speed}, {taps} taps, top gear {topGear + 1}, drift {worstDrift:F3} m, launch slip {launchSlip:F2}");
 
         Assert.True(car.Finish, $"{carObject.Name} stopped short at z = {carObject.Position.Z:F0} after {time:F1} s");
         Assert.True(carObject.Position.Z > HighwayLayout.FinishLineZ);
         Assert.True(worstDrift < 1f, $"{carObject.Name} drifted {worstDrift:F2} m out of its lane");
         Assert.True(Vector3.Distance(policeStart, police.Position) < 0.5f, "the police car was hit");
-        Assert.True(shifts >= 2, "the shift light never showed green");
+        Assert.True(topGear >= 3, $"{carObject.Name} only reached gear {topGear + 1} shifting on the green light");
 
         // Past the line the car brakes itself to a stop, still straight.
         game.Release(Key.W);

@@ -174,6 +174,21 @@ public static class CarModelKit
                 trim.Polygon(arch, Vector3.UnitX * s);
             }
 
+        // Door shut lines and handles, so the flank reads as doors and not as a slab.
+        float doorFront = b.WindscreenBase - 0.02f;
+        float doorRear = (b.WindscreenBase + b.RearGlassBase) * 0.5f + 0.08f;
+        float lineBottom = sill + 0.1f, lineTop = b.BeltHeight - 0.02f;
+        trim.Color = ArchShadow;
+        foreach (float s in Sides)
+        {
+            if (doorFront < b.FrontAxleZ - b.WheelRadius - 0.1f)
+                FlankStrip(b, trim, s, doorFront, lineBottom, lineTop, 0.012f, hw);
+            FlankStrip(b, trim, s, doorRear, lineBottom, lineTop, 0.012f, hw);
+            float handleY = b.BeltHeight - 0.1f;
+            float hx = FlankX(b, handleY, hw) + 0.012f;
+            trim.Box(new(s * hx, handleY, doorRear + 0.12f), new(0.02f, 0.035f, 0.14f));
+        }
+
         // Exhaust tips under the tail.
         trim.Color = Chrome;
         foreach (float x in ExhaustXs(b))
@@ -192,6 +207,13 @@ public static class CarModelKit
             trim.Box(new(x, b.BeltHeight - 0.05f + backHeight * 0.5f, seatZ - 0.2f), new(0.42f, backHeight + 0.1f, 0.1f));
             trim.Box(new(x, b.BeltHeight + backHeight + 0.06f, seatZ - 0.2f), new(0.2f, 0.12f, 0.08f));
         }
+    }
+
+    // A thin vertical stripe lying on the leaning flank at one z.
+    private static void FlankStrip(CarBlueprint b, ShapeWriter w, float side, float z, float y0, float y1, float width, float hw)
+    {
+        float x0 = side * (FlankX(b, y0, hw) + 0.005f), x1 = side * (FlankX(b, y1, hw) + 0.005f);
+        w.Quad(new(x0, y0, z - width), new(x0, y0, z + width), new(x1, y1, z + width), new(x1, y1, z - width), Vector3.UnitX * side);
     }
 
     private static void BuildLamps(CarBlueprint b, ShapeWriter lamps, ShapeWriter trim, float hw)

@@ -9,13 +9,13 @@ namespace Velmora.Game.Content.Effects;
 public static class FlameKit
 {
     /// <summary>The backfire's short orange burst.</summary>
-    public static readonly Material BackFire = new("Backfire Flame", new Vector4(1f, 0.55f, 0.12f, 0.85f)) { Emission = 2f };
+    public static readonly Material BackFire = new("Backfire Flame", new Vector4(1f, 0.42f, 0.06f, 0.9f)) { Emission = 1.3f };
 
     /// <summary>The nitrous flame's hot blue.</summary>
-    public static readonly Material Nitro = new("Nitro Flame", new Vector4(0.35f, 0.6f, 1f, 0.8f)) { Emission = 2.2f };
+    public static readonly Material Nitro = new("Nitro Flame", new Vector4(0.3f, 0.5f, 1f, 0.85f)) { Emission = 1.4f };
 
-    private static readonly Mesh BackFireMesh = Cone(0.35f, 0.09f, new Vector4(1f, 0.9f, 0.6f, 1f));
-    private static readonly Mesh NitroMesh = Cone(0.75f, 0.08f, new Vector4(0.85f, 0.95f, 1f, 1f));
+    private static readonly Mesh BackFireMesh = Burst(0.5f, 0.13f, new Vector4(1f, 0.85f, 0.45f, 1f));
+    private static readonly Mesh NitroMesh = Cone(0.9f, 0.085f, new Vector4(0.8f, 0.92f, 1f, 1f));
 
     /// <summary>Adds a hidden backfire flame at each pipe tip (positions in the parent's space).</summary>
     public static SceneObject MakeBackFire(SceneObject parent, ReadOnlySpan<Vector3> tips) =>
@@ -39,6 +39,22 @@ public static class FlameKit
         }
         root.SetActive(false);
         return root;
+    }
+
+    // A ragged ball of fire: a short cone with tongues licking out sideways.
+    private static Mesh Burst(float length, float radius, Vector4 core)
+    {
+        var w = new ShapeWriter();
+        w.Cylinder(new Vector3(0, 0, -length * 0.35f), Vector3.UnitZ, radius * 0.4f, radius * 1.3f, length * 0.7f, 8);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.Tau * i / 5f + 0.3f;
+            var tip = new Vector3(MathF.Cos(a) * radius * 2.2f, MathF.Sin(a) * radius * 2.2f, -length);
+            w.Beam(new Vector3(0, 0, -0.03f), tip, radius * 0.5f, radius * 0.5f, Vector3.UnitZ);
+        }
+        w.Color = core;
+        w.Cylinder(new Vector3(0, 0, -length * 0.25f), Vector3.UnitZ, radius * 0.3f, radius * 0.8f, length * 0.5f, 8);
+        return w.ToMesh("Backfire");
     }
 
     // A cone from the pipe mouth backwards (−z), white-hot core inside a coloured sheath.
