@@ -15,6 +15,9 @@ namespace Velmora.Platform.Physics;
 public sealed class PhysicsWorld : IDisposable
 {
     private readonly World world;
+    // Bodies faster than this (m/s) sweep their motion so they cannot pass through a box within a step.
+    private const float SweepSpeed = 50f;
+
     private readonly List<RigidBody> bodies = new();
     private readonly List<BoxCollider> colliders = new();
     private readonly List<WheelCollider> wheels = new();
@@ -421,6 +424,12 @@ public sealed class PhysicsWorld : IDisposable
             b.TorqueSum = Vector3.Zero;
         }
         b.GroundedWheels = 0;
+        var v = (Vector3)jb.Velocity;
+        b.StepStartVelocity = v;
+        // A car crosses a box's length in one step only at motorway-and-beyond speeds; sweeping costs
+        // too much to leave on, so fast bodies sweep and slow ones do not.
+        bool fast = v.LengthSquared() > SweepSpeed * SweepSpeed && !b.IsKinematic;
+        if (jb.EnableCcd != fast) jb.EnableCcd = fast;
     }
 
     // A static box whose object a script moved goes with it.
@@ -532,8 +541,9 @@ public sealed class PhysicsWorld : IDisposable
         if ((mask & 4u) != 0) contactBuffer[n++] = new ContactPoint(p1 + (Vector3)data.Contact2.RelativePosition1, data.Contact2.Normal);
         if ((mask & 8u) != 0) contactBuffer[n++] = new ContactPoint(p1 + (Vector3)data.Contact3.RelativePosition1, data.Contact3.Normal);
 
-        var v1 = (Vector3)arbiter.Body1.Velocity;
-        var v2 = (Vector3)arbiter.Body2.Velocity;
+        // The velocities before this step's solver: a swept contact may begin after it has already acted.
+        var v1 = arbiter.Body1.Tag is RigidBody first ? first.StepStartVelocity : Vector3.Zero;
+        var v2 = arbiter.Body2.Tag is RigidBody second ? second.StepStartVelocity : Vector3.Zero;
         // Jitter's normal points from the first body into the second; each report's normal points at its receiver.
         if (arbiter.Body1.Tag is RigidBody b1) AddReport(b1, c1, c2, arbiter.Body2.Tag as RigidBody, v1 - v2, n, -1f);
         if (arbiter.Body2.Tag is RigidBody b2) AddReport(b2, c2, c1, arbiter.Body1.Tag as RigidBody, v2 - v1, n, 1f);

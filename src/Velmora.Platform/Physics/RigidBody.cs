@@ -32,6 +32,7 @@ public sealed class RigidBody : Component
     internal Quaternion PreviousRotation = Quaternion.Identity;
     internal Vector3 CurrentPosition;
     internal Quaternion CurrentRotation = Quaternion.Identity;
+    internal Vector3 StepStartVelocity;
     internal int GroundedWheels;
     internal int WheelCount;
     internal Action<Arbiter>? BeginHandler;

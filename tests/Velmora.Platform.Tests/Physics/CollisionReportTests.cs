@@ -82,4 +82,34 @@ public class CollisionReportTests
         Assert.Equal("Road", hit.OtherTag);
         Assert.Null(hit.OtherBody);
     }
+
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(170f)]
+    public void A_car_at_top_speed_crashes_into_a_parked_car_instead_of_passing_through(float speed)
+    {
+        RigidBody police = null!;
+        using var rig = CarRig.WithCar(extra: scene =>
+        {
+            var parked = scene.CreateObject("Police");
+            parked.Position = new Vector3(0f, 0.8f, 80f);
+            police = parked.Add<RigidBody>();
+            police.Mass = 1500f;
+            var shell = scene.CreateObject("Shell", parked);
+            shell.Tag = "Cop";
+            shell.Add<BoxCollider>().Size = new Vector3(1.9f, 1.4f, 4.6f);
+        });
+        var recorder = rig.Car.Add<CollisionRecorder>();
+        rig.Run(0.5f);
+        rig.Body.Velocity = new Vector3(0f, 0f, speed);
+        rig.Run(2f);
+
+        var crash = recorder.Reports[0];
+        Assert.Equal("Cop", crash.OtherTag);
+        Assert.Equal(speed, crash.RelativeVelocity.Length(), speed * 0.05f);
+        Assert.True(Vector3.Dot(crash.Normal, -Vector3.UnitZ) > 0.95f, $"normal {crash.Normal}");
+        // Pushed ahead, not driven through.
+        Assert.True(police.Velocity.Z > speed * 0.3f, $"police at {police.Velocity}");
+        Assert.True(rig.Car.Position.Z < police.Owner.Position.Z);
+    }
 }
