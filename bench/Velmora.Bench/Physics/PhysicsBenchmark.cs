@@ -22,21 +22,26 @@ namespace Velmora.Bench.Physics;
 public static class PhysicsBenchmark
 {
     private const int Rounds = 6;
+    private const float CruiseSpeed = 30f;
+    private const float TopSpeed = 150f;
     private const int StepsPerRound = 500;
     private static readonly Vector3 ShellSize = new(1.8f, 0.8f, 4.2f);
 
     /// <summary>Runs the benchmark and prints the figures.</summary>
     public static void Run(TextWriter output)
     {
-        using var ours = new OurWorld();
+        using var ours = new OurWorld(CruiseSpeed);
         using var bare = new BareWorld(resting: false);
         using var resting = new BareWorld(resting: true);
+        using var flatOut = new OurWorld(TopSpeed);
 
         // Warm up by wall time so every world runs fully optimised code, then interleave the rounds so
         // a busy machine weighs on all of them alike.
         WarmUp(ours);
         WarmUp(bare);
         WarmUp(resting);
+        WarmUp(flatOut);
+        var flatOutSamples = new List<double>(Rounds * StepsPerRound);
         var oursSamples = new List<double>(Rounds * StepsPerRound);
         var bareSamples = new List<double>(Rounds * StepsPerRound);
         var restingSamples = new List<double>(Rounds * StepsPerRound);
@@ -46,8 +51,10 @@ public static class PhysicsBenchmark
             oursBytes += Measure(ours, oursSamples);
             Measure(bare, bareSamples);
             Measure(resting, restingSamples);
+            Measure(flatOut, flatOutSamples);
         }
         ours.CheckCarsOnTheRoad();
+        flatOut.CheckCarsOnTheRoad();
 
         double oursMedian = Median(oursSamples);
         double bareMedian = Median(bareSamples);
@@ -57,6 +64,7 @@ public static class PhysicsBenchmark
         output.WriteLine($"ratio: {oursMedian / bareMedian:F2}x (goal < 2)");
         output.WriteLine($"bare Jitter2 world with the boxes sliding on the road instead: median {restingMedian:F1} µs (ratio {oursMedian / restingMedian:F2}x)");
         output.WriteLine($"allocated per step once warm: {(double)oursBytes / oursSamples.Count:F2} bytes (goal 0)");
+        output.WriteLine($"the same cars flat out at {TopSpeed:F0} m/s, swept against tunnelling: median {Median(flatOutSamples):F1} µs");
     }
 
     private static void WarmUp(IBenchWorld world)
@@ -120,10 +128,11 @@ public static class PhysicsBenchmark
         private readonly PhysicsWorld physics;
         private readonly List<WheelCollider> wheels = new();
         private readonly List<PhysicsBody> cars = new();
-        private int steps;
+        private readonly float cruise;
 
-        public OurWorld()
+        public OurWorld(float cruise)
         {
+            this.cruise = cruise;
             directory = Path.Combine(Path.GetTempPath(), "velmora-bench-physics-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(directory);
             var log = new Log();
@@ -137,6 +146,7 @@ public static class PhysicsBenchmark
             engine.LoadSceneNow("Bench");
             physics = engine.Scene.Physics;
             for (int i = 0; i < 50; i++) physics.Step(0.02f);
+            foreach (var body in cars) body.Velocity = new Vector3(0f, 0f, cruise);
         }
 
         private void Build(Scene scene)
@@ -169,10 +179,10 @@ public static class PhysicsBenchmark
             }
         }
 
-        // What the cars' scripts would do: hold about 30 m/s on the rear wheels and steer back to their lane.
+        // What the cars' scripts would do: hold their speed on the rear wheels and steer back to their lane.
         public void BeforeStep()
         {
-            if (++steps % 2500 == 0) Restart();
+            if (cars[0].Owner.Position.Z > 2000f) Restart();
             for (int i = 0; i < wheels.Count; i++)
             {
                 var w = wheels[i];
@@ -180,7 +190,7 @@ public static class PhysicsBenchmark
                 var car = body.Owner;
                 float speed = Vector3.Dot(body.Velocity, car.Forward);
                 bool rear = w.Owner.Parent!.Name[0] == 'R';
-                w.MotorTorque = rear ? Math.Clamp((30f - speed) * 400f, 0f, 2500f) : 0f;
+                w.MotorTorque = rear ? Math.Clamp((cruise - speed) * 400f, 0f, 2500f) : 0f;
                 if (rear) continue;
                 float laneError = car.Position.X - CarStart(i / 4).X;
                 float heading = MathF.Atan2(car.Forward.X, car.Forward.Z) * 180f / MathF.PI;
@@ -222,7 +232,6 @@ public static class PhysicsBenchmark
         private readonly World world = new() { SubstepCount = 2, AllowDeactivation = false };
         private readonly List<Jitter2.Dynamics.RigidBody> cars = new();
         private readonly bool resting;
-        private int steps;
 
         public BareWorld(bool resting)
         {
@@ -242,7 +251,7 @@ public static class PhysicsBenchmark
 
         public void BeforeStep()
         {
-            if (++steps % 2500 == 0) Restart();
+            if (cars[0].Position.Z > 2000f) Restart();
         }
 
         public void Step() => world.Step(0.02f, false);
@@ -254,7 +263,7 @@ public static class PhysicsBenchmark
                 var body = cars[c];
                 body.Position = resting ? CarStart(c) with { Y = 0.4f } : CarStart(c);
                 body.Orientation = JQuaternion.Identity;
-                body.Velocity = new JVector(0f, 0f, 30f);
+                body.Velocity = new JVector(0f, 0f, CruiseSpeed);
                 body.AngularVelocity = JVector.Zero;
             }
         }
