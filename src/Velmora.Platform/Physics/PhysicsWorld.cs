@@ -131,6 +131,11 @@ public sealed class PhysicsWorld : IDisposable
         if (disposed) return;
         disposed = true;
         world.Dispose();
+        // Objects kept across a scene load join the next world; they must not hold on to this one's bodies.
+        foreach (var b in bodies) { b.Body = null; b.ShapesDirty = true; }
+        foreach (var c in colliders) { c.StaticBody = null; c.Shape = null; c.Attached = null; c.GeometryDirty = true; }
+        foreach (var w in wheels) { w.Body = null; w.HasPending = false; }
+        touching.Clear();
         bodies.Clear();
         colliders.Clear();
         wheels.Clear();

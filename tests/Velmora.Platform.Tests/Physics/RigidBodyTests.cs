@@ -118,4 +118,32 @@ public class RigidBodyTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_body_kept_across_a_scene_load_goes_on_in_the_next_scene()
+    {
+        using var rig = CarRig.RoadOnly();
+        rig.Engine.Scenes.Add("Next", scene =>
+        {
+            var floor = scene.CreateObject("Floor");
+            floor.Position = new Vector3(0f, -10.5f, 0f);
+            floor.Add<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        });
+        var crate = rig.Scene.CreateObject("Crate");
+        crate.Position = new Vector3(0f, 0.5f, 0f);
+        var body = crate.Add<RigidBody>();
+        crate.Add<BoxCollider>();
+        crate.KeepAcrossLoads();
+        rig.Run(0.5f);
+
+        rig.Engine.LoadScene("Next");
+        rig.Run(0.02f);
+        body.Velocity = new Vector3(2f, 0f, 0f);
+        rig.Run(3f);
+
+        // The old road is gone: it fell onto the new floor and slid to rest there.
+        Assert.Equal(-9.5f, crate.Position.Y, 0.02f);
+        Assert.True(crate.Position.X > 0.1f);
+        Assert.True(body.Velocity.Length() < 0.05f);
+    }
 }
