@@ -48,16 +48,22 @@ public static class VelmoraHighway1Scene
 
         scene.Instantiate(PoliceCar.Template, new Vector3(HighwayLayout.PoliceLaneX, CarModelKit.OriginHeight + 0.02f, HighwayLayout.PoliceZ), Quaternion.Identity);
 
-        var cameraObject = scene.CreateObject("MainCamera");
+        // The chase rig follows the car; the camera rides on it as a child, so the car's speed
+        // shake (which sets the camera's own angles) wobbles the view without undoing the aim.
+        var rig = scene.CreateObject("CameraRig");
+        rig.Position = new Vector3(HighwayLayout.PlayerLaneX, 2.4f, HighwayLayout.StartLineZ - 6.4f);
+        rig.LookAt(new Vector3(HighwayLayout.PlayerLaneX, 0.9f, HighwayLayout.StartLineZ));
+        var chase = rig.Add<Camera1>();
+        // Far enough back for the longest car to fit whole at this field of view.
+        chase.distance = 7.6f;
+        chase.height = 1.5f;
+        var cameraObject = scene.CreateObject("MainCamera", rig);
         cameraObject.Tag = "MainCamera";
-        cameraObject.Position = new Vector3(HighwayLayout.PlayerLaneX, 2.4f, HighwayLayout.StartLineZ - 6.4f);
-        cameraObject.LookAt(new Vector3(HighwayLayout.PlayerLaneX, 0.9f, HighwayLayout.StartLineZ));
         var camera = cameraObject.Add<Camera>();
         camera.FieldOfView = 55f;
         // A near plane well off the lens keeps depth precision for the painted lines far ahead.
         camera.Near = 0.5f;
         camera.Far = 3000f;
-        cameraObject.Add<Camera1>();
         cameraObject.Add<AudioListener>();
 
         RaceInterface.Build(scene);

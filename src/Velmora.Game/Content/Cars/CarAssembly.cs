@@ -103,10 +103,11 @@ public static class CarAssembly
         var crashSound = crash.Add<AudioSource>();
         crashSound.Clip = sounds.Crash;
 
-        // The chase camera's target: the middle of the car, a little above the waist.
+        // The chase camera's target: over the car's middle at roof height, so the camera that looks
+        // at it from behind and above keeps the whole car just below the middle of the screen.
         var cam = scene.CreateObject("CAM", root);
         cam.Tag = "CAM";
-        cam.LocalPosition = new Vector3(0, b.BeltHeight + 0.1f - CarModelKit.OriginHeight, 0);
+        cam.LocalPosition = new Vector3(0, b.RoofHeight + 0.05f - CarModelKit.OriginHeight, 0);
 
         CarControls.SteerPad(root, "LeftUI", -1f);
         CarControls.SteerPad(root, "RightUI", 1f);
