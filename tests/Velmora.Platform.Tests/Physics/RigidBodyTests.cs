@@ -146,4 +146,61 @@ public class RigidBodyTests
         Assert.True(crate.Position.X > 0.1f);
         Assert.True(body.Velocity.Length() < 0.05f);
     }
+
+    [Fact]
+    public void Forces_push_and_turn_a_body_as_its_mass_says()
+    {
+        RigidBody body = null!;
+        using var rig = CarRig.RoadOnly(scene =>
+        {
+            var puck = scene.CreateObject("Puck");
+            puck.Position = new Vector3(0f, 20f, 0f);
+            body = puck.Add<RigidBody>();
+            body.Mass = 100f;
+            body.UseGravity = false;
+            body.AngularDamping = 0f;
+            puck.Add<BoxCollider>();
+        });
+        for (int i = 0; i < 50; i++)
+        {
+            body.AddForce(new Vector3(1000f, 0f, 0f));
+            rig.Run(0.02f);
+        }
+        Assert.Equal(10f, body.Velocity.X, 0.01f);
+
+        // Off the centre the same push also spins it about the axis the lever gives.
+        body.Velocity = Vector3.Zero;
+        for (int i = 0; i < 5; i++)
+        {
+            body.AddForceAtPosition(new Vector3(0f, 0f, 200f), body.WorldCenterOfMass + new Vector3(0.5f, 0f, 0f));
+            rig.Run(0.02f);
+        }
+        Assert.Equal(0.2f, body.Velocity.Z, 0.001f);
+        // 100 N·m about -y on a unit cube of 100 kg (inertia 100 × 2 / 12) for 0.1 s.
+        Assert.Equal(-0.6f, body.AngularVelocity.Y, 0.01f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_object_and_shoves_what_is_in_its_way()
+    {
+        Velmora.Platform.Objects.SceneObject paddle = null!;
+        RigidBody crate = null!;
+        using var rig = CarRig.RoadOnly(scene =>
+        {
+            paddle = scene.CreateObject("Paddle");
+            paddle.Position = new Vector3(-3f, 1f, 0f);
+            paddle.Add<RigidBody>().IsKinematic = true;
+            paddle.Add<BoxCollider>().Size = new Vector3(0.5f, 2f, 3f);
+            var box = scene.CreateObject("Crate");
+            box.Position = new Vector3(0f, 0.5f, 0f);
+            crate = box.Add<RigidBody>();
+            crate.Mass = 10f;
+            box.Add<BoxCollider>();
+        });
+        rig.Run(2f, () => paddle.Position += new Vector3(0.04f, 0f, 0f));
+
+        Assert.Equal(1f, paddle.Position.X, 1e-3f);
+        Assert.Equal(1f, paddle.Position.Y, 1e-3f);
+        Assert.True(crate.Owner.Position.X > 1.5f, $"crate at {crate.Owner.Position}");
+    }
 }
