@@ -107,6 +107,42 @@ public sealed class AudioMixer
         Tap?.Write(interleavedStereo);
     }
 
+    /// <summary>Moves every playing source on by the given number of frames without making a sound, for a run that nobody hears (headless, no recording): one-shots still end and loops keep their place.</summary>
+    public void Advance(int frames)
+    {
+        UpdateSources();
+        FindListener();
+        fadeCount = 0;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (!s.Registered || !s.Playing || !s.WasLive || s.Clip == null) continue;
+            int len = s.Clip.SampleCount;
+            float pitch = Math.Clamp(s.Pitch, AudioSource.MinimumPlaybackPitch, AudioSource.MaximumPlaybackPitch);
+            double position = s.ReadIndex + s.ReadFraction + pitch * (double)frames;
+            if (len == 0 || (position >= len && !s.Loop))
+            {
+                s.Playing = false;
+                s.RampsPrimed = false;
+                s.ReadIndex = 0;
+                s.ReadFraction = 0;
+                continue;
+            }
+            position %= len;
+            s.ReadIndex = (int)position;
+            s.ReadFraction = position - s.ReadIndex;
+            // Settled at the targets, as a mixed source would be after its ramps.
+            Targets(s, out float left, out float right);
+            s.CurrentLeft = s.TargetLeft = left;
+            s.CurrentRight = s.TargetRight = right;
+            s.GainFramesLeft = 0;
+            s.CurrentPitch = s.PitchTarget = pitch;
+            s.PitchFramesLeft = 0;
+            s.RampsPrimed = true;
+        }
+        FramesMixed += frames;
+    }
+
     /// <summary>Applies what changed since the last call: sources that became live start when they play on awake, sources whose <see cref="AudioSource.PlayOnShow"/> object was shown start, sources that became hidden or disabled stop, sources that left the scene are dropped. Outputs call it once per frame; <see cref="Mix"/> calls it too.</summary>
     public void UpdateSources()
     {
@@ -280,6 +316,26 @@ public sealed class AudioMixer
                 blend = true;
                 if (w >= 1f && wEnd >= 1f) { a = b; blend = false; }
                 else if (w <= 0f && wEnd <= 0f) blend = false;
+            }
+
+            // A settled silent voice (a screech or whistle waiting at volume 0) only has to keep its place.
+            if (gainLeft == 0 && left == 0f && right == 0f)
+            {
+                for (int i = 0; i < k; i++)
+                {
+                    if (pitchLeft > 0) { pitch += pitchStep; if (--pitchLeft == 0) pitch = pitchTarget; }
+                    fraction += pitch;
+                }
+                int advance = (int)fraction;
+                fraction -= advance;
+                index += advance;
+                if (index >= len)
+                {
+                    if (loop) index %= len;
+                    else { playing = false; index = 0; fraction = 0; }
+                }
+                done += k;
+                continue;
             }
 
             var span = m.Slice(done * Channels, k * Channels);

@@ -1,6 +1,6 @@
 namespace Velmora.Platform.Audio;
 
-/// <summary>The headless output: mixes exactly as much as the frames' time and discards it, so sounds still start, end and stop on time (and a tap still records).</summary>
+/// <summary>The headless output: moves the mix on by exactly the frames' time and discards it, so sounds still start, end and stop on time (and a tap still records).</summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
     private readonly float[] buffer = new float[AudioMixer.ChunkFrames * AudioMixer.Channels];
@@ -9,7 +9,7 @@ public sealed class SilentAudioOutput : IAudioOutput
     /// <summary>Sample frames mixed through this output so far.</summary>
     public long FramesPumped { get; private set; }
 
-    /// <summary>Mixes frameSeconds × 44100 frames (carrying the fraction to the next call) and drops them.</summary>
+    /// <summary>Moves the mix on by frameSeconds × 44100 frames (carrying the fraction to the next call): mixed and handed to the tap when one records, otherwise only advanced.</summary>
     public void Pump(AudioMixer mixer, float frameSeconds)
     {
         ArgumentNullException.ThrowIfNull(mixer);
@@ -19,6 +19,13 @@ public sealed class SilentAudioOutput : IAudioOutput
         long frames = (long)Math.Floor(owedFrames + 1e-9);
         owedFrames -= frames;
         if (owedFrames < 0) owedFrames = 0;
+        if (mixer.Tap == null)
+        {
+            // Nobody listens and nothing records: keep the sources' timing without computing samples.
+            mixer.Advance((int)frames);
+            FramesPumped += frames;
+            return;
+        }
         while (frames > 0)
         {
             int n = (int)Math.Min(frames, AudioMixer.ChunkFrames);
