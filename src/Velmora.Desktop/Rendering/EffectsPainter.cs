@@ -47,6 +47,23 @@ internal sealed class EffectsPainter
         if (begun) End();
     }
 
+    // The sun as a soft bright spot near the far plane, so hills and buildings hide it.
+    public void DrawSun(Vector3 eye, Quaternion eyeRotation, Vector3 sunDirection, Vector3 sunColor, float far)
+    {
+        var toSun = -sunDirection;
+        if (toSun.Y < -0.05f) return;
+        var right = Vector3.Transform(Vector3.UnitX, eyeRotation);
+        var up = Vector3.Transform(Vector3.UnitY, eyeRotation);
+        float distance = far * 0.9f;
+        var centre = eye + toSun * distance;
+        Begin(cache.Texture(glow), BlendMode.Additive);
+        float glowHalf = distance * MathF.Tan(4f * MathF.PI / 180f);
+        Quad(centre, right * glowHalf, up * glowHalf, new Vector4(sunColor * 0.35f, 1f));
+        float discHalf = distance * MathF.Tan(1.1f * MathF.PI / 180f);
+        Quad(centre, right * discHalf, up * discHalf, new Vector4(Vector3.Min(sunColor * 1.2f, Vector3.One), 1f));
+        End();
+    }
+
     public void DrawParticles(Scene scene, Vector3 eye, Quaternion eyeRotation, Vector3 fogColor, float fogStart, float fogEnd)
     {
         var systems = scene.Registry<ParticleSystem>();

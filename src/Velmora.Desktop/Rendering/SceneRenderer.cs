@@ -28,7 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Shader world;
     private readonly Shader sky;
     private readonly WorldUniforms u;
-    private readonly SkyUniforms s;
+    private readonly SkyPainter skyPainter = new();
     private RlMaterial material;
     private readonly Texture2D white;
     private readonly GpuCache cache = new();
@@ -42,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMesh blobMesh;
     private readonly Dictionary<Mesh, (Vector2 Half, int Version)> footprints = new(ReferenceEqualityComparer.Instance);
     private Frustum frustum;
+    private DetailCutoff detail;
     private Scene? lastScene;
 
     // The camera is moved in physics steps; drawing eases it between the last two steps like the bodies.
@@ -56,7 +57,6 @@ public sealed class SceneRenderer : IDisposable
         world = Raylib.LoadShaderFromMemory(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
         sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         u = new WorldUniforms(world);
-        s = new SkyUniforms(sky);
         material = Raylib.LoadMaterialDefault();
         material.Shader = world;
         var pixel = Raylib.GenImageColor(1, 1, RlColor.White);
@@ -68,6 +68,15 @@ public sealed class SceneRenderer : IDisposable
         ui = new UiPainter(cache);
         effects = new EffectsPainter(cache);
     }
+
+    /// <summary>Which parts of the frame are drawn (all of them, unless a benchmark is weighing one).</summary>
+    internal RenderPasses Passes { get; set; } = RenderPasses.All;
+
+    /// <summary>Triangles sent in the last frame.</summary>
+    internal long Triangles { get; private set; }
+
+    /// <summary>Mesh draw calls in the last frame.</summary>
+    internal int DrawCalls { get; private set; }
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
@@ -91,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
         if (cameraObject != null) DrawWorld(engine, scene, cameraObject, atmosphere, width, height);
         else { DrawnMeshes = 0; CulledMeshes = 0; }
 
-        ui.Draw(scene, width, height);
+        if ((Passes & RenderPasses.Interface) != 0) ui.Draw(scene, width, height);
     }
 
     private void DrawWorld(Engine engine, Scene scene, SceneObject cameraObject, SceneAtmosphere? atmosphere, int width, int height)
@@ -114,6 +123,7 @@ public sealed class SceneRenderer : IDisposable
         var sunColor = light != null ? Rgb(light.Color) * light.Intensity : new Vector3(1f, 0.92f, 0.8f);
         var fog = Rgb(atmosphere?.FogColor ?? DefaultHorizon);
 
+        detail.Set(height, fov, near, atmosphere != null, fogStart, fogEnd);
         Collect(scene, alpha, eye);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, fov, CameraProjection.Perspective));
@@ -131,14 +141,25 @@ public sealed class SceneRenderer : IDisposable
         // Opaque surfaces and the sky overwrite what is behind them: blending would only cost time.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
+        Triangles = 0;
+        DrawCalls = 0;
+        if ((Passes & RenderPasses.Opaque) != 0)
+            for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
         Rlgl.DisableDepthMask();
-        DrawSky(atmosphere, eyeRotation, fov, aspect, sunDirection, sunColor, fog);
+        if ((Passes & RenderPasses.Sky) != 0) DrawSky(atmosphere, eyeRotation, fov, aspect, sunDirection, sunColor, fog);
         Rlgl.EnableColorBlend();
-        for (int i = 0; i < shadows.Count; i++) DrawItem(shadows[i]);
-        effects.DrawGroundGlows(scene, eye, fogStart, fogEnd);
-        for (int i = 0; i < transparent.Count; i++) DrawItem(transparent[i]);
-        effects.DrawParticles(scene, eye, eyeRotation, fog, fogStart, fogEnd);
+        if ((Passes & RenderPasses.Sky) != 0) effects.DrawSun(eye, eyeRotation, sunDirection, sunColor, far);
+
+        if ((Passes & RenderPasses.Transparent) != 0)
+        {
+            for (int i = 0; i < shadows.Count; i++) DrawItem(shadows[i]);
+            for (int i = 0; i < transparent.Count; i++) DrawItem(transparent[i]);
+        }
+        if ((Passes & RenderPasses.Effects) != 0)
+        {
+            effects.DrawGroundGlows(scene, eye, fogStart, fogEnd);
+            effects.DrawParticles(scene, eye, eyeRotation, fog, fogStart, fogEnd);
+        }
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
@@ -161,10 +182,11 @@ public sealed class SceneRenderer : IDisposable
             var centre = Vector3.Transform(mesh.BoundsCenter, worldMatrix);
             float radius = mesh.BoundsRadius * MaxScale(worldMatrix);
             if (!frustum.Sees(centre, radius)) { culled++; continue; }
+            float distance = Vector3.Distance(centre, eye);
+            if (!detail.Shows(r.PieceSize > 0 ? r.PieceSize : 2f * radius, distance - radius)) { culled++; continue; }
             drawn++;
             // Ground-sized pieces go last among the opaque ones: everything else stands on them,
             // so most of their pixels are already hidden and skip shading.
-            float distance = Vector3.Distance(centre, eye);
             float order = radius > GroundSized ? GroundSized * 100f + radius : distance;
             var item = new DrawItem { Mesh = cache.Mesh(mesh), Material = r.Material, World = worldMatrix };
             if (r.Material is { IsTransparent: true }) transparent.Add(item, -distance);
@@ -230,39 +252,21 @@ public sealed class SceneRenderer : IDisposable
         else if (mirrored) Rlgl.SetCullFace(0);
         var transform = Matrix4x4.Transpose(item.World);
         var gpu = item.Mesh;
-        for (int c = 0; c < gpu.ChunkCount; c++) Raylib.DrawMesh(gpu.Chunk(c), material, transform);
+        for (int c = 0; c < gpu.ChunkCount; c++)
+        {
+            var chunk = gpu.Chunk(c);
+            Raylib.DrawMesh(chunk, material, transform);
+            Triangles += chunk.TriangleCount;
+            DrawCalls++;
+        }
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(1);
     }
 
     private unsafe void SetAlbedo(Texture2D texture) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
-    private void DrawSky(SceneAtmosphere? atmosphere, Quaternion eyeRotation, float fov, float aspect, Vector3 sunDirection, Vector3 sunColor, Vector3 fog)
-    {
-        float tan = MathF.Tan(fov * MathF.PI / 360f);
-        Raylib.SetShaderValue(sky, s.Resolution, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
-        SetVec3(sky, s.Right, Vector3.Transform(Vector3.UnitX, eyeRotation));
-        SetVec3(sky, s.Up, Vector3.Transform(Vector3.UnitY, eyeRotation));
-        SetVec3(sky, s.Forward, Vector3.Transform(Vector3.UnitZ, eyeRotation));
-        Raylib.SetShaderValue(sky, s.TanHalfFov, new Vector2(tan * aspect, tan), ShaderUniformDataType.Vec2);
-        SetVec3(sky, s.SkyTop, Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop));
-        SetVec3(sky, s.Horizon, Rgb(atmosphere?.HorizonColor ?? DefaultHorizon));
-        SetVec3(sky, s.FogColor, fog);
-        SetVec3(sky, s.SunDirection, sunDirection);
-        SetVec3(sky, s.SunColor, sunColor);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(sky);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(-1, -1);
-        Rlgl.Vertex2f(1, -1);
-        Rlgl.Vertex2f(1, 1);
-        Rlgl.Vertex2f(-1, 1);
-        Rlgl.End();
-        Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
-    }
+    private void DrawSky(SceneAtmosphere? atmosphere, Quaternion eyeRotation, float fov, float aspect, Vector3 sunDirection, Vector3 sunColor, Vector3 fog) =>
+        skyPainter.Draw(sky, eyeRotation, fov, aspect, Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop), Rgb(atmosphere?.HorizonColor ?? DefaultHorizon), fog, sunDirection, sunColor);
 
     private void CameraPose(Engine engine, SceneObject cameraObject, float alpha, out Vector3 position, out Quaternion rotation)
     {
@@ -376,19 +380,5 @@ public sealed class SceneRenderer : IDisposable
         public readonly int CameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
         public readonly int FogColor = Raylib.GetShaderLocation(shader, "fogColor");
         public readonly int FogRange = Raylib.GetShaderLocation(shader, "fogRange");
-    }
-
-    private readonly struct SkyUniforms(Shader shader)
-    {
-        public readonly int Resolution = Raylib.GetShaderLocation(shader, "resolution");
-        public readonly int Right = Raylib.GetShaderLocation(shader, "cameraRight");
-        public readonly int Up = Raylib.GetShaderLocation(shader, "cameraUp");
-        public readonly int Forward = Raylib.GetShaderLocation(shader, "cameraForward");
-        public readonly int TanHalfFov = Raylib.GetShaderLocation(shader, "tanHalfFov");
-        public readonly int SkyTop = Raylib.GetShaderLocation(shader, "skyTop");
-        public readonly int Horizon = Raylib.GetShaderLocation(shader, "horizon");
-        public readonly int FogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        public readonly int SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        public readonly int SunColor = Raylib.GetShaderLocation(shader, "sunColor");
     }
 }

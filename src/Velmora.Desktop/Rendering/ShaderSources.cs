@@ -77,44 +77,28 @@ internal static class ShaderSources
         }
         """;
 
-    // Drawn after the opaque world as a window-filling quad at the far depth, so only the pixels the
-    // world left empty pay for it; the ray through each pixel picks the sky colour by height.
+    // The sky is a window-filling grid whose corner colours the CPU works out per frame (SkyPainter),
+    // drawn after the opaque world at the far depth so only the pixels the world left empty pay for
+    // it; per pixel it costs no more than passing the colour on.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        uniform vec2 resolution;
-        uniform vec3 cameraRight;
-        uniform vec3 cameraUp;
-        uniform vec3 cameraForward;
-        uniform vec2 tanHalfFov;
-        uniform vec3 skyTop;
-        uniform vec3 horizon;
-        uniform vec3 fogColor;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(cameraForward + cameraRight * ndc.x * tanHalfFov.x + cameraUp * ndc.y * tanHalfFov.y);
-            float up = clamp(dir.y, 0.0, 1.0);
-            vec3 color = mix(horizon, skyTop, sqrt(up));
-            // Just above the horizon the sky melts into the fog, so the far road has no edge.
-            color = mix(fogColor, color, smoothstep(-0.02, 0.12, dir.y));
-            float toSun = max(dot(dir, -sunDirection), 0.0);
-            float halo = toSun * toSun;
-            halo *= halo;
-            halo *= halo;
-            color += sunColor * (smoothstep(0.9993, 0.9996, toSun) + halo * halo * 0.15);
-            finalColor = vec4(color, 1.0);
+            finalColor = fragColor;
         }
         """;
 }

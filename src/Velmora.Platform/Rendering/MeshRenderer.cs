@@ -12,6 +12,13 @@ public sealed class MeshRenderer : Component
     /// <summary>The surface look; a plain white material is used while null.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>
+    /// Size of the separate pieces the mesh is made of, in metres (0 = the whole mesh is one piece).
+    /// The renderer leaves the mesh out once pieces that big would show as less than a pixel
+    /// through the fog; static batches set it for the pieces they gathered.
+    /// </summary>
+    public float PieceSize { get; set; }
+
     /// <summary>True to draw a soft dark patch on the ground under the object (cars).</summary>
     public bool CastsBlobShadow { get; set; }
 

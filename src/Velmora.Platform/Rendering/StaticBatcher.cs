@@ -5,14 +5,18 @@ using Velmora.Platform.Scenes;
 namespace Velmora.Platform.Rendering;
 
 /// <summary>
-/// Gathers scenery that never moves into a few big meshes, one per material and ground cell, so
-/// a highway of hundreds of pieces costs a handful of draws. Cells keep each batch compact enough
-/// for the renderer to drop the ones beyond the fog.
+/// Gathers scenery that never moves into a few big meshes, one per material, ground cell and
+/// piece size, so a highway of hundreds of pieces costs a handful of draws. Cells keep each batch
+/// compact enough for the renderer to drop the ones out of view, and sorting pieces by size lets
+/// it drop far batches of small things (posts, boards) while the hills behind them still show.
 /// </summary>
 public sealed class StaticBatcher
 {
-    private readonly Dictionary<(Material Material, int CellX, int CellZ), List<(Mesh, Matrix4x4)>> groups = new();
-    private readonly List<(Material Material, int CellX, int CellZ)> order = new();
+    // Pieces are sorted by how big they look into classes growing four times each: up to 1, 4, 16, 64 m, then larger.
+    private static readonly float[] SizeClasses = [1f, 4f, 16f, 64f];
+
+    private readonly Dictionary<(Material Material, int CellX, int CellZ, int Size), List<(Mesh, Matrix4x4)>> groups = new();
+    private readonly List<(Material Material, int CellX, int CellZ, int Size)> order = new();
 
     /// <summary>Makes a batcher grouping pieces into square ground cells of the given size, in metres.</summary>
     public StaticBatcher(float cellSize = 100f) => CellSize = cellSize > 0 ? cellSize : 100f;
@@ -28,7 +32,10 @@ public sealed class StaticBatcher
     {
         if (tint is { } t && t != Vector4.One) mesh = MeshBuilder.Tinted(mesh, t);
         var centre = Vector3.Transform(mesh.BoundsCenter, worldTransform);
-        var key = (material, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+        float detail = PieceDetail(mesh, worldTransform);
+        int size = 0;
+        while (size < SizeClasses.Length && detail > SizeClasses[size]) size++;
+        var key = (material, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), size);
         if (!groups.TryGetValue(key, out var list))
         {
             list = new List<(Mesh, Matrix4x4)>();
@@ -50,11 +57,30 @@ public sealed class StaticBatcher
             var r = o.Add<MeshRenderer>();
             r.Mesh = MeshBuilder.Merge(key.Material.Name + " batch", groups[key]);
             r.Material = key.Material;
+            r.PieceSize = key.Size < SizeClasses.Length ? SizeClasses[key.Size] : 0f;
         }
         groups.Clear();
         order.Clear();
         PieceCount = 0;
         return root;
+    }
+
+    // How big a piece looks: the middle one of its three world extents. A 100 m guard rail 0.7 m
+    // tall reads as a thin line, a lamp post as its arm, a tree or a hill as itself.
+    private static float PieceDetail(Mesh mesh, in Matrix4x4 m)
+    {
+        if (mesh.VertexCount == 0) return 0f;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in mesh.Positions)
+        {
+            var w = Vector3.Transform(p, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        var e = max - min;
+        float lo = MathF.Min(e.X, MathF.Min(e.Y, e.Z)), hi = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+        return e.X + e.Y + e.Z - lo - hi;
     }
 
     /// <summary>
