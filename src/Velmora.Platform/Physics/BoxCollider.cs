@@ -7,6 +7,7 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Velmora.Platform.Physics;
 
 /// <summary>A solid box. Part of the nearest rigid body on its object or above it; static when there is none.</summary>
+/// <remarks>Ray casts skip the colliders of hidden objects; contacts do not, so destroy what should vanish.</remarks>
 public sealed class BoxCollider : Component
 {
     private Vector3 size = Vector3.One;

@@ -8,6 +8,7 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Velmora.Platform.Physics;
 
 /// <summary>A simulated body: its object follows the simulation; box colliders in its subtree give it shape.</summary>
+/// <remarks>Hiding the object stops its wheels but not the body; destroy the object to take it out of the world.</remarks>
 public sealed class RigidBody : Component
 {
     private float mass = 1f;
