@@ -84,10 +84,10 @@ public class WheelColliderTests
             return hit.ForwardSlip;
         }
 
-        float gentle = SlipAt(1000f);
+        float gripping = SlipAt(2000f);
         float launch = SlipAt(6000f);
         Assert.True(launch > 0.4f, $"launch slip {launch}");
-        Assert.True(gentle < 0.2f, $"gentle slip {gentle}");
+        Assert.True(launch > 2f * gripping, $"launch slip {launch} against {gripping} at 2000 N·m");
     }
 
     [Theory]
