@@ -72,9 +72,10 @@ public class WheelColliderTests
     [Fact]
     public void More_torque_than_the_tyres_carry_spins_the_wheels()
     {
+        // Tyres that can carry 2000 N·m per rear wheel from rest.
         float SlipAt(float torque)
         {
-            using var rig = CarRig.WithCar();
+            using var rig = CarRig.WithCar(w => w.ForwardFriction = w.ForwardFriction with { Stiffness = 2.5f });
             rig.Run(1f);
             rig.SetDrive(rearMotor: torque);
             rig.Run(0.6f);
@@ -87,7 +88,7 @@ public class WheelColliderTests
         float gripping = SlipAt(2000f);
         float launch = SlipAt(6000f);
         Assert.True(launch > 0.4f, $"launch slip {launch}");
-        Assert.True(launch > 2f * gripping, $"launch slip {launch} against {gripping} at 2000 N·m");
+        Assert.True(gripping < 0.4f && launch > 2f * gripping, $"launch slip {launch} against {gripping} at 2000 N·m");
     }
 
     [Theory]
