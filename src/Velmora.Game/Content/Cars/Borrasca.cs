@@ -14,7 +14,7 @@ public static class Borrasca
         WheelRadius = 0.34f, TyreWidth = 0.26f, Spokes = 5,
         SillHeight = 0.24f, BeltHeight = 0.88f, NoseHeight = 0.76f, TailHeight = 0.86f, RoofHeight = 1.34f,
         WindscreenBase = 0.2f, RoofFront = -0.42f, RoofRear = -1.2f, RearGlassBase = -1.85f,
-        Tuck = 0.07f, RoofTuck = 0.2f, Spoiler = SpoilerKind.Lip, HoodScoop = true,
+        Tuck = 0.07f, RoofTuck = 0.2f, Spoiler = SpoilerKind.Lip, HoodScoop = true, Stripes = true,
     };
 
     /// <summary>The car template.</summary>

@@ -109,6 +109,15 @@ public sealed class CarBlueprint
     /// <summary>A raised scoop on the bonnet.</summary>
     public bool HoodScoop { get; init; }
 
+    /// <summary>Twin dark stripes over bonnet, roof and boot.</summary>
+    public bool Stripes { get; init; }
+
+    /// <summary>Rally kit: mud flaps behind the wheels and a pair of spot lamps on the bumper.</summary>
+    public bool RallyKit { get; init; }
+
+    /// <summary>Dark air intakes in the flanks ahead of the rear wheels, and diffuser fins under the tail.</summary>
+    public bool SideIntakes { get; init; }
+
     /// <summary>Peak forward grip of the tyres (friction coefficient at the best slip).</summary>
     public required float Grip { get; init; }
 

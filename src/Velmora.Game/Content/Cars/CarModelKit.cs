@@ -112,6 +112,7 @@ public static class CarModelKit
         }
 
         BuildTrim(b, trim, hw);
+        BuildDetails(b, trim, lamps, hw);
         BuildLamps(b, lamps, trim, hw);
         BuildSpoiler(b, paint, trim, hw);
 
@@ -207,6 +208,63 @@ public static class CarModelKit
             trim.Box(new(x, b.BeltHeight - 0.05f + backHeight * 0.5f, seatZ - 0.2f), new(0.42f, backHeight + 0.1f, 0.1f));
             trim.Box(new(x, b.BeltHeight + backHeight + 0.06f, seatZ - 0.2f), new(0.2f, 0.12f, 0.08f));
         }
+    }
+
+    private static void BuildDetails(CarBlueprint b, ShapeWriter trim, ShapeWriter lamps, float hw)
+    {
+        if (b.Stripes)
+        {
+            trim.Color = Plastic;
+            float roofTop = b.RoofHeight + 0.035f;
+            foreach (float s in Sides)
+            {
+                float x0 = s * 0.1f, x1 = s * 0.26f;
+                Stripe(trim, b.NoseZ - 0.13f, b.NoseHeight, b.WindscreenBase, b.BeltHeight, x0, x1);
+                Stripe(trim, b.RoofFront - 0.02f, roofTop, b.RoofRear + 0.03f, roofTop, x0, x1 * 0.9f);
+                Stripe(trim, b.RearGlassBase, b.BeltHeight, b.TailZ + 0.1f, b.TailHeight, x0, x1);
+            }
+        }
+        if (b.RallyKit)
+        {
+            foreach (float s in Sides)
+            {
+                trim.Color = Plastic;
+                foreach (float axle in new[] { b.FrontAxleZ, b.RearAxleZ })
+                    trim.Box(new(s * (CarModelKit.Track(b) * 0.5f), b.SillHeight - 0.06f, axle - b.WheelRadius - 0.12f), new(b.TyreWidth + 0.02f, 0.24f, 0.015f));
+                trim.Color = Chrome;
+                var lampAt = new Vector3(s * 0.42f, b.SillHeight + 0.28f, b.NoseZ + 0.02f);
+                trim.Cylinder(lampAt, Vector3.UnitZ, 0.1f, 0.1f, 0.08f, 12);
+                lamps.Color = HeadLamp;
+                lamps.Cylinder(lampAt + new Vector3(0, 0, 0.045f), Vector3.UnitZ, 0.08f, 0.08f, 0.02f, 12);
+            }
+        }
+        if (b.SideIntakes)
+        {
+            trim.Color = ArchShadow;
+            float z1 = b.RearAxleZ + b.WheelRadius + 0.12f, z0 = z1 + 0.75f;
+            float y0 = b.SillHeight + 0.12f, y1 = b.BeltHeight - 0.08f;
+            foreach (float s in Sides)
+            {
+                Span<Vector3> intake =
+                [
+                    new(s * (FlankX(b, y0, hw) + 0.005f), y0, z1),
+                    new(s * (FlankX(b, y0, hw) + 0.005f), y0, z0 - 0.35f),
+                    new(s * (FlankX(b, y1, hw) + 0.005f), y1, z0),
+                    new(s * (FlankX(b, y1, hw) + 0.005f), y1, z1),
+                ];
+                trim.Polygon(intake, Vector3.UnitX * s);
+            }
+            trim.Color = Plastic;
+            for (int i = -2; i <= 2; i++)
+                trim.Box(new(i * 0.3f, b.SillHeight + 0.02f, b.TailZ + 0.2f), new(0.03f, 0.14f, 0.4f));
+        }
+    }
+
+    // A painted band lying on a surface that runs from (za, ya) to (zb, yb) along the body, across x0..x1.
+    private static void Stripe(ShapeWriter w, float za, float ya, float zb, float yb, float x0, float x1)
+    {
+        const float lift = 0.006f;
+        w.Quad(new(x0, ya + lift, za), new(x1, ya + lift, za), new(x1, yb + lift, zb), new(x0, yb + lift, zb), Vector3.UnitY);
     }
 
     // A thin vertical stripe lying on the leaning flank at one z.

@@ -14,7 +14,7 @@ public static class Tarsk
         WheelRadius = 0.32f, TyreWidth = 0.22f, Spokes = 6,
         SillHeight = 0.28f, BeltHeight = 0.9f, NoseHeight = 0.72f, TailHeight = 0.88f, RoofHeight = 1.46f,
         WindscreenBase = 0.72f, RoofFront = 0.02f, RoofRear = -0.9f, RearGlassBase = -1.45f,
-        Tuck = 0.06f, RoofTuck = 0.17f, Spoiler = SpoilerKind.Wing, HoodScoop = true,
+        Tuck = 0.06f, RoofTuck = 0.17f, Spoiler = SpoilerKind.Wing, HoodScoop = true, RallyKit = true,
     };
 
     /// <summary>The car template.</summary>

@@ -14,7 +14,7 @@ public static class Vyrona
         WheelRadius = 0.35f, TyreWidth = 0.3f, Spokes = 7,
         SillHeight = 0.16f, BeltHeight = 0.8f, NoseHeight = 0.46f, TailHeight = 0.8f, RoofHeight = 1.14f,
         WindscreenBase = 0.9f, RoofFront = 0.12f, RoofRear = -0.55f, RearGlassBase = -1.7f,
-        Tuck = 0.1f, RoofTuck = 0.22f, Spoiler = SpoilerKind.HighWing,
+        Tuck = 0.1f, RoofTuck = 0.22f, Spoiler = SpoilerKind.HighWing, SideIntakes = true,
     };
 
     /// <summary>The car template.</summary>
