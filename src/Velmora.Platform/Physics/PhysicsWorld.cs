@@ -31,6 +31,11 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly ContactPoint[] contactBuffer = new ContactPoint[4];
     private JBody? rayIgnore;
+    private ColliderShape? rayShape;
+    private Vector3 rayOrigin;
+    private Vector3 rayDirection;
+    private Vector3 rayNormal;
+    private float rayBest;
     private bool structureDirty;
     private bool disposed;
     private bool stepping;
@@ -68,15 +73,22 @@ public sealed class PhysicsWorld : IDisposable
         SyncStructure();
         var dir = direction / len;
         rayIgnore = ignore?.Body;
-        bool found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda);
+        rayOrigin = origin;
+        rayDirection = dir;
+        rayBest = maxDistance;
+        rayShape = null;
+        // The tree finds the candidate boxes; each is tested exactly in the filter, which keeps the nearest.
+        world.DynamicTree.RayCast(origin, dir, maxDistance, rayFilter, null, out _, out _, out _);
+        var shape = rayShape;
         rayIgnore = null;
-        if (!found || proxy is not ColliderShape shape) return false;
+        rayShape = null;
+        if (shape == null) return false;
         var collider = shape.Collider;
         hit = new RaycastHit
         {
-            Point = origin + dir * lambda,
-            Normal = normal,
-            Distance = lambda,
+            Point = origin + dir * rayBest,
+            Normal = rayNormal,
+            Distance = rayBest,
             Collider = collider,
             Object = collider.Owner,
             Body = collider.Attached,
@@ -84,8 +96,18 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    private bool AcceptRayCandidate(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape shape && shape.RigidBody != rayIgnore && shape.Collider.IsLive;
+    private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape shape || shape.RigidBody == rayIgnore || !shape.Collider.IsLive) return false;
+        if (shape.RayCast(rayOrigin, rayDirection, rayBest, out float lambda, out var normal)
+            && (rayShape == null || lambda < rayBest))
+        {
+            rayShape = shape;
+            rayBest = lambda;
+            rayNormal = normal;
+        }
+        return false;
+    }
 
     /// <summary>Advances the world by one fixed step, in seconds.</summary>
     internal void Step(float dt)
@@ -309,7 +331,7 @@ public sealed class PhysicsWorld : IDisposable
             if (c.Attached != b) continue;
             var relRot = Quaternion.Normalize(inv * c.Owner.Rotation);
             var relPos = Vector3.Transform(c.Owner.TransformPoint(c.Center) - origin, inv) - com;
-            var shape = new ColliderShape(c, BoxSize(c), relPos, JMatrix.CreateFromQuaternion(relRot));
+            var shape = new ColliderShape(c, BoxSize(c), relPos, relRot);
             c.Shape = shape;
             shapeBuffer.Add(shape);
             colliderBuffer.Add(c);
@@ -338,7 +360,7 @@ public sealed class PhysicsWorld : IDisposable
         var jb = world.CreateRigidBody();
         jb.Tag = c;
         var rot = c.Owner.Rotation;
-        var shape = new ColliderShape(c, BoxSize(c), c.Center * c.Owner.LossyScale, JMatrix.Identity);
+        var shape = new ColliderShape(c, BoxSize(c), c.Center * c.Owner.LossyScale, Quaternion.Identity);
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         jb.Friction = c.Friction;
         jb.Restitution = c.Bounciness;

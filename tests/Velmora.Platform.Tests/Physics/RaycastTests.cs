@@ -61,4 +61,50 @@ public class RaycastTests
         Assert.Equal(39.75f, after.Distance, 1e-3f);
         Assert.Same(gate, after.Object);
     }
+
+    [Theory]
+    // Lateral offset of the ray, expected distance to the turned box's face and that face's normal (x, z).
+    [InlineData(0.3f, 8.886f, 0.7071f, -0.7071f)]
+    [InlineData(-0.3f, 8.886f, -0.7071f, -0.7071f)]
+    public void A_ray_meets_a_turned_box_on_the_face_it_reaches_first(float x, float distance, float nx, float nz)
+    {
+        using var rig = CarRig.RoadOnly(scene =>
+        {
+            var post = scene.CreateObject("Post");
+            post.Position = new Vector3(0f, 1f, 10f);
+            post.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+            post.Add<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        });
+        Assert.True(rig.Scene.Physics.Raycast(new Vector3(x, 1f, 0f), Vector3.UnitZ, 50f, out var hit));
+
+        Assert.Equal("Post", hit.Object.Name);
+        Assert.Equal(distance, hit.Distance, 0.002f);
+        Assert.Equal(nx, hit.Normal.X, 0.001f);
+        Assert.Equal(nz, hit.Normal.Z, 0.001f);
+    }
+
+    [Fact]
+    public void A_ray_starting_inside_a_box_hits_it_at_once()
+    {
+        using var rig = CarRig.RoadOnly();
+        Assert.True(rig.Scene.Physics.Raycast(new Vector3(0f, -0.2f, 30f), Vector3.UnitX, 5f, out var hit));
+        Assert.Same(rig.Road, hit.Object);
+        Assert.Equal(0f, hit.Distance);
+        Assert.Equal(Vector3.Zero, hit.Normal);
+    }
+
+    [Theory]
+    [InlineData(2.0f, true)]
+    [InlineData(2.3f, false)]
+    public void A_ray_finds_a_turned_car_where_its_length_now_lies(float x, bool hitsCar)
+    {
+        using var rig = CarRig.WithCar();
+        rig.Car.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        rig.Run(1f);
+        var origin = new Vector3(rig.Car.Position.X + x, 5f, rig.Car.Position.Z);
+
+        Assert.True(rig.Scene.Physics.Raycast(origin, -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal(hitsCar, hit.Body == rig.Body);
+        Assert.Equal(hitsCar ? 5f - (rig.Car.Position.Y + 0.4f) : 5f, hit.Distance, 0.01f);
+    }
 }
