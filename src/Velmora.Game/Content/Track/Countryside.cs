@@ -65,6 +65,28 @@ internal static class Countryside
         }
     }
 
+    /// <summary>Low shrubs close to the verge, where they flick past fastest.</summary>
+    public static void AddBushes(StaticBatcher batch, Random random)
+    {
+        var shapes = new List<Mesh>();
+        foreach (var leaves in TrackColors.Leaves)
+        {
+            var w = new ShapeWriter { Color = leaves };
+            w.Cylinder(new Vector3(0, 0.35f, 0), Vector3.UnitY, 0.9f, 0.5f, 0.7f, 6);
+            w.Cylinder(new Vector3(0, 0.85f, 0), Vector3.UnitY, 0.5f, 0.1f, 0.3f, 6);
+            shapes.Add(w.ToMesh("Bush"));
+        }
+        for (int i = 0; i < 360; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float x = side * (BarrierX + 4f + Range(random, 0f, 9f));
+            float z = Range(random, -60f, 2400f);
+            float scale = Range(random, 0.6f, 1.5f);
+            var m = Matrix4x4.CreateScale(scale, scale * Range(random, 0.7f, 1.2f), scale) * Matrix4x4.CreateRotationY(Range(random, 0f, MathF.Tau)) * Matrix4x4.CreateTranslation(x, -0.04f, z);
+            batch.Add(shapes[random.Next(shapes.Count)], m, TrackMaterials.Ground);
+        }
+    }
+
     private static Mesh Conifer(Vector4 leaves)
     {
         var w = new ShapeWriter { Color = TrackColors.Trunk };

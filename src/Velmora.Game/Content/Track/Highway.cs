@@ -37,8 +37,10 @@ public static class Highway
         Landmarks.AddFinishGantry(batch);
         Landmarks.AddDistanceBoards(batch);
         Landmarks.AddOverheadSigns(batch);
+        Landmarks.AddBillboards(batch);
         Countryside.AddGround(batch);
         Countryside.AddTrees(batch, random);
+        Countryside.AddBushes(batch, random);
         Countryside.AddBuildings(batch, random);
         Countryside.AddHills(batch, random);
         batch.Build(scene, "Scenery").SetParent(root, keepWorldPose: true);

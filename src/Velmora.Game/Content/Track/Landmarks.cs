@@ -127,6 +127,38 @@ internal static class Landmarks
         }
     }
 
+    /// <summary>Big advertising hoardings in the fields, bright against the greens, a few per side.</summary>
+    public static void AddBillboards(StaticBatcher batch)
+    {
+        var boards = new (float Z, float Side, string Text, Vector4 Colour)[]
+        {
+            (140f, 1f, "TURBO", new Vector4(0.95f, 0.5f, 0.08f, 1f)),
+            (420f, -1f, "NITRO", new Vector4(0.1f, 0.35f, 0.85f, 1f)),
+            (760f, 1f, "VELMORA", new Vector4(0.75f, 0.1f, 0.15f, 1f)),
+            (1150f, -1f, "DRIVE FAST", new Vector4(0.12f, 0.55f, 0.35f, 1f)),
+            (1480f, 1f, "NITRO", new Vector4(0.45f, 0.15f, 0.6f, 1f)),
+            (1750f, -1f, "TURBO", new Vector4(0.95f, 0.75f, 0.1f, 1f)),
+        };
+        foreach (var (z, side, text, colour) in boards)
+        {
+            var steel = new ShapeWriter { Color = TrackColors.SteelPost };
+            var sign = new ShapeWriter();
+            float x = side * (BarrierX + 16f);
+            const float width = 12f, height = 4.5f, bottom = 3.5f;
+            foreach (float leg in Highway.Sides)
+                steel.Box(new Vector3(x + leg * width * 0.3f, (bottom + 0.5f) * 0.5f, z + 0.3f), new Vector3(0.35f, bottom + 0.5f, 0.35f));
+            sign.Color = TrackColors.SignWhite;
+            sign.Box(new Vector3(x, bottom + height * 0.5f, z), new Vector3(width, height, 0.2f));
+            sign.Color = colour;
+            sign.Box(new Vector3(x, bottom + height * 0.5f, z - 0.02f), new Vector3(width - 0.4f, height - 0.4f, 0.2f));
+            sign.Color = TrackColors.SignWhite;
+            float cell = MathF.Min(0.42f, (width - 1.4f) / BlockFont.WidthInCells(text));
+            BlockFont.Write(sign, text, new Vector3(x, bottom + height * 0.5f, z - 0.12f), cell, -1f);
+            batch.Add(steel.ToMesh("Billboard legs"), Matrix4x4.Identity, TrackMaterials.Steel);
+            batch.Add(sign.ToMesh("Billboard"), Matrix4x4.Identity, TrackMaterials.Signs);
+        }
+    }
+
     private static void Board(ShapeWriter w, Vector3 centre, float width, float height, string text)
     {
         w.Color = TrackColors.SignWhite;
