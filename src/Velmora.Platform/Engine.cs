@@ -161,8 +161,9 @@ public sealed class Engine
         {
             any = false;
             pendingStarts.Clear();
-            foreach (var s in scripts)
-                if (!s.Started && s.IsLive) pendingStarts.Add(s);
+            // Indexed, not foreach: the list is seen through an interface, whose enumerator would be boxed every frame.
+            for (int i = 0; i < scripts.Count; i++)
+                if (!scripts[i].Started && scripts[i].IsLive) pendingStarts.Add(scripts[i]);
             foreach (var s in pendingStarts)
             {
                 if (s.Started || !s.IsLive) continue;

@@ -129,4 +129,17 @@ public class LoopTests
 
         public override void FrameUpdate() => seen.Add(Engine.Time.StepLength);
     }
+
+    [Fact]
+    public void Steady_frames_allocate_nothing()
+    {
+        using var t = new TestEngine(("s", s =>
+        {
+            for (int i = 0; i < 20; i++) s.CreateObject("p" + i).Add(new StepProbe(new List<float>(capacity: 4096)));
+        }));
+        t.Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(60, 1 / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
