@@ -62,8 +62,7 @@ public sealed class SceneRenderer : IDisposable
         var pixel = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
-        var blob = Velmora.Platform.Rendering.Texture.RadialGradient("Blob shadow", 64, new Vector4(0, 0, 0, 0.55f), new Vector4(0, 0, 0, 0));
-        blobMaterial = new PlatformMaterial("Blob shadow", Vector4.One) { MainTexture = blob };
+        blobMaterial = new PlatformMaterial("Blob shadow", Vector4.One) { MainTexture = BlobTexture() };
         blobMesh = new GpuMesh(MeshBuilder.Plane(1, 1));
         ui = new UiPainter(cache);
         effects = new EffectsPainter(cache);
@@ -215,11 +214,29 @@ public sealed class SceneRenderer : IDisposable
         var half = Footprint(mesh) * new Vector2(right.Length(), forward.Length());
         float halfX = MathF.Max(half.X, 0.05f), halfZ = MathF.Max(half.Y, 0.05f);
         var m = new Matrix4x4(
-            rn.X * halfX * 2.6f, 0, rn.Z * halfX * 2.6f, 0,
+            rn.X * halfX * 2.5f, 0, rn.Z * halfX * 2.5f, 0,
             0, 1, 0, 0,
             fn.X * halfZ * 2.3f, 0, fn.Z * halfZ * 2.3f, 0,
             centre.X, groundY + 0.03f, centre.Z, 1);
         shadows.Add(new DrawItem { Mesh = blobMesh, Material = blobMaterial, World = m }, 0f);
+    }
+
+    // A car-shaped patch: dark and even under the body, fading out just beyond it (a squarish
+    // superellipse, so the corners of the car are covered too).
+    private static Velmora.Platform.Rendering.Texture BlobTexture()
+    {
+        const int size = 64;
+        var t = new Velmora.Platform.Rendering.Texture("Blob shadow", size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+                float d = MathF.Pow(u * u * u * u + v * v * v * v, 0.25f);
+                float e = Math.Clamp((d - 0.55f) / 0.45f, 0f, 1f);
+                t.SetPixel(x, y, new Vector4(0, 0, 0, 0.6f * (1f - e * e * (3f - 2f * e))));
+            }
+        t.MarkChanged();
+        return t;
     }
 
     // Half the mesh's extent along its own x and z, measured once per mesh.
