@@ -29,6 +29,20 @@ internal static class DesktopHost
         // Escape belongs to the game (pause), not to Raylib's close-window shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        try
+        {
+            RunLoop(engine, sceneName, options);
+        }
+        finally
+        {
+            // Only after the renderer and the sound device have let go of their GPU and audio resources.
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void RunLoop(Engine engine, string sceneName, LaunchOptions options)
+    {
         engine.Input.SetDevice(new RaylibInputDevice());
         using var audio = new RaylibAudioOutput(engine.Log.Write);
         using var renderer = new SceneRenderer();
@@ -54,7 +68,5 @@ internal static class DesktopHost
             if (last) break;
         }
         engine.Log.Write($"Ran {frames} frames in a window.");
-        Raylib.CloseWindow();
-        return 0;
     }
 }
