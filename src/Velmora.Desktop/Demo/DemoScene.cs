@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velmora.Game.Content.Sounds;
+using Velmora.Platform.Audio;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
@@ -56,7 +58,10 @@ internal static class DemoScene
 
         var button = Rect(scene, "Reverse", panel.Owner, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(260, 46));
         button.Owner.Add(new Image { Color = new Vector4(0.95f, 0.55f, 0.15f, 1), CornerRadius = 10 });
-        button.Owner.Add<Button>().AddOperation(car, nameof(Turntable.Reverse));
+        var reverse = button.Owner.Add<Button>();
+        reverse.AddOperation(car, nameof(Turntable.Reverse));
+        var click = button.Owner.Add(new AudioSource { Clip = SoundLibrary.Shared.Click });
+        reverse.Clicked += click.Play;
         Rect(scene, "Text", button.Owner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 46)).Owner.Add(new Label { Text = "REVERSE", FontSize = 24 });
 
         var slider = Rect(scene, "Speed", panel.Owner, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(260, 18));
