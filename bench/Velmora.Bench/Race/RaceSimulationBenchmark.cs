@@ -17,6 +17,7 @@ public static class RaceSimulationBenchmark
             using var game = new BenchGame();
             using var audio = new SilentAudioOutput();
             int frames = (int)(SimulatedSeconds / FrameTime);
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
@@ -25,9 +26,10 @@ public static class RaceSimulationBenchmark
                 audio.Pump(game.Engine.Audio, FrameTime);
             }
             clock.Stop();
+            double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
             ratios.Add(SimulatedSeconds / clock.Elapsed.TotalSeconds);
             var car = game.PlayerCar;
-            output.WriteLine($"  run {run + 1}: {SimulatedSeconds} s simulated in {clock.Elapsed.TotalMilliseconds:0} ms = {ratios[^1]:0}x real time (car at z {car?.Owner.Position.Z:0}, finished {car?.Finish})");
+            output.WriteLine($"  run {run + 1}: {SimulatedSeconds} s simulated in {clock.Elapsed.TotalMilliseconds:0} ms = {ratios[^1]:0}x real time, {bytesPerFrame:0.0} bytes allocated per frame (car at z {car?.Owner.Position.Z:0}, finished {car?.Finish})");
         }
         ratios.Sort();
         output.WriteLine($"  median: {ratios[2]:0}x real time (goal: at least 300x)");
