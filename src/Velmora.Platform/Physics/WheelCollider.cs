@@ -212,10 +212,25 @@ public sealed class WheelCollider : Component
             float denomX = MathF.Max(MathF.Max(MathF.Abs(surface), MathF.Abs(vf)), SlipSpeedFloor);
             float sx = delta / denomX;
             float kx = SecantStiffness(fwdCurve, sx, fwdGrip) / denomX;
-            float deltaNew = (delta + h * r * motor / inertia) / (1f + h * kx * (r * r / inertia + 1f / share));
-            float fx = kx * deltaNew;
-            w += h * (motor - fx * r) / inertia;
-            w = ApplyBrake(w, brake, inertia, h);
+            float fx;
+            // The brake is friction between hub and wheel: it holds the wheel still against the road
+            // whenever it can supply the torque that takes.
+            float lockedForce = kx * (-vf / (1f + h * kx / share));
+            float holding = motor - lockedForce * r + inertia * w / h;
+            if (brake > 0f && MathF.Abs(holding) <= brake)
+            {
+                fx = lockedForce;
+                w = 0f;
+            }
+            else
+            {
+                // Turning: a slipping brake gives its full torque against the spin, which then cannot pass
+                // zero (stopping it would have taken more than the brake holds).
+                float torque = brake > 0f ? motor - MathF.CopySign(brake, holding) : motor;
+                float deltaNew = (delta + h * r * torque / inertia) / (1f + h * kx * (r * r / inertia + 1f / share));
+                fx = kx * deltaNew;
+                w += h * (torque - fx * r) / inertia;
+            }
             vf += h * fx / share;
 
             // Lateral: slide speed against the tyre's speed over the ground. A loaded tyre reaches its peak
@@ -268,20 +283,13 @@ public sealed class WheelCollider : Component
         return curve.Evaluate(a) * grip / a;
     }
 
-    private static float ApplyBrake(float w, float brake, float inertia, float h)
-    {
-        if (brake <= 0f) return w;
-        float dw = brake / inertia * h;
-        // A brake only ever slows the spin: it stops at zero and never reverses it.
-        if (w > 0f) return MathF.Max(0f, w - dw);
-        if (w < 0f) return MathF.Min(0f, w + dw);
-        return 0f;
-    }
-
     private static float SpinFree(float w, float motor, float brake, float inertia, float dt)
     {
-        w += motor / inertia * dt;
-        w = ApplyBrake(w, MathF.Abs(brake), inertia, dt);
+        brake = MathF.Abs(brake);
+        // Held still when the brake can take the motor and the spin's momentum; otherwise it slides.
+        float holding = motor + inertia * w / dt;
+        if (MathF.Abs(holding) <= brake) return 0f;
+        w += (motor - MathF.CopySign(brake, holding)) / inertia * dt;
         // A little bearing drag so a wheel in the air winds down.
         w *= 1f - MathF.Min(1f, 0.5f * dt);
         return Math.Clamp(w, -MaxSpin, MaxSpin);

@@ -148,6 +148,52 @@ public class WheelColliderTests
         Assert.True(Vector3.Distance(stopped, rig.Car.Position) < 0.002f);
     }
 
+    [Theory]
+    // Rear motor torque left applied under 2500 N·m brakes, as past the finish line (N·m), and the speed
+    // the brakes go on at (m/s). Brakes that exceed the drive must stop the car dead and keep it there.
+    [InlineData(1500f, 0f)]
+    [InlineData(1500f, 30f)]
+    [InlineData(2400f, 30f)]
+    public void Brakes_hold_the_car_still_against_less_drive_torque(float motor, float speed)
+    {
+        using var rig = CarRig.WithCar();
+        if (speed > 0f) rig.Launch(speed);
+        else rig.Run(1f);
+        rig.SetDrive(rearMotor: motor, brake: 2500f);
+        bool reversed = false;
+        rig.Run(speed / 4f + 2f, () =>
+        {
+            foreach (var w in rig.Wheels) if (w.AngularVelocity < 0f) reversed = true;
+        });
+
+        Assert.False(reversed);
+        Assert.True(rig.Body.Velocity.Length() < 0.01f, $"still at {rig.Body.Velocity.Length()} m/s");
+        Assert.All(rig.Wheels, w => Assert.Equal(0f, w.AngularVelocity));
+        var held = rig.Car.Position;
+        rig.Run(3f, () => Assert.True(rig.Body.Velocity.Length() < 0.01f, $"crept at {rig.Body.Velocity.Length()} m/s"));
+        Assert.True(Vector3.Distance(held, rig.Car.Position) < 0.005f, $"moved {Vector3.Distance(held, rig.Car.Position)} m");
+    }
+
+    [Fact]
+    public void Drive_torque_beyond_the_brake_drives_the_car_on_the_difference()
+    {
+        const float motor = 3500f, brake = 2500f;
+        using var rig = CarRig.WithCar();
+        rig.Run(1f);
+        rig.SetDrive(rearMotor: motor);
+        rig.RL.BrakeTorque = brake;
+        rig.RR.BrakeTorque = brake;
+        rig.Run(0.5f);
+        float v0 = rig.ForwardSpeed;
+        rig.Run(1f);
+
+        float inertia = 0.5f * rig.RL.WheelMass * CarRig.WheelRadius * CarRig.WheelRadius;
+        float rollingMass = CarRig.CarMass + 4f * inertia / (CarRig.WheelRadius * CarRig.WheelRadius);
+        float expected = 2f * (motor - brake) / CarRig.WheelRadius / rollingMass;
+        Assert.InRange(rig.ForwardSpeed - v0, expected * 0.85f, expected * 1.15f);
+        Assert.True(rig.RL.AngularVelocity > 0f && rig.RR.AngularVelocity > 0f);
+    }
+
     [Fact]
     public void Steering_right_turns_the_car_right_and_a_stiffer_tyre_slips_less()
     {
