@@ -16,7 +16,9 @@ public sealed class WheelCollider : Component
     // Below this speed slip is measured against it instead, so a car at rest is held, not jittered.
     private const float SlipSpeedFloor = 1f;
 
-    private const float MaxSpin = 700f;
+    // Only a guard against a runaway value (rad/s): well above a wheel at the rev limiter in the tallest top
+    // gear (about 950 rad/s), which the implicit spin sub-steps keep stable.
+    private const float MaxSpin = 1500f;
 
     private PhysicsWorld? world;
     private float radius = 0.34f;

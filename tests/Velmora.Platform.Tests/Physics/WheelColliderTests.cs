@@ -95,11 +95,14 @@ public class WheelColliderTests
     [InlineData(5f)]
     [InlineData(20f)]
     [InlineData(45f)]
+    // A top-gear run at the limiter: about 980 rad/s.
+    [InlineData(333f)]
     public void A_freely_rolling_wheel_turns_at_road_speed(float speed)
     {
         using var rig = CarRig.WithCar();
         rig.Launch(speed);
-        rig.Run(0.5f);
+        // The road spins the wheels up from rest when the car is thrown at speed; the fastest take longest.
+        rig.Run(0.5f + speed / 200f);
         float v = rig.ForwardSpeed;
         float expectedRpm = v / (2f * MathF.PI * CarRig.WheelRadius) * 60f;
         Assert.All(rig.Wheels, w => Assert.InRange(w.Rpm, expectedRpm * 0.98f, expectedRpm * 1.02f));
@@ -119,7 +122,8 @@ public class WheelColliderTests
         if (angle < -MathF.PI) angle += 2f * MathF.PI;
         Assert.True(MathF.Abs(turn.Y) + MathF.Abs(turn.Z) < 1e-3f, $"turned off the axle: {turn}");
         Assert.True(rig.RL.AngularVelocity > 0f);
-        Assert.Equal(rig.RL.AngularVelocity * 0.02f, angle, 0.02f);
+        // Whole turns within the step do not show in the pose.
+        Assert.Equal(MathF.IEEERemainder(rig.RL.AngularVelocity * 0.02f, 2f * MathF.PI), angle, 0.02f);
     }
 
     [Theory]
