@@ -74,6 +74,20 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_garage_a_first_race_gets_the_first_car_and_a_chosen_one_is_kept()
+    {
+        Assert.Equal(0, Launch(Headless()));
+        using (var store = KeyValueStore.Open(DataDir))
+        {
+            Assert.Equal(1, store.GetInt("Car"));
+            store.SetInt("Car", 3);
+        }
+        Assert.Equal(0, Launch(Headless()));
+        using (var store = KeyValueStore.Open(DataDir))
+            Assert.Equal(3, store.GetInt("Car"));
+    }
+
+    [Fact]
     public void A_damaged_save_is_moved_aside_with_one_clear_message_and_the_game_starts_fresh()
     {
         Directory.CreateDirectory(DataDir);

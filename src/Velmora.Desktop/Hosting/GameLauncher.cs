@@ -15,6 +15,8 @@ internal static class GameLauncher
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = "VelmoraHighway1";
 
+    private const string GarageScene = "Garage";
+
     public static int Run(LaunchOptions options)
     {
         KeyValueStore store;
@@ -55,6 +57,12 @@ internal static class GameLauncher
                     return CommandLine.UsageExitCode;
                 }
                 store.SetInt(ProgressKeys.Car, car);
+            }
+            else if (sceneName == FirstScene && scenes.IndexOf(GarageScene) < 0 && store.GetInt(ProgressKeys.Car) == 0)
+            {
+                // Until there is a garage to choose in, a first race would be an empty road.
+                store.SetInt(ProgressKeys.Car, 1);
+                log.Write($"No car chosen yet: racing the {CarCatalog.All[0].Name}; choose another with --car N.");
             }
 
             var config = InputConfig.Load(options.ConfigDirectory, log.Write);
