@@ -45,13 +45,13 @@ public static class PhysicsBenchmark
         var oursSamples = new List<double>(Rounds * StepsPerRound);
         var bareSamples = new List<double>(Rounds * StepsPerRound);
         var restingSamples = new List<double>(Rounds * StepsPerRound);
-        long oursBytes = 0;
+        long oursBytes = 0, flatOutBytes = 0;
         for (int round = 0; round < Rounds; round++)
         {
             oursBytes += Measure(ours, oursSamples);
             Measure(bare, bareSamples);
             Measure(resting, restingSamples);
-            Measure(flatOut, flatOutSamples);
+            flatOutBytes += Measure(flatOut, flatOutSamples);
         }
         ours.CheckCarsOnTheRoad();
         flatOut.CheckCarsOnTheRoad();
@@ -64,7 +64,7 @@ public static class PhysicsBenchmark
         output.WriteLine($"ratio: {oursMedian / bareMedian:F2}x (goal < 2)");
         output.WriteLine($"bare Jitter2 world with the boxes sliding on the road instead: median {restingMedian:F1} µs (ratio {oursMedian / restingMedian:F2}x)");
         output.WriteLine($"allocated per step once warm: {(double)oursBytes / oursSamples.Count:F2} bytes (goal 0)");
-        output.WriteLine($"the same cars flat out at {TopSpeed:F0} m/s, swept against tunnelling: median {Median(flatOutSamples):F1} µs");
+        output.WriteLine($"the same cars flat out at {TopSpeed:F0} m/s, swept where something is in their path: median {Median(flatOutSamples):F1} µs, {(double)flatOutBytes / flatOutSamples.Count:F2} bytes per step");
     }
 
     private static void WarmUp(IBenchWorld world)

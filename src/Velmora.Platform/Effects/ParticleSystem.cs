@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 
@@ -83,6 +84,7 @@ public sealed class ParticleSystem : Component
     public void Clear() => live = 0;
 
     /// <summary>Advances every particle by dt seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Simulate(float dt)
     {
         float keep = MathF.Max(0f, 1f - Drag * dt);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -42,6 +43,7 @@ public sealed class Projector : Component
     /// <summary>Height of the projector above the ground point, in metres (fades the glow with height).</summary>
     public float GroundDistance { get; private set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void UpdateGround(PhysicsWorld physics)
     {
         if (!IsLive) { HasGround = false; return; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -26,6 +27,7 @@ internal sealed class ColliderShape : TransformedShape
     /// Exact ray against the box where its body now stands: the ray parameter and the outward normal
     /// (zero when the origin is inside, then the parameter is 0).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool RayCast(Vector3 origin, Vector3 direction, float maxLambda, out float lambda, out Vector3 normal)
     {
         lambda = 0f;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Velmora.Platform.Effects;
@@ -47,11 +49,53 @@ public sealed class PhysicsWorld : IDisposable
         {
             // One solver pass per 0.01 s keeps stacked contacts firm at the game's 0.02 s step.
             SubstepCount = 2,
-            AllowDeactivation = false,
+            // Lets the static boxes, and bodies at rest, drop out of the active set, so the broadphase, the
+            // solver and the integrator skip them; cars are kept awake (see RigidBody.UpdateSleep).
+            AllowDeactivation = true,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
+        // Static boxes laid end to end overlap each other for good; testing those pairs every step is
+        // wasted work, as nothing can come of two boxes that never move.
+        world.DynamicTree.Filter = AcceptPair;
+        ShrinkPairTable(world.DynamicTree);
         rayFilter = AcceptRayCandidate;
         world.PreSubStep += ApplyWheelImpulses;
+    }
+
+    private static bool AcceptPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        // Our static bodies are made static and stay so; bodies of ours are never switched to static.
+        return ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
+    }
+
+    // Jitter walks every slot of its pair table in each step's narrow phase, and the table starts at
+    // 16384 slots: that scan alone cost more than everything else in a scene of a few dozen boxes. A scene
+    // holds far fewer touching pairs, so it starts small; Jitter grows it as usual once it fills past half.
+    // The table is internal to Jitter2 (the version is pinned), so a layout that does not match is left alone.
+    private const int PairTableSlots = 1024;
+
+    private static void ShrinkPairTable(DynamicTree tree)
+    {
+        try
+        {
+            var flags = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+            var table = typeof(DynamicTree).GetField("potentialPairs", flags)?.GetValue(tree);
+            var slots = table?.GetType().GetField("Slots");
+            if (table == null || slots == null || !slots.FieldType.IsArray) return;
+            if (slots.GetValue(table) is not Array current || current.Length <= PairTableSlots) return;
+            var count = table.GetType().GetProperty("Count")?.GetValue(table);
+            if (count is not int n || n != 0) return;
+            slots.SetValue(table, Array.CreateInstance(slots.FieldType.GetElementType()!, PairTableSlots));
+        }
+        catch (Exception e) when (e is System.Reflection.TargetException or ArgumentException or MemberAccessException
+            or NotSupportedException or InvalidOperationException)
+        {
+            // Stays at Jitter's own size: slower, still correct.
+        }
     }
 
     /// <summary>The scene this world belongs to.</summary>
@@ -64,6 +108,7 @@ public sealed class PhysicsWorld : IDisposable
     public int BodyCount => world.RigidBodies.Count;
 
     /// <summary>The nearest collider the ray meets within maxDistance (metres), skipping the given body's colliders.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore = null)
     {
         hit = default;
@@ -96,6 +141,7 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
     {
         if (proxy is not ColliderShape shape || shape.RigidBody == rayIgnore || !shape.Collider.IsLive) return false;
@@ -110,6 +156,9 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Advances the world by one fixed step, in seconds.</summary>
+    // The step's own code (and the wheels', ray casts' and effects') is compiled optimised on first use:
+    // a headless race of a few seconds otherwise runs much of it in the runtime's unoptimised first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         if (disposed) return;
@@ -132,6 +181,7 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Delivers the collision-start reports gathered in the last step to the scripts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DispatchCollisions()
     {
         for (int i = 0; i < reports.Count; i++)
@@ -253,6 +303,7 @@ public sealed class PhysicsWorld : IDisposable
             if (w.Body != null && !bodies.Contains(w.Body)) w.Body = null;
             if (w.Body != null) w.Body.WheelCount++;
         }
+        foreach (var b in bodies) b.UpdateSleep();
     }
 
     private RigidBody? NearestBody(BoxCollider c)
@@ -292,6 +343,8 @@ public sealed class PhysicsWorld : IDisposable
         var jb = world.CreateRigidBody();
         jb.Tag = b;
         jb.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Awake until the wheels are counted (see RigidBody.UpdateSleep).
+        jb.DeactivationTime = RigidBody.NeverAsleep;
         b.Body = jb;
         b.BeginHandler ??= arbiter => OnBeginCollide(b, arbiter);
         b.EndHandler ??= arbiter => OnEndCollide(b, arbiter);
@@ -409,6 +462,7 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- stepping ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BeforeStep(RigidBody b, float dt)
     {
         var jb = b.Body;
@@ -455,11 +509,55 @@ public sealed class PhysicsWorld : IDisposable
         b.StepStartVelocity = v;
         // A car crosses a box's length in one step only at motorway-and-beyond speeds; sweeping costs
         // too much to leave on, so fast bodies sweep and slow ones do not.
-        bool fast = v.LengthSquared() > SweepSpeed * SweepSpeed && !b.IsKinematic;
+        bool fast = v.LengthSquared() > SweepSpeed * SweepSpeed && !b.IsKinematic && SomethingInPath(jb, v, dt);
         if (jb.EnableCcd != fast) jb.EnableCcd = fast;
     }
 
+    // Sweeping only matters when the step could carry the body into something: the boxes it covers over the
+    // step, grown by what its turning can add, must meet another body's box. A car alone on its lane, above
+    // the road, has nothing there and steps without the cost of a sweep.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool SomethingInPath(JBody jb, Vector3 velocity, float dt)
+    {
+        var shapes = jb.Shapes;
+        if (shapes.Count == 0) return false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var box = shapes[i].WorldBoundingBox;
+            min = Vector3.Min(min, box.Min);
+            max = Vector3.Max(max, box.Max);
+        }
+        var move = velocity * dt;
+        float reach = PathMargin + ((Vector3)jb.AngularVelocity).Length() * dt * 0.5f * Vector3.Distance(min, max);
+        var path = new JBoundingBox(
+            Vector3.Min(min, min + move) - new Vector3(reach),
+            Vector3.Max(max, max + move) + new Vector3(reach));
+        var sink = new PathSink(jb, path);
+        world.DynamicTree.Query(ref sink, in path);
+        return sink.Found;
+    }
+
+    // Grown all round the swept boxes, in metres, so a contact that would begin within the step is not missed.
+    private const float PathMargin = 0.1f;
+
+    private struct PathSink(JBody self, JBoundingBox path) : ISink<IDynamicTreeProxy>
+    {
+        public bool Found;
+
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (Found) return;
+            if (proxy is RigidBodyShape shape && shape.RigidBody == self) return;
+            // The tree answers with its grown boxes; only a real overlap counts.
+            var box = proxy.WorldBoundingBox;
+            if (!JBoundingBox.Disjoint(in box, in path)) Found = true;
+        }
+    }
+
     // A static box whose object a script moved goes with it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FollowStaticObjects()
     {
         for (int i = 0; i < colliders.Count; i++)
@@ -478,6 +576,7 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateWheels(float dt)
     {
         // Probe every wheel first, so each knows how many of its body's wheels share the load.
@@ -496,6 +595,7 @@ public sealed class PhysicsWorld : IDisposable
 
     // Every wheel was worked out from the same body state; its impulse is spread over the solver's
     // sub-steps so it interleaves with gravity and contacts as a steady force would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyWheelImpulses(TimeStep step)
     {
         float share = 1f / world.SubstepCount;
@@ -520,6 +620,7 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AfterStep(RigidBody b)
     {
         var jb = b.Body;
@@ -536,6 +637,7 @@ public sealed class PhysicsWorld : IDisposable
         b.CurrentRotation = b.LastRotation;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateEffects(float dt)
     {
         var projectors = Scene.Registry<Projector>();

@@ -195,6 +195,21 @@ public sealed class RigidBody : Component
         if ((constraints & BodyConstraints.FreezeRotationY) != 0) allowed &= ~MotionAxes.AngularY;
         if ((constraints & BodyConstraints.FreezeRotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
         if (Body.AllowedMotion != allowed) Body.AllowedMotion = allowed;
+        UpdateSleep();
+        // New settings act at once, also on a body that had come to rest.
+        Body.SetActivationState(true);
+    }
+
+    internal static readonly TimeSpan NeverAsleep = TimeSpan.FromDays(3650);
+    private static readonly TimeSpan RestBeforeSleep = TimeSpan.FromSeconds(1);
+
+    // Wheels act on a car outside Jitter, and a kinematic body is moved by its object, so neither may sleep;
+    // a body at rest otherwise leaves the solver until something touches, pushes or places it.
+    internal void UpdateSleep()
+    {
+        if (Body == null) return;
+        var sleep = WheelCount > 0 || isKinematic ? NeverAsleep : RestBeforeSleep;
+        if (Body.DeactivationTime != sleep) Body.DeactivationTime = sleep;
     }
 
     private void Built() => world?.SyncStructure();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 
@@ -126,6 +127,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>Casts the suspension ray; the tyre forces follow once every wheel of the body has probed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Probe(PhysicsWorld physics)
     {
         ProbeHit = false;
@@ -138,6 +140,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>Works out the suspension and tyre forces for one step and gives them to the body as impulses.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Simulate(float dt, int groundedWheels)
     {
         HasPending = false;

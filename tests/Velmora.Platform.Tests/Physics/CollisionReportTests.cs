@@ -84,9 +84,11 @@ public class CollisionReportTests
     }
 
     [Theory]
-    [InlineData(100f)]
-    [InlineData(170f)]
-    public void A_car_at_top_speed_crashes_into_a_parked_car_instead_of_passing_through(float speed)
+    [InlineData(100f, 0.5f)]
+    [InlineData(170f, 0.5f)]
+    // Long enough for the parked car to come to rest and be left out of the solver until touched.
+    [InlineData(170f, 3f)]
+    public void A_car_at_top_speed_crashes_into_a_parked_car_instead_of_passing_through(float speed, float parkedFor)
     {
         RigidBody police = null!;
         using var rig = CarRig.WithCar(extra: scene =>
@@ -100,7 +102,7 @@ public class CollisionReportTests
             shell.Add<BoxCollider>().Size = new Vector3(1.9f, 1.4f, 4.6f);
         });
         var recorder = rig.Car.Add<CollisionRecorder>();
-        rig.Run(0.5f);
+        rig.Run(parkedFor);
         rig.Body.Velocity = new Vector3(0f, 0f, speed);
         rig.Run(2f);
 
