@@ -8,28 +8,35 @@ public static class RaceSimulationBenchmark
 {
     private const float FrameTime = 0.02f;
     private const float SimulatedSeconds = 40f;
+    private const float SteadyAfterSeconds = 5f;
 
     public static void Run(TextWriter output)
     {
         var ratios = new List<double>();
-        for (int run = 0; run < 5; run++)
+        // Run 0 warms the JIT up and is not counted: the goal is about the game's steady pace.
+        for (int run = 0; run <= 5; run++)
         {
             using var game = new BenchGame();
             using var audio = new SilentAudioOutput();
             int frames = (int)(SimulatedSeconds / FrameTime);
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            // Allocation is counted once the car is away: the scene's first frame and the countdown's
+            // limiter backfires (a timed sequence each, as designed) are not steady state.
+            int steadyFrom = (int)(SteadyAfterSeconds / FrameTime);
+            long allocatedBefore = 0;
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
+                if (i == steadyFrom) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 game.Drive();
                 game.Engine.Frame(FrameTime);
                 audio.Pump(game.Engine.Audio, FrameTime);
             }
             clock.Stop();
-            double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
+            double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(frames - steadyFrom);
+            if (run == 0) continue;
             ratios.Add(SimulatedSeconds / clock.Elapsed.TotalSeconds);
             var car = game.PlayerCar;
-            output.WriteLine($"  run {run + 1}: {SimulatedSeconds} s simulated in {clock.Elapsed.TotalMilliseconds:0} ms = {ratios[^1]:0}x real time, {bytesPerFrame:0.0} bytes allocated per frame (car at z {car?.Owner.Position.Z:0}, finished {car?.Finish})");
+            output.WriteLine($"  run {run}: {SimulatedSeconds} s simulated in {clock.Elapsed.TotalMilliseconds:0} ms = {ratios[^1]:0}x real time, {bytesPerFrame:0.0} bytes allocated per frame after {SteadyAfterSeconds} s (car at z {car?.Owner.Position.Z:0}, finished {car?.Finish})");
         }
         ratios.Sort();
         output.WriteLine($"  median: {ratios[2]:0}x real time (goal: at least 300x)");
