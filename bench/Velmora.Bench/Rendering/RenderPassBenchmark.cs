@@ -9,14 +9,12 @@ namespace Velmora.Bench.Rendering;
 
 /// <summary>
 /// Where a frame of the race goes: frame time with everything drawn and with each part of the
-/// frame left out in turn (rounds interleaved so a busy machine weighs on all alike), plus how much
-/// the camera sees.
+/// frame left out in turn, plus how much the camera sees.
 /// </summary>
 public static class RenderPassBenchmark
 {
-    private const int WarmupFrames = 300;
-    private const int FramesPerRound = 60;
-    private const int Rounds = 5;
+    private const int WarmupFrames = 400;
+    private const int MeasuredFrames = 300;
     private const float FrameTime = 1f / 60f;
 
     private static readonly (string Name, RenderPasses Passes)[] Variants =
@@ -40,44 +38,45 @@ public static class RenderPassBenchmark
             output.WriteLine("  no window could be opened (run it under xvfb-run)");
             return;
         }
-        using (var game = new BenchGame())
         using (var renderer = new SceneRenderer())
         {
-            game.Engine.Ui.WindowSize = new Vector2(1280, 720);
-            void Frame()
+            // Each variant drives a fresh race over the same stretch (the launch, where the most
+            // road lies ahead), so every figure describes the same frames.
+            bool first = true;
+            foreach (var (name, passes) in Variants)
             {
-                game.Drive();
-                game.Engine.Frame(FrameTime);
-                Raylib.BeginDrawing();
-                renderer.Draw(game.Engine);
-                Raylib.EndDrawing();
-            }
-            for (int i = 0; i < WarmupFrames; i++) Frame();
-            output.WriteLine($"  camera sees {renderer.DrawnMeshes} meshes ({renderer.CulledMeshes} culled): {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles");
-            var heaviest = game.Engine.Scene.Registry<MeshRenderer>()
-                .Where(r => r.Visible)
-                .GroupBy(r => r.Mesh!.Name)
-                .Select(g => (Name: g.Key, Count: g.Count(), Triangles: g.Sum(r => r.Mesh!.TriangleCount)))
-                .OrderByDescending(g => g.Triangles)
-                .Take(10);
-            foreach (var (name, count, triangles) in heaviest)
-                output.WriteLine($"    {triangles,7} triangles in {count,3} x {name}");
-
-            var best = new double[Variants.Length];
-            Array.Fill(best, double.MaxValue);
-            for (int round = 0; round < Rounds; round++)
-                for (int v = 0; v < Variants.Length; v++)
+                using var game = new BenchGame();
+                game.Engine.Ui.WindowSize = new Vector2(1280, 720);
+                renderer.Passes = passes;
+                for (int i = 0; i < WarmupFrames; i++) Frame(game, renderer);
+                if (first)
                 {
-                    renderer.Passes = Variants[v].Passes;
-                    Frame();
-                    var clock = Stopwatch.StartNew();
-                    for (int i = 0; i < FramesPerRound; i++) Frame();
-                    best[v] = Math.Min(best[v], clock.Elapsed.TotalMilliseconds / FramesPerRound);
+                    output.WriteLine($"  camera sees {renderer.DrawnMeshes} meshes ({renderer.CulledMeshes} left out): {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles");
+                    var heaviest = game.Engine.Scene.Registry<MeshRenderer>()
+                        .Where(r => r.Visible)
+                        .GroupBy(r => r.Mesh!.Name)
+                        .Select(g => (Name: g.Key, Count: g.Count(), Triangles: g.Sum(r => r.Mesh!.TriangleCount)))
+                        .OrderByDescending(g => g.Triangles)
+                        .Take(8);
+                    foreach (var (mesh, count, triangles) in heaviest)
+                        output.WriteLine($"    {triangles,7} triangles in the scene in {count,3} x {mesh}");
+                    first = false;
                 }
-            renderer.Passes = RenderPasses.All;
-            for (int v = 0; v < Variants.Length; v++)
-                output.WriteLine($"  {Variants[v].Name,-28} {best[v],6:0.00} ms per frame ({1000 / best[v],4:0} fps)");
+                var clock = Stopwatch.StartNew();
+                for (int i = 0; i < MeasuredFrames; i++) Frame(game, renderer);
+                double ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;
+                output.WriteLine($"  {name,-28} {ms,6:0.00} ms per frame ({1000 / ms,4:0} fps)");
+            }
         }
         Raylib.CloseWindow();
+    }
+
+    private static void Frame(BenchGame game, SceneRenderer renderer)
+    {
+        game.Drive();
+        game.Engine.Frame(FrameTime);
+        Raylib.BeginDrawing();
+        renderer.Draw(game.Engine);
+        Raylib.EndDrawing();
     }
 }

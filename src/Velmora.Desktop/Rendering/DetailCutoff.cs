@@ -1,11 +1,11 @@
 namespace Velmora.Desktop.Rendering;
 
-// Decides when something is too small to matter: its pieces would cover less than a pixel once the
+// Decides when something is too small to matter: its pieces would cover under two pixels once the
 // fog has washed them towards the sky colour. The software rasteriser pays for every vertex, seen
 // or not, so far posts and boards are worth leaving out while hills and buildings stay.
 internal struct DetailCutoff
 {
-    private const float LeastVisiblePixels = 1f;
+    private const float LeastVisiblePixels = 2f;
     private float pixelsPerRadian;
     private float near;
     private bool fogged;

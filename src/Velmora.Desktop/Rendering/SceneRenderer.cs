@@ -9,7 +9,6 @@ using Velmora.Platform.Scenes;
 using PlatformCamera = Velmora.Platform.Rendering.Camera;
 using PlatformMaterial = Velmora.Platform.Rendering.Material;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Velmora.Desktop.Rendering;
 
@@ -25,11 +24,10 @@ public sealed class SceneRenderer : IDisposable
 
     private const float GroundSized = 150f;
 
-    private readonly Shader world;
+    private readonly WorldProgram plainProgram;
+    private readonly WorldProgram texturedProgram;
     private readonly Shader sky;
-    private readonly WorldUniforms u;
     private readonly SkyPainter skyPainter = new();
-    private RlMaterial material;
     private readonly Texture2D white;
     private readonly GpuCache cache = new();
     private readonly UiPainter ui;
@@ -42,6 +40,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMesh blobMesh;
     private readonly Dictionary<Mesh, (Vector2 Half, int Version)> footprints = new(ReferenceEqualityComparer.Instance);
     private Frustum frustum;
+    private Matrix4x4 viewProjection;
+    private Vector3 currentEye;
     private DetailCutoff detail;
     private Scene? lastScene;
 
@@ -54,11 +54,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Compiles the shaders and loads the interface font; call once the window is open.</summary>
     public SceneRenderer()
     {
-        world = Raylib.LoadShaderFromMemory(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
+        plainProgram = new WorldProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
+        texturedProgram = new WorldProgram(ShaderSources.TexturedWorldVertex, ShaderSources.TexturedWorldFragment);
         sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        u = new WorldUniforms(world);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = world;
         var pixel = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
@@ -115,7 +113,9 @@ public sealed class SceneRenderer : IDisposable
         CameraPose(engine, cameraObject, alpha, out var eye, out var eyeRotation);
         var view = ViewMath.View(eye, eyeRotation);
         var projection = ViewMath.Projection(fov, aspect, near, far);
-        frustum.Set(view * projection);
+        viewProjection = view * projection;
+        currentEye = eye;
+        frustum.Set(viewProjection);
 
         var light = FirstLive(scene.Registry<DirectionalLight>());
         var sunDirection = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.5f, -0.6f, -0.6f));
@@ -129,13 +129,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        SetVec3(world, u.SunDirection, sunDirection);
-        SetVec3(world, u.SunColor, sunColor);
-        SetVec3(world, u.SkyFill, light != null ? Rgb(light.Ambient) : new Vector3(0.32f, 0.38f, 0.5f));
-        SetVec3(world, u.Ambient, Rgb(atmosphere?.Ambient ?? new Vector4(0.14f, 0.13f, 0.14f, 1f)));
-        SetVec3(world, u.CameraPosition, eye);
-        SetVec3(world, u.FogColor, fog);
-        Raylib.SetShaderValue(world, u.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        float tan = MathF.Tan(fov * MathF.PI / 360f);
+        var lighting = new FrameLighting
+        {
+            SunDirection = sunDirection,
+            SunColor = sunColor,
+            SkyFill = light != null ? Rgb(light.Ambient) : new Vector3(0.32f, 0.38f, 0.5f),
+            Ambient = Rgb(atmosphere?.Ambient ?? new Vector4(0.14f, 0.13f, 0.14f, 1f)),
+            Eye = eye,
+            FogColor = fog,
+            FogRange = new Vector2(fogStart, fogEnd),
+            ClipRange = new Vector2(near, far),
+            Screen = new Vector4(1f / Raylib.GetRenderWidth(), 1f / Raylib.GetRenderHeight(), tan * aspect, tan),
+        };
+        plainProgram.SetFrame(lighting);
+        texturedProgram.SetFrame(lighting);
 
         // Opaque surfaces and the sky overwrite what is behind them: blending would only cost time.
         Rlgl.DrawRenderBatchActive();
@@ -159,6 +167,7 @@ public sealed class SceneRenderer : IDisposable
             effects.DrawGroundGlows(scene, eye, fogStart, fogEnd);
             effects.DrawParticles(scene, eye, eyeRotation, fog, fogStart, fogEnd);
         }
+        Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
@@ -255,32 +264,55 @@ public sealed class SceneRenderer : IDisposable
         return half;
     }
 
-    internal void DrawItem(in DrawItem item)
+    internal unsafe void DrawItem(in DrawItem item)
     {
         var m = item.Material ?? plain;
-        Raylib.SetShaderValue(world, u.Tint, m.Color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(world, u.Gloss, m.Glossiness, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(world, u.Emission, m.Emission, ShaderUniformDataType.Float);
         var texture = m.MainTexture;
-        Raylib.SetShaderValue(world, u.Textured, texture != null ? 1 : 0, ShaderUniformDataType.Int);
-        SetAlbedo(texture != null ? cache.Texture(texture) : white);
+        var program = texture != null ? texturedProgram : plainProgram;
+        program.SetMaterial(m.Color, m.Glossiness, m.Emission);
+        var gpuTexture = texture != null ? cache.Texture(texture) : white;
         bool mirrored = item.World.GetDeterminant() < 0;
+        if (!Matrix4x4.Invert(item.World, out var inverse)) return;
+        program.SetTransforms(item.World, inverse, viewProjection);
+        // Facing runs are judged in the mesh's own space; a mirroring transform turns them inside out, so all go.
+        var eyeLocal = Vector3.Transform(currentEye, inverse);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(0);
-        var transform = Matrix4x4.Transpose(item.World);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(gpuTexture.Id);
         var gpu = item.Mesh;
         for (int c = 0; c < gpu.ChunkCount; c++)
         {
-            var chunk = gpu.Chunk(c);
-            Raylib.DrawMesh(chunk, material, transform);
-            Triangles += chunk.TriangleCount;
-            DrawCalls++;
+            var chunk = gpu.ChunkAt(c);
+            Rlgl.EnableVertexArray(chunk.Mesh.VaoId);
+            // Neighbouring runs that show go out as one draw.
+            int start = 0, count = 0;
+            foreach (var run in chunk.Runs)
+            {
+                if (mirrored || m.DoubleSided || gpu.RunFaces(run.Facing, eyeLocal))
+                {
+                    if (count == 0) start = run.Offset;
+                    count += run.Count;
+                    continue;
+                }
+                if (count > 0) Send(start, count);
+                count = 0;
+            }
+            if (count > 0) Send(start, count);
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(1);
     }
 
-    private unsafe void SetAlbedo(Texture2D texture) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+    private unsafe void Send(int start, int count)
+    {
+        Rlgl.DrawVertexArrayElements(start, count, null);
+        Triangles += count / 3;
+        DrawCalls++;
+    }
+
 
     private void DrawSky(SceneAtmosphere? atmosphere, Quaternion eyeRotation, float fov, float aspect, Vector3 sunDirection, Vector3 sunColor, Vector3 fog) =>
         skyPainter.Draw(sky, eyeRotation, fov, aspect, Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop), Rgb(atmosphere?.HorizonColor ?? DefaultHorizon), fog, sunDirection, sunColor);
@@ -380,22 +412,7 @@ public sealed class SceneRenderer : IDisposable
         cache.Dispose();
         Raylib.UnloadTexture(white);
         Raylib.UnloadShader(sky);
-        // The material's maps belong to it; its shader is ours and unloaded here, not through it.
-        Raylib.UnloadShader(world);
-    }
-
-    private readonly struct WorldUniforms(Shader shader)
-    {
-        public readonly int Tint = Raylib.GetShaderLocation(shader, "tint");
-        public readonly int Textured = Raylib.GetShaderLocation(shader, "textured");
-        public readonly int Gloss = Raylib.GetShaderLocation(shader, "gloss");
-        public readonly int Emission = Raylib.GetShaderLocation(shader, "emission");
-        public readonly int SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        public readonly int SunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        public readonly int SkyFill = Raylib.GetShaderLocation(shader, "skyFill");
-        public readonly int Ambient = Raylib.GetShaderLocation(shader, "ambient");
-        public readonly int CameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
-        public readonly int FogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        public readonly int FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        plainProgram.Dispose();
+        texturedProgram.Dispose();
     }
 }

@@ -4,8 +4,10 @@ namespace Velmora.Desktop.Rendering;
 // view matrix), so light and camera positions go in exactly as the scene states them.
 internal static class ShaderSources
 {
-    public const string WorldVertex = """
-        #version 330
+    // Faces are flat and the sun is one parallel light, so lighting is worked out per vertex: on a
+    // software rasteriser every instruction per pixel counts. Per pixel only the fog is left, from
+    // the depth buffer's distance; textured materials also sample their texture.
+    private const string WorldVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -13,29 +15,7 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        flat out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string WorldFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        flat in vec3 fragNormal;
-        uniform sampler2D texture0;
         uniform vec4 tint;
-        uniform int textured;
         uniform float gloss;
         uniform float emission;
         uniform vec3 sunDirection;
@@ -43,39 +23,73 @@ internal static class ShaderSources
         uniform vec3 skyFill;
         uniform vec3 ambient;
         uniform vec3 cameraPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 finalColor;
+        out vec4 litColor;
+        #ifdef TEXTURED
+        out vec3 highlight;
+        out vec2 fragTexCoord;
+        #endif
         void main()
         {
-            vec4 albedo = fragColor * tint;
-            if (textured != 0) albedo *= texture(texture0, fragTexCoord);
-            vec3 n = normalize(fragNormal);
-            vec3 toEye = cameraPosition - fragPosition;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-4);
-            // Flat faces: a visible face looks at the eye, so this only turns the back of double-sided faces.
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 v = normalize(cameraPosition - position);
+            // A visible flat face looks at the eye, so this only turns the back of double-sided faces.
             if (dot(n, v) < 0.0) n = -n;
             vec3 l = -sunDirection;
             float ndl = dot(n, l);
-            float sun = max(ndl, 0.0);
             // The sky lights what faces up, a little of what faces sideways, little of what faces down.
-            float sky = 0.6 + 0.4 * n.y;
-            vec3 light = ambient + skyFill * sky + sunColor * sun;
-            vec3 color = albedo.rgb * light;
+            vec3 light = ambient + skyFill * (0.6 + 0.4 * n.y) + sunColor * max(ndl, 0.0) + vec3(emission);
+            vec4 albedo = vertexColor * tint;
+            vec3 spec = vec3(0.0);
             if (gloss > 0.0 && ndl > 0.0)
-            {
-                vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), mix(12.0, 160.0, gloss)) * gloss;
-                color += sunColor * spec * 0.8;
-            }
-            color += albedo.rgb * emission;
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0);
-            fog = fog * fog * (3.0 - 2.0 * fog);
-            color = mix(color, fogColor, fog);
-            finalColor = vec4(color, albedo.a);
+                spec = sunColor * (pow(max(dot(n, normalize(l + v)), 0.0), mix(12.0, 160.0, gloss)) * gloss * 0.8);
+            #ifdef TEXTURED
+            litColor = vec4(albedo.rgb * light, albedo.a);
+            highlight = spec;
+            fragTexCoord = vertexTexCoord;
+            #else
+            litColor = vec4(albedo.rgb * light + spec, albedo.a);
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    private const string WorldFragmentBody = """
+        in vec4 litColor;
+        #ifdef TEXTURED
+        in vec3 highlight;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec2 clipRange;
+        uniform vec4 screen;
+        out vec4 finalColor;
+        void main()
+        {
+            // Distance to the eye from the depth buffer: depth along the view, stretched towards the edges.
+            float z = gl_FragCoord.z * 2.0 - 1.0;
+            float depth = 2.0 * clipRange.x * clipRange.y / (clipRange.y + clipRange.x - z * (clipRange.y - clipRange.x));
+            vec2 ndc = gl_FragCoord.xy * screen.xy * 2.0 - 1.0;
+            vec2 slope = ndc * screen.zw;
+            float dist = depth * sqrt(1.0 + dot(slope, slope));
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0);
+            fog = fog * fog * (3.0 - 2.0 * fog);
+            #ifdef TEXTURED
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 color = vec4(litColor.rgb * texel.rgb + highlight, litColor.a * texel.a);
+            #else
+            vec4 color = litColor;
+            #endif
+            finalColor = vec4(mix(color.rgb, fogColor, fog), color.a);
+        }
+        """;
+
+    public const string WorldVertex = "#version 330\n" + WorldVertexBody;
+    public const string WorldFragment = "#version 330\n" + WorldFragmentBody;
+    public const string TexturedWorldVertex = "#version 330\n#define TEXTURED\n" + WorldVertexBody;
+    public const string TexturedWorldFragment = "#version 330\n#define TEXTURED\n" + WorldFragmentBody;
 
     // The sky is a window-filling grid whose corner colours the CPU works out per frame (SkyPainter),
     // drawn after the opaque world at the far depth so only the pixels the world left empty pay for

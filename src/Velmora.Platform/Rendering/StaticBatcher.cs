@@ -17,6 +17,7 @@ public sealed class StaticBatcher
 
     private readonly Dictionary<(Material Material, int CellX, int CellZ, int Size), List<(Mesh, Matrix4x4)>> groups = new();
     private readonly List<(Material Material, int CellX, int CellZ, int Size)> order = new();
+    private readonly Dictionary<(Material Material, int CellX, int CellZ, int Size), float> largest = new();
 
     /// <summary>Makes a batcher grouping pieces into square ground cells of the given size, in metres.</summary>
     public StaticBatcher(float cellSize = 100f) => CellSize = cellSize > 0 ? cellSize : 100f;
@@ -43,6 +44,7 @@ public sealed class StaticBatcher
             order.Add(key);
         }
         list.Add((mesh, worldTransform));
+        largest[key] = MathF.Max(largest.GetValueOrDefault(key), detail);
         PieceCount++;
     }
 
@@ -57,10 +59,11 @@ public sealed class StaticBatcher
             var r = o.Add<MeshRenderer>();
             r.Mesh = MeshBuilder.Merge(key.Material.Name + " batch", groups[key]);
             r.Material = key.Material;
-            r.PieceSize = key.Size < SizeClasses.Length ? SizeClasses[key.Size] : 0f;
+            r.PieceSize = key.Size < SizeClasses.Length ? largest[key] : 0f;
         }
         groups.Clear();
         order.Clear();
+        largest.Clear();
         PieceCount = 0;
         return root;
     }

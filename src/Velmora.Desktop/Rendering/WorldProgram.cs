@@ -1,0 +1,83 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Velmora.Desktop.Rendering;
+
+// One compiled world shader (plain or textured) and the places of its uniforms.
+internal sealed class WorldProgram : IDisposable
+{
+    private readonly int tint, gloss, emission, sunDirection, sunColor, skyFill, ambient, cameraPosition, fogColor, fogRange, clipRange, screen;
+    private readonly int mvp, model, normal;
+
+    public WorldProgram(string vertex, string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        tint = Raylib.GetShaderLocation(Shader, "tint");
+        gloss = Raylib.GetShaderLocation(Shader, "gloss");
+        emission = Raylib.GetShaderLocation(Shader, "emission");
+        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        skyFill = Raylib.GetShaderLocation(Shader, "skyFill");
+        ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        clipRange = Raylib.GetShaderLocation(Shader, "clipRange");
+        screen = Raylib.GetShaderLocation(Shader, "screen");
+        mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        model = Raylib.GetShaderLocation(Shader, "matModel");
+        normal = Raylib.GetShaderLocation(Shader, "matNormal");
+        int sampler = Raylib.GetShaderLocation(Shader, "texture0");
+        if (sampler >= 0) Raylib.SetShaderValue(Shader, sampler, 0, ShaderUniformDataType.Int);
+    }
+
+    // Raylib reads a System.Numerics matrix as the column-vector matrix written out, so the scene's
+    // row-vector matrices go in transposed; the normal matrix (inverse transpose) is then the plain inverse.
+    public void SetTransforms(in Matrix4x4 world, in Matrix4x4 inverseWorld, in Matrix4x4 viewProjection)
+    {
+        Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(world * viewProjection));
+        Rlgl.SetUniformMatrix(model, Matrix4x4.Transpose(world));
+        Rlgl.SetUniformMatrix(normal, inverseWorld);
+    }
+
+    public Shader Shader { get; }
+
+    public void SetFrame(in FrameLighting f)
+    {
+        Vec3(sunDirection, f.SunDirection);
+        Vec3(sunColor, f.SunColor);
+        Vec3(skyFill, f.SkyFill);
+        Vec3(ambient, f.Ambient);
+        Vec3(cameraPosition, f.Eye);
+        Vec3(fogColor, f.FogColor);
+        Raylib.SetShaderValue(Shader, fogRange, f.FogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, clipRange, f.ClipRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, screen, f.Screen, ShaderUniformDataType.Vec4);
+    }
+
+    public void SetMaterial(Vector4 color, float glossiness, float glow)
+    {
+        Raylib.SetShaderValue(Shader, tint, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Float);
+    }
+
+    private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+// What every world draw of a frame shares: the light, the eye and the fog.
+internal struct FrameLighting
+{
+    public Vector3 SunDirection;
+    public Vector3 SunColor;
+    public Vector3 SkyFill;
+    public Vector3 Ambient;
+    public Vector3 Eye;
+    public Vector3 FogColor;
+    public Vector2 FogRange;
+    public Vector2 ClipRange;
+    // 1/width, 1/height of the framebuffer, then tan of half the horizontal and vertical field of view.
+    public Vector4 Screen;
+}
