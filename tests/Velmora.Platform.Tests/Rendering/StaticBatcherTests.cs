@@ -38,4 +38,26 @@ public class StaticBatcherTests
         Assert.Equal(360.5f, farthest, 3);
         Assert.False(hidden.Enabled && hidden.Visible);
     }
+
+    [Fact]
+    public void Pieces_are_batched_by_how_big_they_look_so_far_small_ones_can_be_left_out()
+    {
+        var steel = new Material("Steel", Vector4.One);
+        var batcher = new StaticBatcher(200f);
+        // A 40 m guard rail only 0.7 m tall reads as small; a 30 m hill as big.
+        batcher.Add(MeshBuilder.Box(new Vector3(0.1f, 0.7f, 40f)), Matrix4x4.CreateTranslation(12, 0.35f, 50), steel);
+        batcher.Add(MeshBuilder.Box(new Vector3(0.3f, 0.5f, 0.3f)), Matrix4x4.CreateTranslation(12, 0.25f, 60), steel);
+        batcher.Add(MeshBuilder.Box(new Vector3(30f, 12f, 30f)), Matrix4x4.CreateTranslation(40, 6, 80), steel);
+        using var t = new TestEngine(("s", _ => { }));
+
+        var root = batcher.Build(t.Scene, "Scenery");
+
+        var batches = new List<MeshRenderer>();
+        root.GetInSubtree(batches);
+        Assert.Equal(2, batches.Count);
+        var small = Assert.Single(batches, b => b.Mesh!.VertexCount == 48);
+        Assert.Equal(0.7f, small.PieceSize, 3);
+        var big = Assert.Single(batches, b => b.Mesh!.VertexCount == 24);
+        Assert.Equal(30f, big.PieceSize, 3);
+    }
 }
