@@ -90,7 +90,10 @@ public sealed class WheelCollider : Component
     /// <summary>Drive torque on the wheel, in N·m (positive drives forward).</summary>
     public float MotorTorque { get; set; }
 
-    /// <summary>Brake torque, in N·m (magnitude; it only ever slows the spin).</summary>
+    /// <summary>
+    /// Brake torque, in N·m (magnitude): holds the wheel still against the road while the motor and road torque
+    /// on it are no more than this, otherwise slows the spin by this much without ever reversing it.
+    /// </summary>
     public float BrakeTorque { get; set; }
 
     /// <summary>Steering angle about the object's up axis, in degrees; positive turns right.</summary>
