@@ -385,6 +385,13 @@ public sealed class SceneRenderer : IDisposable
         foreach (var r in scene.Registry<MeshRenderer>())
             if (r.Mesh != null) used.Add(r.Mesh);
         cache.ForgetUnused(used.Contains);
+        // Everything the scene holds goes up now, hidden or far away, so nothing uploads (and
+        // stalls a frame) when it first comes into view mid-race.
+        foreach (var r in scene.Registry<MeshRenderer>())
+        {
+            if (r.Mesh != null) cache.Mesh(r.Mesh);
+            if (r.Material?.MainTexture is { } texture) cache.Texture(texture);
+        }
     }
 
     private static T? FirstLive<T>(List<T> list) where T : Component
