@@ -67,8 +67,8 @@ public sealed class HighwayRunTests(ITestOutputHelper output)
         // Past the line the car brakes itself to a stop, still straight.
         game.Release(Key.W);
         var rigidBody = carObject.Get<RigidBody>()!;
-        // Locked wheels leave a creep of a few tenths of a metre per second while the last drive torque is still applied.
-        Assert.True(game.RunUntil(() => rigidBody.Velocity.Length() < 1f, 30f), $"{carObject.Name} still runs at {car.Speed}");
+        // The holding brakes outweigh the drive torque still applied, so the car comes to a full stop.
+        Assert.True(game.RunUntil(() => rigidBody.Velocity.Length() < 0.01f, 30f), $"{carObject.Name} still runs at {rigidBody.Velocity.Length():F2} m/s");
         output.WriteLine($"stopped at z={carObject.Position.Z:F0} x={carObject.Position.X:F2} yaw={carObject.WorldEulerAngles.Y:F1}");
         Assert.True(MathF.Abs(carObject.Position.X - HighwayLayout.PlayerLaneX) < 1f, $"{carObject.Name} swerved to x = {carObject.Position.X:F2} braking");
     }

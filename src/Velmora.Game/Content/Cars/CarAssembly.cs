@@ -185,6 +185,9 @@ public static class CarAssembly
         {
             ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.8f, Stiffness = 3f,
         };
+        // Sideways grip acts at the height of the car's centre of mass (set 0.45 m below the origin when
+        // it comes alive): applied higher, it rolls the car into every slight yaw under hard braking.
+        wheel.ForceAppPointDistance = CarModelKit.OriginHeight - 0.45f;
         var screech = colliderObject.Add<AudioSource>();
         screech.Clip = sounds.Screech;
         screech.Loop = true;
