@@ -19,6 +19,9 @@ internal sealed class GpuMesh : IDisposable
     public const int Other = 6;
     private const int MaxChunkVertices = 65535;
     private const int SortFrom = 256;
+    // Runs are laid out +z, -y, +x, -z, +y, other, -x: seen from the road looking ahead, the runs
+    // that show on either side of it (-z, +y, other and -x or +x) sit next to each other and go in one draw.
+    private static readonly int[] RunRank = [2, 6, 4, 1, 0, 3, 5];
     private readonly List<Chunk> chunks = new();
     // Per facing run: +x, -x, +y, -y, +z, -z; the plane the eye must pass for any face to show.
     private readonly float[] planes = new float[6];
@@ -78,8 +81,13 @@ internal sealed class GpuMesh : IDisposable
 
         // Triangles in run order, then cut into chunks that each record where their runs start.
         var order = new int[triangles];
-        for (int t = 0; t < triangles; t++) order[t] = t;
-        Array.Sort((int[])run.Clone(), order);
+        var rank = new int[triangles];
+        for (int t = 0; t < triangles; t++)
+        {
+            order[t] = t;
+            rank[t] = RunRank[run[t]];
+        }
+        Array.Sort(rank, order);
 
         var remap = new int[Source.VertexCount];
         Array.Fill(remap, -1);
