@@ -256,8 +256,19 @@ public sealed class SceneObject
     /// <summary>Sets world position and rotation together.</summary>
     public void SetPose(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // One pass over the subtree, not two: physics writes every body's pose back each step.
+        if (parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            var inverse = Quaternion.Inverse(parent.Rotation);
+            localPosition = Divide(Vector3.Transform(position - parent.Position, inverse), parent.LossyScale);
+            localRotation = Quaternion.Normalize(inverse * rotation);
+        }
+        MarkStale();
     }
 
     /// <summary>Turns the object so that its forward axis points at the target (world space), with the given up.</summary>

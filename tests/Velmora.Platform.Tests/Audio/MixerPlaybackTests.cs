@@ -186,14 +186,15 @@ public sealed class MixerPlaybackTests
         var buffer = new float[2048];
         rig.Mixer.Mix(buffer);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int block = 0; block < 200; block++)
+        long allocated = Allocations.Measure(() =>
         {
-            foreach (var s in sources) { s.Pitch *= 1.01f; s.Volume = block % 2 == 0 ? 0.5f : 0.9f; }
-            if (block % 50 == 0) sources[block / 50].Play();
-            rig.Mixer.Mix(buffer);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int block = 0; block < 200; block++)
+            {
+                foreach (var s in sources) { s.Pitch *= 1.01f; s.Volume = block % 2 == 0 ? 0.5f : 0.9f; }
+                if (block % 50 == 0) sources[block / 50].Play();
+                rig.Mixer.Mix(buffer);
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

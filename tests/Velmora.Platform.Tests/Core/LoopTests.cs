@@ -138,8 +138,6 @@ public class LoopTests
             for (int i = 0; i < 20; i++) s.CreateObject("p" + i).Add(new StepProbe(new List<float>(capacity: 4096)));
         }));
         t.Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(60, 1 / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => t.Frames(60, 1 / 60f)));
     }
 }

@@ -110,13 +110,14 @@ public class RigidBodyTests
         rig.SetDrive(rearMotor: 3000f, steer: 5f);
         rig.Run(1f);
         var physics = rig.Scene.Physics;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            physics.Step(0.02f);
-            physics.DispatchCollisions();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                physics.Step(0.02f);
+                physics.DispatchCollisions();
+            }
+        }));
     }
 
     [Fact]

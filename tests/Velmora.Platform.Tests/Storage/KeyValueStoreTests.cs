@@ -204,13 +204,10 @@ public sealed class KeyValueStoreTests : IDisposable
         int sink = 0;
         sink += Read(store, keys);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long allocated = Allocations.Measure(() =>
         {
-            sink += Read(store, keys);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 1000; i++) sink += Read(store, keys);
+        });
         Assert.Equal(0, allocated);
         Assert.NotEqual(0, sink);
     }

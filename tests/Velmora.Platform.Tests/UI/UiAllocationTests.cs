@@ -48,9 +48,7 @@ public class UiAllocationTests
         }
 
         Run(80);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(400);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => Run(400)));
         Assert.NotEqual(0f, slider!.Get<Slider>()!.Value);
     }
 }
