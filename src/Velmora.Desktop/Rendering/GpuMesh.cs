@@ -1,7 +1,7 @@
 using System.Numerics;
-using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
 using Velmora.Platform.Rendering;
+using RlMesh = Raylib_cs.Mesh;
 using Mesh = Velmora.Platform.Rendering.Mesh;
 
 namespace Velmora.Desktop.Rendering;

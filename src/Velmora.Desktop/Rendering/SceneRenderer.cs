@@ -4,8 +4,8 @@ using Velmora.Platform;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
-using Mesh = Velmora.Platform.Rendering.Mesh;
 using Velmora.Platform.Scenes;
+using Mesh = Velmora.Platform.Rendering.Mesh;
 using PlatformCamera = Velmora.Platform.Rendering.Camera;
 using PlatformMaterial = Velmora.Platform.Rendering.Material;
 using RlColor = Raylib_cs.Color;
@@ -13,8 +13,9 @@ using RlColor = Raylib_cs.Color;
 namespace Velmora.Desktop.Rendering;
 
 /// <summary>
-/// Draws the loaded scene each frame: the sky, every live mesh renderer seen by the camera on the
-/// object tagged "MainCamera" (opaque near-first, then glass far-first), effects, then the interface.
+/// Draws the loaded scene each frame from the camera on the object tagged "MainCamera": every live
+/// opaque mesh renderer it sees (near first), the sky where they leave it, blob shadows and glows,
+/// glass (far first) and smoke, then the interface.
 /// Make it after the Raylib window exists; it keeps GPU copies of meshes and textures until disposed.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -78,7 +79,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
 
-    /// <summary>Meshes skipped in the last frame because the camera could not see them.</summary>
+    /// <summary>Meshes left out in the last frame: outside the view, or too small to show through the fog.</summary>
     public int CulledMeshes { get; private set; }
 
     /// <summary>Draws one frame of the engine's scene; call between BeginDrawing and EndDrawing.</summary>
