@@ -9,12 +9,14 @@ public static class RaceSimulationBenchmark
     private const float FrameTime = 0.02f;
     private const float SimulatedSeconds = 40f;
     private const float SteadyAfterSeconds = 5f;
+    private const int WarmUpRuns = 4;
 
     public static void Run(TextWriter output)
     {
         var ratios = new List<double>();
-        // Run 0 warms the JIT up and is not counted: the goal is about the game's steady pace.
-        for (int run = 0; run <= 5; run++)
+        // The first runs warm the JIT up (the runtime optimises hot code only after it has run a while)
+        // and are not counted: the goal is about the game's steady pace over a session.
+        for (int run = 1 - WarmUpRuns; run <= 5; run++)
         {
             using var game = new BenchGame();
             using var audio = new SilentAudioOutput();
@@ -33,7 +35,7 @@ public static class RaceSimulationBenchmark
             }
             clock.Stop();
             double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(frames - steadyFrom);
-            if (run == 0) continue;
+            if (run < 1) continue;
             ratios.Add(SimulatedSeconds / clock.Elapsed.TotalSeconds);
             var car = game.PlayerCar;
             output.WriteLine($"  run {run}: {SimulatedSeconds} s simulated in {clock.Elapsed.TotalMilliseconds:0} ms = {ratios[^1]:0}x real time, {bytesPerFrame:0.0} bytes allocated per frame after {SteadyAfterSeconds} s (car at z {car?.Owner.Position.Z:0}, finished {car?.Finish})");
