@@ -8,6 +8,11 @@ internal sealed class WorldProgram : IDisposable
 {
     private readonly int tint, gloss, emission, sunDirection, sunColor, skyFill, ambient, cameraPosition, fogColor, fogRange, clipRange, screen;
     private readonly int mvp, model, normal;
+    // What was last sent, so consecutive draws of batches (all at the identity) and of one material skip resending it.
+    private Matrix4x4 lastWorld;
+    private bool hasWorld;
+    private Vector4 lastColor;
+    private float lastGloss = float.NaN, lastGlow = float.NaN;
 
     public WorldProgram(string vertex, string fragment)
     {
@@ -35,6 +40,9 @@ internal sealed class WorldProgram : IDisposable
     // row-vector matrices go in transposed; the normal matrix (inverse transpose) is then the plain inverse.
     public void SetTransforms(in Matrix4x4 world, in Matrix4x4 inverseWorld, in Matrix4x4 viewProjection)
     {
+        if (hasWorld && world == lastWorld) return;
+        hasWorld = true;
+        lastWorld = world;
         Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(world * viewProjection));
         Rlgl.SetUniformMatrix(model, Matrix4x4.Transpose(world));
         Rlgl.SetUniformMatrix(normal, inverseWorld);
@@ -44,6 +52,8 @@ internal sealed class WorldProgram : IDisposable
 
     public void SetFrame(in FrameLighting f)
     {
+        // The view moves every frame, so every object's matrices go again.
+        hasWorld = false;
         Vec3(sunDirection, f.SunDirection);
         Vec3(sunColor, f.SunColor);
         Vec3(skyFill, f.SkyFill);
@@ -57,9 +67,13 @@ internal sealed class WorldProgram : IDisposable
 
     public void SetMaterial(Vector4 color, float glossiness, float glow)
     {
-        Raylib.SetShaderValue(Shader, tint, color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Float);
+        Rlgl.EnableShader(Shader.Id);
+        if (color != lastColor) Raylib.SetShaderValue(Shader, tint, color, ShaderUniformDataType.Vec4);
+        if (glossiness != lastGloss) Raylib.SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float);
+        if (glow != lastGlow) Raylib.SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Float);
+        lastColor = color;
+        lastGloss = glossiness;
+        lastGlow = glow;
     }
 
     private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
