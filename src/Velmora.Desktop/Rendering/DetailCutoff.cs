@@ -2,10 +2,12 @@ namespace Velmora.Desktop.Rendering;
 
 // Decides when something is too small to matter: its pieces would cover under two pixels once the
 // fog has washed them towards the sky colour. The software rasteriser pays for every vertex, seen
-// or not, so far posts and boards are worth leaving out while hills and buildings stay.
+// or not, so far posts and trees are worth leaving out; anything still a few pixels big on screen
+// stays however deep in the fog, so the finish gantry shows, faint, from the start.
 internal struct DetailCutoff
 {
-    private const float LeastVisiblePixels = 2f;
+    private const float LeastFoggedPixels = 2f;
+    private const float AlwaysShownPixels = 6f;
     private float pixelsPerRadian;
     private float near;
     private bool fogged;
@@ -26,11 +28,9 @@ internal struct DetailCutoff
     {
         float d = MathF.Max(nearestDistance, near);
         float pixels = pieceSize * pixelsPerRadian / d;
-        if (fogged)
-        {
-            float f = Math.Clamp((d - fogStart) / MathF.Max(fogEnd - fogStart, 1f), 0f, 1f);
-            pixels *= 1f - f * f * (3f - 2f * f);
-        }
-        return pixels >= LeastVisiblePixels;
+        if (pixels >= AlwaysShownPixels) return true;
+        if (!fogged) return pixels >= LeastFoggedPixels;
+        float f = Math.Clamp((d - fogStart) / MathF.Max(fogEnd - fogStart, 1f), 0f, 1f);
+        return pixels * (1f - f * f * (3f - 2f * f)) >= LeastFoggedPixels;
     }
 }

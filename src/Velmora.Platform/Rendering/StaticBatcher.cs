@@ -68,8 +68,8 @@ public sealed class StaticBatcher
         return root;
     }
 
-    // How big a piece looks: the middle one of its three world extents. A 100 m guard rail 0.7 m
-    // tall reads as a thin line, a lamp post as its arm, a tree or a hill as itself.
+    // How big a piece looks: the geometric mean of its two largest world extents, so a long thin
+    // guard rail counts for less than its length and more than its height, a tree or a hill as itself.
     private static float PieceDetail(Mesh mesh, in Matrix4x4 m)
     {
         if (mesh.VertexCount == 0) return 0f;
@@ -83,7 +83,8 @@ public sealed class StaticBatcher
         }
         var e = max - min;
         float lo = MathF.Min(e.X, MathF.Min(e.Y, e.Z)), hi = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
-        return e.X + e.Y + e.Z - lo - hi;
+        float middle = e.X + e.Y + e.Z - lo - hi;
+        return MathF.Sqrt(hi * middle);
     }
 
     /// <summary>

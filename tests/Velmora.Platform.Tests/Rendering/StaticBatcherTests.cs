@@ -44,9 +44,11 @@ public class StaticBatcherTests
     {
         var steel = new Material("Steel", Vector4.One);
         var batcher = new StaticBatcher(200f);
-        // A 40 m guard rail only 0.7 m tall reads as small; a 30 m hill as big.
+        // How big a piece looks is the geometric mean of its two largest extents: a 40 m rail 0.7 m
+        // tall reads as 5.3 m, a post as 0.39 m, a 30 m hill as 30 m; each lands in its own batch.
         batcher.Add(MeshBuilder.Box(new Vector3(0.1f, 0.7f, 40f)), Matrix4x4.CreateTranslation(12, 0.35f, 50), steel);
         batcher.Add(MeshBuilder.Box(new Vector3(0.3f, 0.5f, 0.3f)), Matrix4x4.CreateTranslation(12, 0.25f, 60), steel);
+        batcher.Add(MeshBuilder.Box(new Vector3(0.3f, 0.5f, 0.3f)), Matrix4x4.CreateTranslation(12, 0.25f, 64), steel);
         batcher.Add(MeshBuilder.Box(new Vector3(30f, 12f, 30f)), Matrix4x4.CreateTranslation(40, 6, 80), steel);
         using var t = new TestEngine(("s", _ => { }));
 
@@ -54,10 +56,7 @@ public class StaticBatcherTests
 
         var batches = new List<MeshRenderer>();
         root.GetInSubtree(batches);
-        Assert.Equal(2, batches.Count);
-        var small = Assert.Single(batches, b => b.Mesh!.VertexCount == 48);
-        Assert.Equal(0.7f, small.PieceSize, 3);
-        var big = Assert.Single(batches, b => b.Mesh!.VertexCount == 24);
-        Assert.Equal(30f, big.PieceSize, 3);
+        var sizes = batches.OrderBy(b => b.PieceSize).Select(b => (b.Mesh!.VertexCount, MathF.Round(b.PieceSize, 2))).ToArray();
+        Assert.Equal([(48, 0.39f), (24, 5.29f), (24, 30f)], sizes);
     }
 }
