@@ -1,37 +1,15 @@
 using Velmora.Platform;
+using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Audio;
-using Velmora.Platform.Input;
-using Velmora.Platform.Scenes;
-using Velmora.Platform.Services;
-using Velmora.Platform.Storage;
 
 namespace Velmora.Game.Tests.Sounds;
 
 /// <summary>A real engine with an empty scene on a temporary store, for playing clips through the mixer.</summary>
 internal sealed class SoundRig : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-sounds-" + Guid.NewGuid().ToString("N"));
+    private readonly GameHarness game = GameHarness.Start(_ => { }, seed: 3, sceneName: "Sounds");
 
-    public SoundRig()
-    {
-        var scenes = new SceneRegistry();
-        scenes.Add("Sounds", _ => { });
-        Store = KeyValueStore.Open(folder);
-        Engine = new Engine(new EngineServices
-        {
-            Store = Store,
-            Log = new Log(),
-            Input = new InputState(),
-            Audio = new AudioMixer(),
-            Scenes = scenes,
-            Seed = 3,
-        });
-        Engine.LoadSceneNow("Sounds");
-    }
-
-    public Engine Engine { get; }
-
-    public KeyValueStore Store { get; }
+    public Engine Engine => game.Engine;
 
     /// <summary>Plays the clip alone at the pitch and returns the left channel of the next frames.</summary>
     public float[] Play(AudioClip clip, float pitch, int frames, bool loop = true)
@@ -49,10 +27,5 @@ internal sealed class SoundRig : IDisposable
         return left;
     }
 
-    public void Dispose()
-    {
-        Store.Dispose();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 }

@@ -1,40 +1,21 @@
 using Velmora.Platform.Audio;
-using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
-using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
+using Velmora.Platform.Tests.Core;
 
 namespace Velmora.Platform.Tests.Audio;
 
 /// <summary>A real engine with an empty scene on a temporary store, whose mixer the test pulls by hand.</summary>
 internal sealed class AudioRig : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-audio-" + Guid.NewGuid().ToString("N"));
+    private readonly TestEngine rig = new(new AudioMixer(), 7, ("Sounds", _ => { }), ("Next", _ => { }));
 
-    public AudioRig()
-    {
-        var scenes = new SceneRegistry();
-        scenes.Add("Sounds", _ => { });
-        scenes.Add("Next", _ => { });
-        Store = KeyValueStore.Open(folder);
-        Engine = new Engine(new EngineServices
-        {
-            Store = Store,
-            Log = new Log(),
-            Input = new InputState(),
-            Audio = Mixer,
-            Scenes = scenes,
-            Seed = 7,
-        });
-        Engine.LoadSceneNow("Sounds");
-    }
+    public AudioMixer Mixer => rig.Engine.Audio;
 
-    public AudioMixer Mixer { get; } = new();
+    public Engine Engine => rig.Engine;
 
-    public Engine Engine { get; }
-
-    public KeyValueStore Store { get; }
+    public KeyValueStore Store => rig.Store;
 
     public Scene Scene => Engine.Scene;
 
@@ -72,10 +53,5 @@ internal sealed class AudioRig : IDisposable
         return left;
     }
 
-    public void Dispose()
-    {
-        Store.Dispose();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => rig.Dispose();
 }

@@ -13,6 +13,11 @@ internal sealed class TestEngine : IDisposable
     private readonly TempDirectory folder = new();
 
     public TestEngine(params (string Name, Action<Scene> Build)[] scenes)
+        : this(new AudioMixer(), 1, scenes)
+    {
+    }
+
+    public TestEngine(AudioMixer mixer, int seed, params (string Name, Action<Scene> Build)[] scenes)
     {
         var registry = new SceneRegistry();
         foreach (var (name, build) in scenes) registry.Add(name, build);
@@ -24,9 +29,9 @@ internal sealed class TestEngine : IDisposable
             Store = Store,
             Log = log,
             Input = new InputState(),
-            Audio = new AudioMixer(),
+            Audio = mixer,
             Scenes = registry,
-            Seed = 1,
+            Seed = seed,
         });
         Engine.LoadSceneNow(scenes[0].Name);
     }

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Velmora.Platform.Audio;
-using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Scenes;
-using Velmora.Platform.Services;
-using Velmora.Platform.Storage;
+using Velmora.Platform.Tests.Core;
 
 namespace Velmora.Platform.Tests.Physics;
 
@@ -21,17 +19,11 @@ internal sealed class CarRig : IDisposable
     public const float HalfWheelbase = 1.3f;
     public const float MountHeight = -0.2f;
 
-    private readonly string directory;
-    private readonly KeyValueStore store;
+    private readonly TestEngine rig;
 
     private CarRig(bool withCar, Action<WheelCollider>? tuneWheel, Action<Scene>? extra)
     {
-        directory = Path.Combine(Path.GetTempPath(), "velmora-physics-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(directory);
-        var log = new Log();
-        store = KeyValueStore.Open(directory, log.Write);
-        var scenes = new SceneRegistry();
-        scenes.Add("Rig", scene =>
+        rig = new TestEngine(new AudioMixer(), 1234, ("Rig", scene =>
         {
             Road = scene.CreateObject("Road");
             Road.Tag = "Road";
@@ -40,20 +32,10 @@ internal sealed class CarRig : IDisposable
             roadBox.Size = new Vector3(60f, 1f, 5000f);
             if (withCar) BuildCar(scene, new Vector3(0f, 0.65f, 0f), tuneWheel);
             extra?.Invoke(scene);
-        });
-        Engine = new Engine(new EngineServices
-        {
-            Store = store,
-            Log = log,
-            Input = new InputState(),
-            Audio = new AudioMixer(),
-            Scenes = scenes,
-            Seed = 1234,
-        });
-        Engine.LoadSceneNow("Rig");
+        }));
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => rig.Engine;
 
     public Scene Scene => Engine.Scene;
 
@@ -151,8 +133,6 @@ internal sealed class CarRig : IDisposable
     public void Dispose()
     {
         Engine.Scene.Physics.Dispose();
-        store.Dispose();
-        try { Directory.Delete(directory, recursive: true); }
-        catch (IOException) { }
+        rig.Dispose();
     }
 }
