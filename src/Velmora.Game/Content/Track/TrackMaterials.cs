@@ -6,8 +6,8 @@ namespace Velmora.Game.Content.Track;
 /// <summary>The highway's few materials; pieces are told apart by vertex colour so each material is a handful of batches.</summary>
 public static class TrackMaterials
 {
-    /// <summary>Asphalt, shoulders and paint.</summary>
-    public static readonly Material Road = new("Road", Vector4.One) { Glossiness = 0.08f };
+    /// <summary>Asphalt, shoulders and paint: matt, because a highlight lit per vertex and spread over the long road triangles shows as dark wedges.</summary>
+    public static readonly Material Road = new("Road", Vector4.One) { Glossiness = 0f };
 
     /// <summary>Barriers, lamp posts and gantries.</summary>
     public static readonly Material Steel = new("Steel", Vector4.One) { Glossiness = 0.5f };
