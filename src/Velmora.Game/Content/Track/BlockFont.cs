@@ -5,7 +5,10 @@ namespace Velmora.Game.Content.Track;
 
 /// <summary>
 /// Big blocky letters for signs and banners, built as raised tiles on a 5 × 7 grid, so a board
-/// reads from far off without any texture. Rows of lit cells are merged into single bars.
+/// reads from far off without any texture. Lit cells are merged into as few rectangles as the
+/// glyph allows, and each is written as its front face only: the tiles stand a few centimetres
+/// proud of their board, too little for their edges to show, and every face written costs the
+/// software rasteriser the same whether it shows or not.
 /// </summary>
 public static class BlockFont
 {
@@ -45,6 +48,40 @@ public static class BlockFont
         ['W'] = ["10001", "10001", "10001", "10101", "10101", "11011", "10001"],
     };
 
+    // Each glyph as rectangles of lit cells (first column, first row, end column, end row; ends
+    // exclusive): runs in a row, merged downwards while the rows below hold the same run.
+    private static readonly Dictionary<char, (int C0, int R0, int C1, int R1)[]> Rectangles = Glyphs.ToDictionary(g => g.Key, g => Merge(g.Value));
+
+    private static (int, int, int, int)[] Merge(string[] rows)
+    {
+        var used = new bool[7, 5];
+        var pieces = new List<(int, int, int, int)>();
+        for (int r = 0; r < 7; r++)
+        {
+            int c = 0;
+            while (c < 5)
+            {
+                if (rows[r][c] != '1' || used[r, c]) { c++; continue; }
+                int start = c;
+                while (c < 5 && rows[r][c] == '1' && !used[r, c]) c++;
+                int end = r + 1;
+                while (end < 7 && RunFree(rows[end], used, end, start, c)) end++;
+                for (int rr = r; rr < end; rr++)
+                    for (int cc = start; cc < c; cc++) used[rr, cc] = true;
+                pieces.Add((start, r, c, end));
+            }
+        }
+        return pieces.ToArray();
+    }
+
+    private static bool RunFree(string row, bool[,] used, int r, int c0, int c1)
+    {
+        for (int c = c0; c < c1; c++)
+            if (row[c] != '1' || used[r, c]) return false;
+        // Only merge a run that ends where the row's own run ends, so no cell is left dangling beside it.
+        return (c0 == 0 || row[c0 - 1] != '1') && (c1 == 5 || row[c1] != '1');
+    }
+
     /// <summary>Width of a text in cells (5 per letter, 1 between letters, 3 for a space).</summary>
     public static int WidthInCells(string text)
     {
@@ -71,22 +108,14 @@ public static class BlockFont
         foreach (char ch in text)
         {
             if (ch == ' ') { x += 4 * cell; continue; }
-            if (Glyphs.TryGetValue(char.ToUpperInvariant(ch), out var rows))
+            if (Rectangles.TryGetValue(char.ToUpperInvariant(ch), out var pieces))
             {
-                for (int r = 0; r < 7; r++)
+                float z = centre.Z + facing * depth;
+                foreach (var (c0, r0, c1, r1) in pieces)
                 {
-                    string row = rows[r];
-                    int c = 0;
-                    while (c < 5)
-                    {
-                        if (row[c] != '1') { c++; continue; }
-                        int start = c;
-                        while (c < 5 && row[c] == '1') c++;
-                        float x0 = x + start * cell, x1 = x + c * cell;
-                        float y = height * 0.5f - (r + 0.5f) * cell;
-                        var mid = new Vector3(centre.X + dir * (x0 + x1) * 0.5f, centre.Y + y, centre.Z + facing * depth * 0.5f);
-                        w.Box(mid, new Vector3(x1 - x0, cell, depth));
-                    }
+                    float xa = centre.X + dir * (x + c0 * cell), xb = centre.X + dir * (x + c1 * cell);
+                    float ya = centre.Y + height * 0.5f - r0 * cell, yb = centre.Y + height * 0.5f - r1 * cell;
+                    w.Quad(new(xa, ya, z), new(xb, ya, z), new(xb, yb, z), new(xa, yb, z), new Vector3(0, 0, facing));
                 }
             }
             x += 6 * cell;

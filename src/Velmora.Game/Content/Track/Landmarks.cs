@@ -45,11 +45,20 @@ internal static class Landmarks
         const float cell = 0.9f;
         int columns = (int)MathF.Floor(BarrierX * 2f / cell);
         float left = -columns * cell * 0.5f;
+        // One slab carries the edges; each square is a face on either side of it.
+        signs.Color = TrackColors.SignBlack;
+        signs.Box(new Vector3(0, 8.85f - cell, z), new Vector3(columns * cell, 2f * cell, 0.1f));
         for (int row = 0; row < 2; row++)
             for (int c = 0; c < columns; c++)
             {
-                signs.Color = (row + c) % 2 == 0 ? TrackColors.SignBlack : TrackColors.SignWhite;
-                signs.Box(new Vector3(left + (c + 0.5f) * cell, 8.85f - (row + 0.5f) * cell, z), new Vector3(cell, cell, 0.12f));
+                if ((row + c) % 2 == 0) continue;
+                signs.Color = TrackColors.SignWhite;
+                float x0 = left + c * cell, y1 = 8.85f - row * cell;
+                foreach (float f in Highway.Sides)
+                {
+                    float fz = z + f * 0.06f;
+                    signs.Quad(new(x0, y1 - cell, fz), new(x0 + cell, y1 - cell, fz), new(x0 + cell, y1, fz), new(x0, y1, fz), new Vector3(0, 0, f));
+                }
             }
 
         // A red board above the truss with the word in white, on both faces.
@@ -95,8 +104,10 @@ internal static class Landmarks
                     steel.Box(new Vector3(x + leg * width * 0.35f, (bottom + 0.2f) * 0.5f, z), new Vector3(0.1f, bottom + 0.2f, 0.1f));
                 sign.Color = TrackColors.SignWhite;
                 sign.Box(new Vector3(x, bottom + height * 0.5f, z), new Vector3(width, height, 0.08f));
+                // The black face just proud of the white board, leaving a white rim.
                 sign.Color = TrackColors.SignBlack;
-                sign.Box(new Vector3(x, bottom + height * 0.5f, z - 0.012f), new Vector3(width - 0.12f, height - 0.12f, 0.08f));
+                float fx = (width - 0.12f) * 0.5f, fy0 = bottom + 0.06f, fy1 = bottom + height - 0.06f, fz = z - 0.052f;
+                sign.Quad(new(x - fx, fy0, fz), new(x + fx, fy0, fz), new(x + fx, fy1, fz), new(x - fx, fy1, fz), -Vector3.UnitZ);
                 sign.Color = TrackColors.SignWhite;
                 float cell = big ? 0.15f : 0.1f;
                 BlockFont.Write(sign, left.ToString(CultureInfo.InvariantCulture), new Vector3(x, bottom + height * 0.5f, z - 0.052f), cell, -1f);
