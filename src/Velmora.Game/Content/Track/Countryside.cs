@@ -72,8 +72,9 @@ internal static class Countryside
         foreach (var leaves in TrackColors.Leaves)
         {
             var w = new ShapeWriter { Color = leaves };
-            w.Cylinder(new Vector3(0, 0.35f, 0), Vector3.UnitY, 0.9f, 0.5f, 0.7f, 6);
-            w.Cylinder(new Vector3(0, 0.85f, 0), Vector3.UnitY, 0.5f, 0.1f, 0.3f, 6);
+            // The foot sits in the grass and the two tiers share a rim, so only the flanks are drawn.
+            Facets.Frustum(w, Vector3.Zero, 0.9f, 0.5f, 0.7f, 5, footCap: false, headCap: false);
+            Facets.Frustum(w, new Vector3(0, 0.7f, 0), 0.5f, 0f, 0.35f, 5, footCap: false, headCap: false);
             shapes.Add(w.ToMesh("Bush"));
         }
         for (int i = 0; i < 360; i++)
@@ -87,34 +88,36 @@ internal static class Countryside
         }
     }
 
+    // Trees are seen from below their crowns and never from above: a tier's underside shows, while
+    // trunk ends, caps hidden in the next tier and the tip's flat top are left out.
     private static Mesh Conifer(Vector4 leaves)
     {
         var w = new ShapeWriter { Color = TrackColors.Trunk };
-        w.Cylinder(new Vector3(0, 0.8f, 0), Vector3.UnitY, 0.22f, 0.16f, 1.6f, 6);
+        Facets.Frustum(w, Vector3.Zero, 0.22f, 0.16f, 1.6f, 5, footCap: false, headCap: false);
         w.Color = leaves;
-        w.Cylinder(new Vector3(0, 3.2f, 0), Vector3.UnitY, 2.2f, 0.3f, 3.6f, 7);
-        w.Cylinder(new Vector3(0, 5.6f, 0), Vector3.UnitY, 1.6f, 0.05f, 3.2f, 7);
+        Facets.Frustum(w, new Vector3(0, 1.4f, 0), 2.2f, 0.3f, 3.6f, 6, footCap: true, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 4.0f, 0), 1.6f, 0f, 3.2f, 6, footCap: true, headCap: false);
         return w.ToMesh("Conifer");
     }
 
     private static Mesh Broadleaf(Vector4 leaves)
     {
         var w = new ShapeWriter { Color = TrackColors.Trunk };
-        w.Cylinder(new Vector3(0, 1.3f, 0), Vector3.UnitY, 0.28f, 0.2f, 2.6f, 6);
+        Facets.Frustum(w, Vector3.Zero, 0.28f, 0.2f, 2.6f, 5, footCap: false, headCap: false);
         w.Color = leaves;
-        w.Cylinder(new Vector3(0, 3.4f, 0), Vector3.UnitY, 1.6f, 2.6f, 1.4f, 8);
-        w.Cylinder(new Vector3(0, 4.8f, 0), Vector3.UnitY, 2.6f, 1.2f, 1.4f, 8);
-        w.Cylinder(new Vector3(0, 5.8f, 0), Vector3.UnitY, 1.2f, 0.2f, 0.6f, 8);
+        Facets.Frustum(w, new Vector3(0, 2.7f, 0), 1.6f, 2.6f, 1.4f, 7, footCap: true, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 4.1f, 0), 2.6f, 1.2f, 1.4f, 7, footCap: false, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 5.5f, 0), 1.2f, 0f, 0.7f, 7, footCap: false, headCap: false);
         return w.ToMesh("Broadleaf");
     }
 
     private static Mesh Poplar(Vector4 leaves)
     {
         var w = new ShapeWriter { Color = TrackColors.Trunk };
-        w.Cylinder(new Vector3(0, 0.6f, 0), Vector3.UnitY, 0.18f, 0.14f, 1.2f, 6);
+        Facets.Frustum(w, Vector3.Zero, 0.18f, 0.14f, 1.2f, 5, footCap: false, headCap: false);
         w.Color = leaves;
-        w.Cylinder(new Vector3(0, 3.2f, 0), Vector3.UnitY, 0.7f, 1.1f, 4f, 7);
-        w.Cylinder(new Vector3(0, 6.2f, 0), Vector3.UnitY, 1.1f, 0.1f, 2f, 7);
+        Facets.Frustum(w, new Vector3(0, 1.2f, 0), 0.7f, 1.1f, 4f, 6, footCap: true, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 5.2f, 0), 1.1f, 0f, 2.1f, 6, footCap: false, headCap: false);
         return w.ToMesh("Poplar");
     }
 
@@ -166,7 +169,8 @@ internal static class Countryside
     public static void AddHills(StaticBatcher batch, Random random)
     {
         var hill = new ShapeWriter { Color = Vector4.One };
-        hill.Cylinder(new Vector3(0, 0.5f, 0), Vector3.UnitY, 1f, 0.15f, 1f, 7);
+        // Its foot is sunk below the fields.
+        Facets.Frustum(hill, Vector3.Zero, 1f, 0.15f, 1f, 7, footCap: false, headCap: true);
         var mesh = hill.ToMesh("Hill");
         for (float z = -300f; z < 2900f; z += Range(random, 120f, 220f))
             foreach (float side in Highway.Sides)

@@ -145,14 +145,18 @@ public static class Highway
             foreach (float side in Sides)
             {
                 float x = side * (BarrierX + 0.08f);
-                // A W-beam rail: two ribs and a recessed web, on posts every 4 m.
+                // A W-beam rail: two ribs and a recessed web, on posts every 4 m. The camera rides
+                // on the road above the rail, so only the faces towards the road and the tops are
+                // drawn: the backs, undersides and the ends that butt onto the next stretch never show.
+                var road = Facets.TowardsRoad(side);
+                float mid = (z0 + z1) * 0.5f, length = z1 - z0;
                 w.Color = TrackColors.SteelRail;
-                w.Box(new Vector3(x, 0.62f, (z0 + z1) * 0.5f), new Vector3(0.08f, 0.1f, z1 - z0));
-                w.Box(new Vector3(x, 0.44f, (z0 + z1) * 0.5f), new Vector3(0.08f, 0.1f, z1 - z0));
+                Facets.Box(w, new Vector3(x, 0.62f, mid), new Vector3(0.08f, 0.1f, length), road | Facets.Side.Top);
+                Facets.Box(w, new Vector3(x, 0.44f, mid), new Vector3(0.08f, 0.1f, length), road | Facets.Side.Top);
                 w.Color = TrackColors.SteelPost;
-                w.Box(new Vector3(x + side * 0.03f, 0.53f, (z0 + z1) * 0.5f), new Vector3(0.06f, 0.1f, z1 - z0));
+                Facets.Box(w, new Vector3(x + side * 0.03f, 0.53f, mid), new Vector3(0.06f, 0.1f, length), road);
                 for (float z = z0 + 2f; z < z1; z += 4f)
-                    w.Box(new Vector3(x + side * 0.14f, 0.35f, z), new Vector3(0.12f, 0.7f, 0.12f));
+                    Facets.Box(w, new Vector3(x + side * 0.14f, 0.35f, z), new Vector3(0.12f, 0.7f, 0.12f), road | Facets.Side.Top | Facets.Side.NegZ | Facets.Side.PosZ);
             }
             batch.Add(w.ToMesh("Barrier stretch"), Matrix4x4.Identity, TrackMaterials.Steel);
         }
@@ -173,12 +177,30 @@ public static class Highway
     // A tapered pole with an arm reaching over the shoulder and a flat lamp head.
     private static Mesh LampPost()
     {
+        // Seen only from the road below the lamp: the foot's underside, the pole's ends, the arm's
+        // ends (inside the pole and the head) and the head's top are left out.
         var w = new ShapeWriter { Color = TrackColors.SteelPost };
-        w.Cylinder(new Vector3(0, 0.3f, 0), Vector3.UnitY, 0.2f, 0.2f, 0.6f, 8);
-        w.Cylinder(new Vector3(0, 4.8f, 0), Vector3.UnitY, 0.11f, 0.07f, 9f, 8);
-        w.Beam(new Vector3(0, 9.1f, 0), new Vector3(-2.4f, 9.5f, 0), 0.1f, 0.1f, Vector3.UnitZ);
+        Facets.Frustum(w, Vector3.Zero, 0.2f, 0.2f, 0.6f, 6, footCap: false, headCap: true);
+        Facets.Frustum(w, new Vector3(0, 0.3f, 0), 0.11f, 0.07f, 9f, 6, footCap: false, headCap: false);
+        ArmBeam(w, new Vector3(0, 9.1f, 0), new Vector3(-2.4f, 9.5f, 0), 0.1f);
         w.Color = TrackColors.LampHead;
-        w.Box(new Vector3(-2.55f, 9.45f, 0), new Vector3(0.8f, 0.14f, 0.32f));
+        Facets.Box(w, new Vector3(-2.55f, 9.45f, 0), new Vector3(0.8f, 0.14f, 0.32f), Facets.Side.All & ~Facets.Side.Top);
         return w.ToMesh("Lamp post");
+    }
+
+    // A square bar in the x-y plane from the pole to the head, its four long faces only.
+    private static void ArmBeam(ShapeWriter w, Vector3 from, Vector3 to, float size)
+    {
+        var dir = Vector3.Normalize(to - from);
+        var up = Vector3.Normalize(new Vector3(-dir.Y, dir.X, 0)) * (size * 0.5f);
+        var across = Vector3.UnitZ * (size * 0.5f);
+        var centre = (from + to) * 0.5f;
+        Span<Vector3> corners = [up + across, -up + across, -up - across, up - across];
+        for (int i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % 4];
+            w.Quad(from + a, from + b, to + b, to + a, (from + to) * 0.5f + (a + b) * 0.5f - centre);
+        }
     }
 }
