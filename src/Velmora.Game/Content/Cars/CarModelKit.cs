@@ -342,6 +342,8 @@ public static class CarModelKit
     /// <summary>
     /// One wheel about its own centre, axle along x: a rubber tread and sidewalls, a dark well
     /// behind the spokes, and the rim (ring, spokes, hub) on both faces so any wheel can use it.
+    /// Faces pressed against the tyre (the ring's and spokes' backs, the spokes' buried ends, the
+    /// well's flanks inside the sidewall) are left out: they never show and cost as much to draw.
     /// </summary>
     public static (Mesh Tyre, Mesh Rim) BuildWheel(CarBlueprint b)
     {
@@ -351,25 +353,66 @@ public static class CarModelKit
         tyre.Color = Sidewall;
         tyre.Cylinder(Vector3.Zero, Vector3.UnitX, r * 0.95f, r * 0.95f, w, 20);
         tyre.Color = ArchShadow;
-        tyre.Cylinder(Vector3.Zero, Vector3.UnitX, r * 0.6f, r * 0.6f, w + 0.008f, 16);
+        Span<Vector3> well = stackalloc Vector3[16];
+        foreach (float s in Sides)
+        {
+            for (int i = 0; i < well.Length; i++)
+            {
+                float a = MathF.Tau * i / well.Length;
+                well[i] = new Vector3(s * (w * 0.5f + 0.004f), MathF.Cos(a) * r * 0.6f, MathF.Sin(a) * r * 0.6f);
+            }
+            tyre.Polygon(well, Vector3.UnitX * s);
+        }
 
         var rim = new ShapeWriter();
         float rimOuter = r * 0.64f, rimInner = r * 0.56f;
+        const int RingSegments = 14;
+        Span<Vector3> hubFoot = stackalloc Vector3[8];
+        Span<Vector3> hubHead = stackalloc Vector3[8];
         foreach (float s in Sides)
         {
             float face = s * (w * 0.5f + 0.012f);
             var axis = Vector3.UnitX * s;
-            rim.Ring(new(face, 0, 0), axis, rimInner, rimOuter, 0.026f, 20);
+            var front = axis * 0.013f;
+            var centre = new Vector3(face, 0, 0);
+            for (int i = 0; i < RingSegments; i++)
+            {
+                float t0 = MathF.Tau * i / RingSegments, t1 = MathF.Tau * (i + 1) / RingSegments;
+                var d0 = new Vector3(0, MathF.Cos(t0), MathF.Sin(t0));
+                var d1 = new Vector3(0, MathF.Cos(t1), MathF.Sin(t1));
+                var i0 = centre + d0 * rimInner; var i1 = centre + d1 * rimInner;
+                var o0 = centre + d0 * rimOuter; var o1 = centre + d1 * rimOuter;
+                rim.Quad(i0 + front, i1 + front, o1 + front, o0 + front, axis);
+                rim.Quad(o0 - front, o1 - front, o1 + front, o0 + front, d0 + d1);
+                rim.Quad(i0 - front, i1 - front, i1 + front, i0 + front, -(d0 + d1));
+            }
+            float spokeWidth = MathF.Max(0.025f, 0.3f * r / b.Spokes);
+            var spokeFace = new Vector3(face - s * 0.004f, 0, 0);
             for (int i = 0; i < b.Spokes; i++)
             {
                 float a = MathF.Tau * i / b.Spokes;
                 var dir = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
-                var across = new Vector3(0, -MathF.Sin(a), MathF.Cos(a));
-                float spokeWidth = MathF.Max(0.025f, 0.3f * r / b.Spokes);
-                rim.Beam(new Vector3(face - s * 0.004f, 0, 0) + dir * (r * 0.12f), new Vector3(face - s * 0.004f, 0, 0) + dir * (rimInner + 0.01f), spokeWidth, 0.022f, Vector3.UnitX);
-                _ = across;
+                var across = new Vector3(0, -MathF.Sin(a), MathF.Cos(a)) * (spokeWidth * 0.5f);
+                var depth = axis * 0.011f;
+                var from = spokeFace + dir * (r * 0.12f);
+                var to = spokeFace + dir * (rimInner + 0.01f);
+                rim.Quad(from - across + depth, from + across + depth, to + across + depth, to - across + depth, axis);
+                rim.Quad(from + across - depth, from + across + depth, to + across + depth, to + across - depth, across);
+                rim.Quad(from - across - depth, from - across + depth, to - across + depth, to - across - depth, -across);
             }
-            rim.Cylinder(new(face, 0, 0), Vector3.UnitX, r * 0.16f, r * 0.13f, 0.05f, 10);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = MathF.Tau * i / 8;
+                var d = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
+                hubFoot[i] = centre - axis * 0.025f + d * (r * 0.16f);
+                hubHead[i] = centre + axis * 0.025f + d * (r * 0.13f);
+            }
+            for (int i = 0; i < 8; i++)
+            {
+                int j = (i + 1) % 8;
+                rim.Quad(hubFoot[i], hubFoot[j], hubHead[j], hubHead[i], (hubFoot[i] + hubFoot[j]) * 0.5f - (centre - axis * 0.025f));
+            }
+            rim.Polygon(hubHead, axis);
         }
         return (tyre.ToMesh(b.Name + " tyre"), rim.ToMesh(b.Name + " rim"));
     }
