@@ -138,6 +138,8 @@ public static class Highway
 
     private static void AddBarriers(StaticBatcher batch)
     {
+        var leftPost = BarrierPost(-1f);
+        var rightPost = BarrierPost(1f);
         for (float z0 = RoadStartZ; z0 < RoadEndZ - 1f; z0 += StretchLength)
         {
             float z1 = MathF.Min(z0 + StretchLength, RoadEndZ);
@@ -155,11 +157,22 @@ public static class Highway
                 Facets.Box(w, new Vector3(x, 0.44f, mid), new Vector3(0.08f, 0.1f, length), road | Facets.Side.Top);
                 w.Color = TrackColors.SteelPost;
                 Facets.Box(w, new Vector3(x + side * 0.03f, 0.53f, mid), new Vector3(0.06f, 0.1f, length), road);
+                // Each post goes in as a piece of its own, so the renderer can leave out the far
+                // ones (thinner than a pixel) while the rail they carry still runs to the horizon.
+                var post = side < 0 ? leftPost : rightPost;
                 for (float z = z0 + 2f; z < z1; z += 4f)
-                    Facets.Box(w, new Vector3(x + side * 0.14f, 0.35f, z), new Vector3(0.12f, 0.7f, 0.12f), road | Facets.Side.Top | Facets.Side.NegZ | Facets.Side.PosZ);
+                    batch.Add(post, Matrix4x4.CreateTranslation(x + side * 0.14f, 0.35f, z), TrackMaterials.Steel);
             }
             batch.Add(w.ToMesh("Barrier stretch"), Matrix4x4.Identity, TrackMaterials.Steel);
         }
+    }
+
+    // A post about its own centre: its back and foot never show.
+    private static Mesh BarrierPost(float side)
+    {
+        var w = new ShapeWriter { Color = TrackColors.SteelPost };
+        Facets.Box(w, Vector3.Zero, new Vector3(0.12f, 0.7f, 0.12f), Facets.TowardsRoad(side) | Facets.Side.Top | Facets.Side.NegZ | Facets.Side.PosZ);
+        return w.ToMesh("Barrier post");
     }
 
     private static void AddLampPosts(StaticBatcher batch)
