@@ -47,7 +47,9 @@ internal static class Countryside
 
     public static void AddTrees(StaticBatcher batch, Random random)
     {
-        var shapes = new List<Mesh>();
+        // Trunk and crown go in as separate pieces: the renderer judges each by its own size, so
+        // far down the road the trunks (a pixel wide) are dropped and the crowns still show.
+        var shapes = new List<(Mesh Trunk, Mesh Crown)>();
         foreach (var leaves in TrackColors.Leaves)
         {
             shapes.Add(Conifer(leaves));
@@ -61,7 +63,9 @@ internal static class Countryside
             float z = Range(random, -80f, 2450f);
             float scale = Range(random, 0.75f, 1.45f);
             var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(Range(random, 0f, MathF.Tau)) * Matrix4x4.CreateTranslation(x, -0.04f, z);
-            batch.Add(shapes[random.Next(shapes.Count)], m, TrackMaterials.Ground);
+            var (trunk, crown) = shapes[random.Next(shapes.Count)];
+            batch.Add(trunk, m, TrackMaterials.Ground);
+            batch.Add(crown, m, TrackMaterials.Ground);
         }
     }
 
@@ -90,35 +94,35 @@ internal static class Countryside
 
     // Trees are seen from below their crowns and never from above: a tier's underside shows, while
     // trunk ends, caps hidden in the next tier and the tip's flat top are left out.
-    private static Mesh Conifer(Vector4 leaves)
+    private static (Mesh Trunk, Mesh Crown) Conifer(Vector4 leaves)
     {
-        var w = new ShapeWriter { Color = TrackColors.Trunk };
-        Facets.Frustum(w, Vector3.Zero, 0.22f, 0.16f, 1.6f, 5, footCap: false, headCap: false);
-        w.Color = leaves;
+        var trunk = new ShapeWriter { Color = TrackColors.Trunk };
+        Facets.Frustum(trunk, Vector3.Zero, 0.22f, 0.16f, 1.6f, 5, footCap: false, headCap: false);
+        var w = new ShapeWriter { Color = leaves };
         Facets.Frustum(w, new Vector3(0, 1.4f, 0), 2.2f, 0.3f, 3.6f, 6, footCap: true, headCap: false);
         Facets.Frustum(w, new Vector3(0, 4.0f, 0), 1.6f, 0f, 3.2f, 6, footCap: true, headCap: false);
-        return w.ToMesh("Conifer");
+        return (trunk.ToMesh("Conifer trunk"), w.ToMesh("Conifer"));
     }
 
-    private static Mesh Broadleaf(Vector4 leaves)
+    private static (Mesh Trunk, Mesh Crown) Broadleaf(Vector4 leaves)
     {
-        var w = new ShapeWriter { Color = TrackColors.Trunk };
-        Facets.Frustum(w, Vector3.Zero, 0.28f, 0.2f, 2.6f, 5, footCap: false, headCap: false);
-        w.Color = leaves;
+        var trunk = new ShapeWriter { Color = TrackColors.Trunk };
+        Facets.Frustum(trunk, Vector3.Zero, 0.28f, 0.2f, 2.6f, 5, footCap: false, headCap: false);
+        var w = new ShapeWriter { Color = leaves };
         Facets.Frustum(w, new Vector3(0, 2.7f, 0), 1.6f, 2.6f, 1.4f, 7, footCap: true, headCap: false);
         Facets.Frustum(w, new Vector3(0, 4.1f, 0), 2.6f, 1.2f, 1.4f, 7, footCap: false, headCap: false);
         Facets.Frustum(w, new Vector3(0, 5.5f, 0), 1.2f, 0f, 0.7f, 7, footCap: false, headCap: false);
-        return w.ToMesh("Broadleaf");
+        return (trunk.ToMesh("Broadleaf trunk"), w.ToMesh("Broadleaf"));
     }
 
-    private static Mesh Poplar(Vector4 leaves)
+    private static (Mesh Trunk, Mesh Crown) Poplar(Vector4 leaves)
     {
-        var w = new ShapeWriter { Color = TrackColors.Trunk };
-        Facets.Frustum(w, Vector3.Zero, 0.18f, 0.14f, 1.2f, 5, footCap: false, headCap: false);
-        w.Color = leaves;
+        var trunk = new ShapeWriter { Color = TrackColors.Trunk };
+        Facets.Frustum(trunk, Vector3.Zero, 0.18f, 0.14f, 1.2f, 5, footCap: false, headCap: false);
+        var w = new ShapeWriter { Color = leaves };
         Facets.Frustum(w, new Vector3(0, 1.2f, 0), 0.7f, 1.1f, 4f, 6, footCap: true, headCap: false);
         Facets.Frustum(w, new Vector3(0, 5.2f, 0), 1.1f, 0f, 2.1f, 6, footCap: false, headCap: false);
-        return w.ToMesh("Poplar");
+        return (trunk.ToMesh("Poplar trunk"), w.ToMesh("Poplar"));
     }
 
     public static void AddBuildings(StaticBatcher batch, Random random)

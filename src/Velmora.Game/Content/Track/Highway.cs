@@ -177,28 +177,32 @@ public static class Highway
 
     private static void AddLampPosts(StaticBatcher batch)
     {
-        var post = LampPost();
+        // The pole, the arm and the head go in as separate pieces: the renderer judges each by its
+        // own size, so far off the thin arm and head are dropped first, then the pole.
+        var parts = LampPost();
         for (float z = RoadStartZ + 10f; z < RoadEndZ; z += 40f)
             foreach (float side in Sides)
             {
                 // Modelled on the right; the left post is turned to face the road too.
                 var m = Matrix4x4.CreateRotationY(side < 0 ? MathF.PI : 0f) * Matrix4x4.CreateTranslation(side * (BarrierX + 0.9f), 0, z);
-                batch.Add(post, m, TrackMaterials.Steel);
+                foreach (var part in parts)
+                    batch.Add(part, m, TrackMaterials.Steel);
             }
     }
 
-    // A tapered pole with an arm reaching over the shoulder and a flat lamp head.
-    private static Mesh LampPost()
+    // A tapered pole with an arm reaching over the shoulder and a flat lamp head. Seen only from the
+    // road below the lamp: the foot's underside, the pole's ends, the arm's ends (inside the pole
+    // and the head) and the head's top are left out.
+    private static Mesh[] LampPost()
     {
-        // Seen only from the road below the lamp: the foot's underside, the pole's ends, the arm's
-        // ends (inside the pole and the head) and the head's top are left out.
-        var w = new ShapeWriter { Color = TrackColors.SteelPost };
-        Facets.Frustum(w, Vector3.Zero, 0.2f, 0.2f, 0.6f, 6, footCap: false, headCap: true);
-        Facets.Frustum(w, new Vector3(0, 0.3f, 0), 0.11f, 0.07f, 9f, 6, footCap: false, headCap: false);
-        ArmBeam(w, new Vector3(0, 9.1f, 0), new Vector3(-2.4f, 9.5f, 0), 0.1f);
-        w.Color = TrackColors.LampHead;
-        Facets.Box(w, new Vector3(-2.55f, 9.45f, 0), new Vector3(0.8f, 0.14f, 0.32f), Facets.Side.All & ~Facets.Side.Top);
-        return w.ToMesh("Lamp post");
+        var pole = new ShapeWriter { Color = TrackColors.SteelPost };
+        Facets.Frustum(pole, Vector3.Zero, 0.2f, 0.2f, 0.6f, 6, footCap: false, headCap: true);
+        Facets.Frustum(pole, new Vector3(0, 0.3f, 0), 0.11f, 0.07f, 9f, 6, footCap: false, headCap: false);
+        var arm = new ShapeWriter { Color = TrackColors.SteelPost };
+        ArmBeam(arm, new Vector3(0, 9.1f, 0), new Vector3(-2.4f, 9.5f, 0), 0.1f);
+        var head = new ShapeWriter { Color = TrackColors.LampHead };
+        Facets.Box(head, new Vector3(-2.55f, 9.45f, 0), new Vector3(0.8f, 0.14f, 0.32f), Facets.Side.All & ~Facets.Side.Top);
+        return [pole.ToMesh("Lamp pole"), arm.ToMesh("Lamp arm"), head.ToMesh("Lamp head")];
     }
 
     // A square bar in the x-y plane from the pole to the head, its four long faces only.
