@@ -92,14 +92,15 @@ internal static class Countryside
         }
     }
 
-    // Trees are seen from below their crowns and never from above: a tier's underside shows, while
-    // trunk ends, caps hidden in the next tier and the tip's flat top are left out.
+    // The chase camera rides about 2 m up: undersides higher than that show (the broadleaf's crown,
+    // the conifer's upper tier), lower ones never do, and neither do trunk ends, caps hidden in the
+    // next tier or a flat top on the tip, so those are left out.
     private static (Mesh Trunk, Mesh Crown) Conifer(Vector4 leaves)
     {
         var trunk = new ShapeWriter { Color = TrackColors.Trunk };
         Facets.Frustum(trunk, Vector3.Zero, 0.22f, 0.16f, 1.6f, 5, footCap: false, headCap: false);
         var w = new ShapeWriter { Color = leaves };
-        Facets.Frustum(w, new Vector3(0, 1.4f, 0), 2.2f, 0.3f, 3.6f, 6, footCap: true, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 1.4f, 0), 2.2f, 0.3f, 3.6f, 6, footCap: false, headCap: false);
         Facets.Frustum(w, new Vector3(0, 4.0f, 0), 1.6f, 0f, 3.2f, 6, footCap: true, headCap: false);
         return (trunk.ToMesh("Conifer trunk"), w.ToMesh("Conifer"));
     }
@@ -120,7 +121,7 @@ internal static class Countryside
         var trunk = new ShapeWriter { Color = TrackColors.Trunk };
         Facets.Frustum(trunk, Vector3.Zero, 0.18f, 0.14f, 1.2f, 5, footCap: false, headCap: false);
         var w = new ShapeWriter { Color = leaves };
-        Facets.Frustum(w, new Vector3(0, 1.2f, 0), 0.7f, 1.1f, 4f, 6, footCap: true, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 1.2f, 0), 0.7f, 1.1f, 4f, 6, footCap: false, headCap: false);
         Facets.Frustum(w, new Vector3(0, 5.2f, 0), 1.1f, 0f, 2.1f, 6, footCap: false, headCap: false);
         return (trunk.ToMesh("Poplar trunk"), w.ToMesh("Poplar"));
     }
