@@ -40,15 +40,15 @@ internal static class ShaderSources
             // The sky lights what faces up, a little of what faces sideways, little of what faces down.
             vec3 light = ambient + skyFill * (0.6 + 0.4 * n.y) + sunColor * max(ndl, 0.0) + vec3(emission);
             vec4 albedo = vertexColor * tint;
-            vec3 spec = vec3(0.0);
+            vec3 specular = vec3(0.0);
             if (gloss > 0.0 && ndl > 0.0)
-                spec = sunColor * (pow(max(dot(n, normalize(l + v)), 0.0), mix(12.0, 160.0, gloss)) * gloss * 0.8);
+                specular = sunColor * (pow(max(dot(n, normalize(l + v)), 0.0), mix(12.0, 160.0, gloss)) * gloss * 0.8);
             #ifdef TEXTURED
             litColor = vec4(albedo.rgb * light, albedo.a);
-            highlight = spec;
+            highlight = specular;
             fragTexCoord = vertexTexCoord;
             #else
-            litColor = vec4(albedo.rgb * light + spec, albedo.a);
+            litColor = vec4(albedo.rgb * light + specular, albedo.a);
             #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

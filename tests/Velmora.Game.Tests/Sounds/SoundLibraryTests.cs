@@ -87,7 +87,7 @@ public sealed class SoundLibraryTests
         var output = rig.Play(Library.Engine, pitch, 44100);
 
         double expected = SoundLibrary.EngineFiringHzAtPitchOne * pitch;
-        Assert.Equal(expected, Spectrum.PeakHz(output, 20, 1500), expected * 0.02);
+        Assert.Equal(expected, PeakFrequency.PeakHz(output, 20, 1500), expected * 0.02);
     }
 
     [Theory]
@@ -98,6 +98,6 @@ public sealed class SoundLibraryTests
     {
         var x = ClipNamed(name).Samples;
 
-        Assert.InRange(Spectrum.PeakHz(x, 100, 8000, 5), lo, hi);
+        Assert.InRange(PeakFrequency.PeakHz(x, 100, 8000, 5), lo, hi);
     }
 }

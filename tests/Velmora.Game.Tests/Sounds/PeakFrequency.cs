@@ -1,7 +1,7 @@
 namespace Velmora.Game.Tests.Sounds;
 
 /// <summary>Where a sound's energy lies: Hann-windowed Goertzel magnitudes on a grid of frequencies.</summary>
-internal static class Spectrum
+internal static class PeakFrequency
 {
     /// <summary>The strongest frequency between lo and hi, searched in steps then refined.</summary>
     public static double PeakHz(ReadOnlySpan<float> x, double lo, double hi, double step = 2)
