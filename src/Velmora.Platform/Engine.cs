@@ -149,8 +149,6 @@ public sealed class Engine
         Time.PhysicsStepCount++;
     }
 
-    internal void OnActivationChanged(SceneObject o) { }
-
     // Scripts come alive before their first physics step or frame, once their object is active;
     // scripts created while others come alive (a spawned car) come alive in the same pass.
     private void StartPending()

@@ -61,12 +61,7 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>Shows or hides the object (and so its subtree).</summary>
-    public void SetActive(bool active)
-    {
-        if (activeSelf == active) return;
-        activeSelf = active;
-        Scene.OnActivationChanged(this);
-    }
+    public void SetActive(bool active) => activeSelf = active;
 
     /// <summary>Marks this root object to survive scene loads.</summary>
     public void KeepAcrossLoads()
@@ -142,7 +137,6 @@ public sealed class SceneObject
             localScale = Divide(scale, parentScale);
         }
         MarkStale();
-        Scene.OnActivationChanged(this);
     }
 
     /// <summary>The direct child with the given name, or a descendant by a '/'-separated path ("FL/Collider").</summary>

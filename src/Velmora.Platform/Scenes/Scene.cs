@@ -102,8 +102,6 @@ public sealed class Scene
         component.EnterScene(this);
     }
 
-    internal void OnActivationChanged(SceneObject o) => Engine.OnActivationChanged(o);
-
     internal void RemoveDestroyed(List<SceneObject> destroyed)
     {
         foreach (var o in destroyed)
