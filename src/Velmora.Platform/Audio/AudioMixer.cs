@@ -42,7 +42,6 @@ public sealed class AudioMixer
     private const float MaxPan = 0.7f;
     private const float LimiterThreshold = 0.9f;
     private static readonly float LimiterRelease = MathF.Exp(-1f / (0.15f * SampleRate));
-    private static readonly float LimiterAttack = 1f - MathF.Exp(-1f / (0.001f * SampleRate));
 
     private readonly List<AudioSource> sources = new(64);
     private readonly List<AudioListener> listeners = new(2);
@@ -51,7 +50,6 @@ public sealed class AudioMixer
     private int fadeCount;
     private float listenerVolume = 1f;
     private float limiterEnvelope;
-    private float limiterGain = 1f;
     private bool hasListener;
     private Vector3 listenerPosition;
     private Vector3 listenerRight = Vector3.UnitX;
@@ -445,12 +443,11 @@ public sealed class AudioMixer
         right = gain * attenuation * Math.Min(1f, 1f + pan);
     }
 
-    // A peak limiter shared by both channels: it reacts within a millisecond and lets go over
-    // 150 ms, so a pile-up of loud sounds gets quieter instead of clipping. Peaks that outrun the
-    // attack are clamped.
+    // A peak limiter shared by both channels: it reacts at once and lets go over 150 ms, so a
+    // pile-up of loud sounds gets quieter instead of clipping.
     private void Limit(ReadOnlySpan<float> m, Span<float> dest)
     {
-        float envelope = limiterEnvelope, gain = limiterGain;
+        float envelope = limiterEnvelope;
         for (int i = 0; i < m.Length; i += 2)
         {
             float l = m[i], r = m[i + 1];
@@ -458,15 +455,15 @@ public sealed class AudioMixer
             if (float.IsNaN(r)) r = 0f;
             float peak = Math.Max(Math.Abs(l), Math.Abs(r));
             envelope = Math.Max(peak, envelope * LimiterRelease);
-            float target = envelope > LimiterThreshold ? LimiterThreshold / envelope : 1f;
-            gain = target < gain ? gain + (target - gain) * LimiterAttack : target;
+            // The gain drops at once when a peak arrives (an attack ramp let transients such as a
+            // backfire over the engine through to the hard clip) and recovers with the envelope.
+            float gain = envelope > LimiterThreshold ? LimiterThreshold / envelope : 1f;
             l *= gain;
             r *= gain;
             dest[i] = l > 1f ? 1f : l < -1f ? -1f : l;
             dest[i + 1] = r > 1f ? 1f : r < -1f ? -1f : r;
         }
         limiterEnvelope = envelope < 1e-6f ? 0f : envelope; // never let long silence decay into slow denormals
-        limiterGain = gain;
     }
 
     // Four-point cubic Hermite (Catmull-Rom) between x[i] and x[i+1]; a loop reads around its seam,

@@ -147,7 +147,8 @@ public sealed class MixerPlaybackTests
 
         var output = rig.Render(8820);
 
-        Assert.True(Signals.MaxAbs(output) <= 1f);
+        // Not even the onset of the pile-up gets past the limiter's ceiling.
+        Assert.True(Signals.MaxAbs(output) <= 0.9f + 1e-5f, $"peak {Signals.MaxAbs(output)}");
         // Once the limiter has caught the onset the wave is the same sine, only quieter: a hard
         // clip would flatten its tops into a square.
         var settled = output.AsSpan(4410, 4400);
