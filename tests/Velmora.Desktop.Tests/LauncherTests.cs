@@ -74,6 +74,21 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_first_start_leaves_every_binding_in_an_example_file_the_game_can_read()
+    {
+        Assert.Equal(0, Launch(Headless()));
+        string config = Path.Combine(folder, "config");
+        string example = File.ReadAllText(Path.Combine(config, GameLauncher.StarterBindingsFile));
+        File.WriteAllText(Path.Combine(config, Velmora.Platform.Input.InputConfig.FileName), example);
+        var messages = new List<string>();
+
+        var read = Velmora.Platform.Input.InputConfig.Load(config, messages.Add);
+
+        Assert.Empty(messages);
+        Assert.Equal(Velmora.Platform.Input.InputConfig.CreateDefault().ToJson(), read.ToJson());
+    }
+
+    [Fact]
     public void Without_a_garage_a_first_race_gets_the_first_car_and_a_chosen_one_is_kept()
     {
         Assert.Equal(0, Launch(Headless()));

@@ -66,6 +66,7 @@ internal static class GameLauncher
             }
 
             var config = InputConfig.Load(options.ConfigDirectory, log.Write);
+            WriteStarterBindings(options.ConfigDirectory, log);
             int seed = options.Seed ?? Environment.TickCount;
             var input = new InputState(new ScriptedInputDevice(), config, log.Write);
             var engine = new Engine(new EngineServices
@@ -95,6 +96,25 @@ internal static class GameLauncher
                 log.Write(e.Message);
                 return 1;
             }
+        }
+    }
+
+    /// <summary>The name of the file that shows a player every binding, to copy into input.json and change.</summary>
+    public const string StarterBindingsFile = "input.defaults.json";
+
+    // Written once, while the player has neither file, so there is a complete example to start from.
+    private static void WriteStarterBindings(string configDirectory, Log log)
+    {
+        string starter = Path.Combine(configDirectory, StarterBindingsFile);
+        if (File.Exists(Path.Combine(configDirectory, InputConfig.FileName)) || File.Exists(starter)) return;
+        try
+        {
+            Directory.CreateDirectory(configDirectory);
+            File.WriteAllText(starter, InputConfig.CreateDefault().ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Could not write the example bindings to {starter}: {e.Message}");
         }
     }
 
