@@ -1,3 +1,5 @@
+using Raylib_cs;
+using Velmora.Desktop.Rendering;
 using Velmora.Game.Garage;
 using Velmora.Game.Player;
 using Velmora.Game.Scenes;
@@ -7,6 +9,7 @@ using Velmora.Platform.Input;
 using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
 using Velmora.Platform.UI;
+using Image = Velmora.Platform.UI.Image;
 
 namespace Velmora.Bench.Race;
 
@@ -16,6 +19,7 @@ internal sealed class BenchGame : IDisposable
     private static readonly System.Numerics.Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
     private readonly KeyValueStore store;
+    private readonly SilentAudioOutput audio = new();
     private Image? shiftLight;
     private bool shiftHeld;
 
@@ -54,8 +58,27 @@ internal sealed class BenchGame : IDisposable
 
     public Car? PlayerCar => Engine.Scene.FindWithTag("Player")?.Get<Car>();
 
+    /// <summary>One frame of the given game time: the driver's inputs, the engine and the (unheard) sound.</summary>
+    public void Step(float frameTime)
+    {
+        Drive();
+        Engine.Frame(frameTime);
+        audio.Pump(Engine.Audio, frameTime);
+    }
+
+    /// <summary>One frame of the given game time, drawn into the open window.</summary>
+    public void DrawnStep(SceneRenderer renderer, float frameTime)
+    {
+        // A fixed game step keeps the car's run the same whatever the frame rate.
+        Step(frameTime);
+        Raylib.BeginDrawing();
+        renderer.Draw(Engine);
+        Raylib.EndDrawing();
+    }
+
     public void Dispose()
     {
+        audio.Dispose();
         store.Dispose();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Velmora.Platform.Audio;
 
 namespace Velmora.Bench.Race;
 
@@ -19,7 +18,6 @@ public static class RaceSimulationBenchmark
         for (int run = 1 - WarmUpRuns; run <= 5; run++)
         {
             using var game = new BenchGame();
-            using var audio = new SilentAudioOutput();
             int frames = (int)(SimulatedSeconds / FrameTime);
             // Allocation is counted once the car is away: the scene's first frame and the countdown's
             // limiter backfires (a timed sequence each, as designed) are not steady state.
@@ -29,9 +27,7 @@ public static class RaceSimulationBenchmark
             for (int i = 0; i < frames; i++)
             {
                 if (i == steadyFrom) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                game.Drive();
-                game.Engine.Frame(FrameTime);
-                audio.Pump(game.Engine.Audio, FrameTime);
+                game.Step(FrameTime);
             }
             clock.Stop();
             double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(frames - steadyFrom);

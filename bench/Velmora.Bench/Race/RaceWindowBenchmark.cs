@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Velmora.Desktop.Rendering;
-using Velmora.Platform.Audio;
 
 namespace Velmora.Bench.Race;
 
@@ -15,32 +13,15 @@ public static class RaceWindowBenchmark
 
     public static void Run(TextWriter output)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Velmora benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            output.WriteLine("  no window could be opened (run it under xvfb-run)");
-            return;
-        }
+        if (!BenchWindow.TryOpen(output, "Velmora benchmark")) return;
         using (var game = new BenchGame())
-        using (var audio = new SilentAudioOutput())
         using (var renderer = new SceneRenderer())
         {
-            game.Engine.Ui.WindowSize = new Vector2(1280, 720);
-            void Frame()
-            {
-                game.Drive();
-                // A fixed game step keeps the car's run the same whatever the frame rate.
-                game.Engine.Frame(FrameTime);
-                audio.Pump(game.Engine.Audio, FrameTime);
-                Raylib.BeginDrawing();
-                renderer.Draw(game.Engine);
-                Raylib.EndDrawing();
-            }
-            for (int i = 0; i < WarmupFrames; i++) Frame();
+            game.Engine.Ui.WindowSize = BenchWindow.Size;
+            for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer, FrameTime);
             long before = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
-            for (int i = 0; i < MeasuredFrames; i++) Frame();
+            for (int i = 0; i < MeasuredFrames; i++) game.DrawnStep(renderer, FrameTime);
             clock.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             var car = game.PlayerCar;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Velmora.Bench.Race;
 using Velmora.Desktop.Rendering;
@@ -31,13 +30,7 @@ public static class RenderPassBenchmark
     /// <summary>Runs the benchmark and prints the figures.</summary>
     public static void Run(TextWriter output)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Velmora render benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            output.WriteLine("  no window could be opened (run it under xvfb-run)");
-            return;
-        }
+        if (!BenchWindow.TryOpen(output, "Velmora render benchmark")) return;
         using (var renderer = new SceneRenderer())
         {
             // Each variant drives a fresh race over the same stretch (the launch, where the most
@@ -46,9 +39,9 @@ public static class RenderPassBenchmark
             foreach (var (name, passes) in Variants)
             {
                 using var game = new BenchGame();
-                game.Engine.Ui.WindowSize = new Vector2(1280, 720);
+                game.Engine.Ui.WindowSize = BenchWindow.Size;
                 renderer.Passes = passes;
-                for (int i = 0; i < WarmupFrames; i++) Frame(game, renderer);
+                for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer, FrameTime);
                 if (first)
                 {
                     output.WriteLine($"  camera sees {renderer.DrawnMeshes} meshes ({renderer.CulledMeshes} left out): {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles");
@@ -63,20 +56,11 @@ public static class RenderPassBenchmark
                     first = false;
                 }
                 var clock = Stopwatch.StartNew();
-                for (int i = 0; i < MeasuredFrames; i++) Frame(game, renderer);
+                for (int i = 0; i < MeasuredFrames; i++) game.DrawnStep(renderer, FrameTime);
                 double ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;
                 output.WriteLine($"  {name,-28} {ms,6:0.00} ms per frame ({1000 / ms,4:0} fps)");
             }
         }
         Raylib.CloseWindow();
-    }
-
-    private static void Frame(BenchGame game, SceneRenderer renderer)
-    {
-        game.Drive();
-        game.Engine.Frame(FrameTime);
-        Raylib.BeginDrawing();
-        renderer.Draw(game.Engine);
-        Raylib.EndDrawing();
     }
 }
