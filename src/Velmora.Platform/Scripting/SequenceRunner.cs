@@ -31,14 +31,6 @@ public sealed class SequenceRunner
         Merge();
     }
 
-    internal void StopAll()
-    {
-        foreach (var s in running) s.Stop();
-        foreach (var s in started) s.Stop();
-        running.Clear();
-        started.Clear();
-    }
-
     private void Merge()
     {
         if (started.Count == 0) return;
