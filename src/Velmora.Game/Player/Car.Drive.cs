@@ -98,7 +98,6 @@ public partial class Car
             SteerWheel.LocalEulerAngles = new Vector3(steerWheelBase.X, steerWheelBase.Y, steerWheelZ);
         }
 
-        var whistle = Boost?.Get<AudioSource>();
         if (whistle != null)
         {
             float c = Math.Clamp(input.Axis("Vertical"), 0f, 1f);

@@ -1,4 +1,3 @@
-using Velmora.Platform.Audio;
 using Velmora.Platform.Input;
 using Velmora.Platform.Scripting;
 
@@ -15,7 +14,6 @@ public partial class Car
         if (InRaceScene)
         {
             // The blow-off valve sounds on lift-off when the whistle is audible, even after the finish.
-            var whistle = Boost?.Get<AudioSource>();
             if (liftOff && whistle != null && whistle.Volume > 0.05f)
                 PlayBlowOff(P / EnginePitch);
 
@@ -98,9 +96,8 @@ public partial class Car
 
     private void PlayBlowOff(float volume)
     {
-        var valve = BOV?.Get<AudioSource>();
-        if (valve == null) return;
-        valve.Volume = volume;
-        valve.Play();
+        if (blowOff == null) return;
+        blowOff.Volume = volume;
+        blowOff.Play();
     }
 }

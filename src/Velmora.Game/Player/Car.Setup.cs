@@ -28,6 +28,8 @@ public partial class Car
 
     private RigidBody? body;
     private AudioSource? engineSound;
+    // The whistle and the valve are read every step and on every lift-off: found once here.
+    private AudioSource? whistle, blowOff;
     private AudioSource? flScreech, frScreech, rlScreech, rrScreech;
     private Label? gearLabel;
 
@@ -60,6 +62,8 @@ public partial class Car
         BuildKeys(Owner.Name);
         body = Owner.Get<RigidBody>();
         engineSound = Owner.Get<AudioSource>();
+        whistle = Boost?.Get<AudioSource>();
+        blowOff = BOV?.Get<AudioSource>();
         bool race = InRaceScene;
 
         Android = Runtime.App.IsAndroid;
