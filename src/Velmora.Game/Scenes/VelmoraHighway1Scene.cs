@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Cars;
-using Velmora.Game.Content.Police;
+using Velmora.Game.Opponents;
 using Velmora.Game.Content.Track;
 using Velmora.Game.Player;
 using Velmora.Game.Race;

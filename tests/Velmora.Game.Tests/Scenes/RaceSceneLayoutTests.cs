@@ -1,5 +1,5 @@
 using Velmora.Game;
-using Velmora.Game.Content.Police;
+using Velmora.Game.Opponents;
 using Velmora.Game.Content.Track;
 using Velmora.Game.Scenes;
 using Velmora.Game.Tests.Harness;

@@ -10,7 +10,7 @@ using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 
-namespace Velmora.Game.Content.Police;
+namespace Velmora.Game.Opponents;
 
 /// <summary>
 /// The police car standing on the road: a black saloon with white doors and roof, "POLICE" on the
