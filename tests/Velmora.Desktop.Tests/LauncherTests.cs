@@ -89,12 +89,12 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_garage_a_first_race_gets_the_first_car_and_a_chosen_one_is_kept()
+    public void A_first_start_saves_no_car_the_player_never_chose_and_a_chosen_one_is_kept()
     {
         Assert.Equal(0, Launch(Headless()));
         using (var store = KeyValueStore.Open(DataDir))
         {
-            Assert.Equal(1, store.GetInt("Car"));
+            Assert.Equal(0, store.GetInt("Car"));
             store.SetInt("Car", 3);
         }
         Assert.Equal(0, Launch(Headless()));

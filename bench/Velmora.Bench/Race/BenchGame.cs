@@ -1,3 +1,4 @@
+using Velmora.Game;
 using Raylib_cs;
 using Velmora.Desktop.Rendering;
 using Velmora.Game.Garage;
@@ -36,7 +37,7 @@ internal sealed class BenchGame : IDisposable
             Scenes = GameScenes.CreateRegistry(),
             Seed = 1,
         });
-        Engine.LoadSceneNow("VelmoraHighway1");
+        Engine.LoadSceneNow(SceneNames.Race);
         Device.HoldKey(Key.W);
     }
 
@@ -56,7 +57,7 @@ internal sealed class BenchGame : IDisposable
         }
     }
 
-    public Car? PlayerCar => Engine.Scene.FindWithTag("Player")?.Get<Car>();
+    public Car? PlayerCar => Engine.Scene.FindWithTag(GameTags.Player)?.Get<Car>();
 
     /// <summary>One frame of the given game time: the driver's inputs, the engine and the (unheard) sound.</summary>
     public void Step(float frameTime)

@@ -1,3 +1,4 @@
+using Velmora.Game;
 using Velmora.Game.Garage;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Scenes;
@@ -13,9 +14,7 @@ namespace Velmora.Desktop.Hosting;
 internal static class GameLauncher
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = "VelmoraHighway1";
-
-    private const string GarageScene = "Garage";
+    public const string FirstScene = SceneNames.Race;
 
     public static int Run(LaunchOptions options)
     {
@@ -46,7 +45,7 @@ internal static class GameLauncher
             string sceneName = options.Scene ?? FirstScene;
             if (scenes.IndexOf(sceneName) < 0)
             {
-                Console.Error.WriteLine($"There is no scene named \"{sceneName}\"; the scenes are {string.Join(", ", SceneNames(scenes))}.");
+                Console.Error.WriteLine($"There is no scene named \"{sceneName}\"; the scenes are {string.Join(", ", ListScenes(scenes))}.");
                 return CommandLine.UsageExitCode;
             }
             if (options.Car is int car)
@@ -57,12 +56,6 @@ internal static class GameLauncher
                     return CommandLine.UsageExitCode;
                 }
                 store.SetInt(ProgressKeys.Car, car);
-            }
-            else if (sceneName == FirstScene && scenes.IndexOf(GarageScene) < 0 && store.GetInt(ProgressKeys.Car) == 0)
-            {
-                // Until there is a garage to choose in, a first race would be an empty road.
-                store.SetInt(ProgressKeys.Car, 1);
-                log.Write($"No car chosen yet: racing the {CarCatalog.All[0].Name}; choose another with --car N.");
             }
 
             var config = InputConfig.Load(options.ConfigDirectory, log.Write);
@@ -131,7 +124,7 @@ internal static class GameLauncher
         }
     }
 
-    private static IEnumerable<string> SceneNames(Velmora.Platform.Scenes.SceneRegistry scenes)
+    private static IEnumerable<string> ListScenes(Velmora.Platform.Scenes.SceneRegistry scenes)
     {
         for (int i = 0; i < scenes.Count; i++) yield return scenes.NameAt(i);
     }

@@ -6,6 +6,9 @@ namespace Velmora.Game.Player;
 
 public partial class Car
 {
+    /// <summary>The player's finish line along z, in metres.</summary>
+    public const float FinishLineZ = 1904f;
+
     /// <summary>Relative speed above which a hit makes a crash sound and effect, m/s.</summary>
     public const float CrashSpeed = 3f;
 
@@ -39,15 +42,11 @@ public partial class Car
             }
         }
 
-        if (!Finish && impact > PoliceStopSpeed && other?.Tag == "Cop") Finish = true;
+        if (!Finish && impact > PoliceStopSpeed && other?.Tag == GameTags.Cop) Finish = true;
     }
 
-    /// <summary>Puts the wheel mesh beside the collider (its sibling "Wheel") at the collider's world pose.</summary>
-    public virtual void ApplyLocalPositionToVisuals(WheelCollider collider)
+    private void CheckFinishLine()
     {
-        var mesh = collider.Owner.Parent?.Find("Wheel");
-        if (mesh == null) return;
-        collider.GetWorldPose(out var position, out var rotation);
-        mesh.SetPose(position, rotation);
+        if (Owner.Position.Z > FinishLineZ) Finish = true;
     }
 }

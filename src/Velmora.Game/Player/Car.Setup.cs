@@ -12,9 +12,6 @@ namespace Velmora.Game.Player;
 
 public partial class Car
 {
-    /// <summary>The one scene where the car is on show instead of being driven.</summary>
-    public const string GarageSceneName = "Garage";
-
     /// <summary>How long the clutch is held at the start of a race, in seconds.</summary>
     public const float CountdownSeconds = 4f;
 
@@ -39,20 +36,7 @@ public partial class Car
     private float steerWheelZ;
     private Vector3 steerWheelBase;
 
-    /// <summary>The platform engine; reached through the scene because the design's <see cref="Engine"/> field hides the base property.</summary>
-    protected Velmora.Platform.Engine Runtime => Scene.Engine;
-
-    /// <summary>True in any scene but the garage.</summary>
-    protected bool InRaceScene => Runtime.Scene.Name != GarageSceneName;
-
     private KeyValueStore Store => Runtime.Store;
-
-    // p: the engine sound's pitch is the engine's rev state; every read sees what was last written.
-    private float P
-    {
-        get => engineSound?.Pitch ?? 0f;
-        set { if (engineSound != null) engineSound.Pitch = value; }
-    }
 
     /// <summary>The set-up sequence: reads the saved parts and paint, finds the wheel parts, builds the gear table, places the on-screen controls and, in the race, holds the clutch through the countdown.</summary>
     public override IEnumerator<Wait>? ComeAlive() => SetUp();
@@ -138,7 +122,7 @@ public partial class Car
 
         if (!race) yield break;
 
-        MainCam = Runtime.Scene.FindWithTag("MainCamera");
+        MainCam = Runtime.Scene.FindWithTag(GameTags.MainCamera);
         Shifter = Runtime.Scene.Find("ShiftNow")?.Get<Image>();
         gearLabel = Runtime.Scene.Find("Gear")?.Get<Label>();
         ShowGear();
@@ -209,10 +193,5 @@ public partial class Car
         control.LocalRotation = Quaternion.Identity;
         var rect = control.Get<UiRect>();
         if (rect != null) rect.AnchoredPosition = anchoredPosition;
-    }
-
-    private void ShowGear()
-    {
-        if (gearLabel != null) gearLabel.Text = (G + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -227,4 +227,46 @@ public partial class Car : Script
 
     /// <summary>A turbocharger part is installed.</summary>
     public bool Turbo;
+
+    /// <summary>The platform engine; reached through the scene because the design's <see cref="Engine"/> field hides the base property.</summary>
+    protected Velmora.Platform.Engine Runtime => Scene.Engine;
+
+    /// <summary>True in any scene but the garage.</summary>
+    protected bool InRaceScene => Runtime.Scene.Name != SceneNames.Garage;
+
+    /// <summary>Turns pedals, gear and nitrous into wheel commands and drives the feedback that follows the revs.</summary>
+    public override void PhysicsStep()
+    {
+        bool race = InRaceScene;
+        float d = DriveWheelsFR;
+
+        ReadTuning();
+        CheckFinishLine();
+        BurnNitrous();
+        if (race)
+        {
+            ReadRevs(d);
+            ShakeCamera();
+            UpdateShiftLight(P);
+        }
+        TurnSteeringWheel();
+        UpdateWhistle();
+        if (race && Clutch) RevFreely();
+        MeasureSpeed();
+        if (!Clutch) FollowWheels();
+        ReadSteeringInput(Runtime.Input);
+        MeasureLocalVelocity();
+        Steer(race);
+        LimitRevs(d);
+        Drive(race, d);
+        if (!Finish) WorkPedals(d);
+        UpdateTyres();
+        ApplyWheelVisuals();
+    }
+
+    /// <summary>Eases x towards y by t, once per physics step.</summary>
+    protected static float Ease(float x, float y, float t) => x + (y - x) * t;
+
+    // Unlike Math.Clamp this never throws when a designer leaves the range inverted.
+    private static float Clamp(float x, float min, float max) => x < min ? min : x > max ? max : x;
 }

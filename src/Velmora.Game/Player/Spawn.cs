@@ -16,10 +16,16 @@ public class Spawn : Script
     /// <summary>Index in <see cref="Cars"/> of the template last placed; −1 when none is selected.</summary>
     public int car;
 
+    /// <summary>
+    /// With no car chosen yet, place the first one instead of nothing, without saving the choice.
+    /// Until there is a garage to choose in, a first race would otherwise be an empty road.
+    /// </summary>
+    public bool FirstCarWhenNoneChosen;
+
     /// <summary>Places the saved selection.</summary>
     public override IEnumerator<Wait>? ComeAlive()
     {
-        car = Engine.Store.GetInt(ProgressKeys.Car) - 1;
+        car = SavedSelection();
         SpawnCar();
         return null;
     }
@@ -50,14 +56,14 @@ public class Spawn : Script
     /// <summary>Goes back to the saved selection.</summary>
     public virtual void ResetCar()
     {
-        car = Engine.Store.GetInt(ProgressKeys.Car) - 1;
+        car = SavedSelection();
         SpawnCar();
     }
 
     /// <summary>Removes the current player car (at the end of the frame) and places template <see cref="car"/>.</summary>
     public virtual void SpawnCar()
     {
-        Scene.FindWithTag("Player")?.Destroy();
+        Scene.FindWithTag(GameTags.Player)?.Destroy();
         if (car == -1) return;
 
         // The game never saves a selection outside the list, but a hand-edited or damaged store
@@ -74,4 +80,10 @@ public class Spawn : Script
     }
 
     private int CarCount => Cars?.Length ?? 0;
+
+    private int SavedSelection()
+    {
+        int saved = Engine.Store.GetInt(ProgressKeys.Car) - 1;
+        return saved == -1 && FirstCarWhenNoneChosen && CarCount > 0 ? 0 : saved;
+    }
 }

@@ -41,7 +41,7 @@ public class Camera1 : Script
     public override void PhysicsStep()
     {
         // A target destroyed with its car counts as gone, so the next "CAM" is picked up.
-        if (car == null || car.IsDestroyed) car = Scene.FindWithTag("CAM");
+        if (car == null || car.IsDestroyed) car = Scene.FindWithTag(GameTags.Cam);
         if (car == null) return;
 
         float dt = Engine.Time.StepLength;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Cars;
-using Velmora.Game.Content.Police;
+using Velmora.Game.Opponents;
 using Velmora.Game.Content.Track;
 using Velmora.Game.Player;
 using Velmora.Game.Race;
@@ -44,7 +44,9 @@ public static class VelmoraHighway1Scene
 
         var spawn = scene.CreateObject("Spawn");
         spawn.Position = new Vector3(HighwayLayout.PlayerLaneX, CarModelKit.OriginHeight + 0.02f, HighwayLayout.StartLineZ);
-        spawn.Add<Spawn>().Cars = CarCatalog.All;
+        var spawner = spawn.Add<Spawn>();
+        spawner.Cars = CarCatalog.All;
+        spawner.FirstCarWhenNoneChosen = true;
 
         scene.Instantiate(PoliceCar.Template, new Vector3(HighwayLayout.PoliceLaneX, CarModelKit.OriginHeight + 0.02f, HighwayLayout.PoliceZ), Quaternion.Identity);
 
@@ -57,8 +59,8 @@ public static class VelmoraHighway1Scene
         // Far enough back for the longest car to fit whole at this field of view.
         chase.distance = 7.6f;
         chase.height = 1.5f;
-        var cameraObject = scene.CreateObject("MainCamera", rig);
-        cameraObject.Tag = "MainCamera";
+        var cameraObject = scene.CreateObject(GameTags.MainCamera, rig);
+        cameraObject.Tag = GameTags.MainCamera;
         var camera = cameraObject.Add<Camera>();
         camera.FieldOfView = 55f;
         // A near plane well off the lens keeps depth precision for the painted lines far ahead.

@@ -6,6 +6,8 @@ namespace Velmora.Platform.Storage;
 /// <remarks>Main thread only. A key holds one value; reading it as another type gives that type's default.</remarks>
 public sealed class KeyValueStore : IDisposable
 {
+    private const int SqliteFull = 13;
+
     private readonly Dictionary<string, StoredValue> _values;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
@@ -14,6 +16,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly SqliteParameter _intParameter;
     private readonly SqliteParameter _realParameter;
     private readonly SqliteParameter _textParameter;
+    private readonly StoreWriteGroup _group = new();
     private bool _disposed;
 
     private KeyValueStore(
@@ -109,6 +112,49 @@ public sealed class KeyValueStore : IDisposable
     /// <exception cref="StoreUnavailableException">The value could not be written to the file.</exception>
     public void SetString(string key, string value) => Write(key, StoredValue.OfString(value ?? string.Empty));
 
+    /// <summary>Applies every write that <paramref name="writes"/> adds to its group, in the order added, as one SQLite transaction: after a crash or a failure the file and memory hold either all of them or none.</summary>
+    /// <remarks>
+    /// Memory changes only after the commit, so reads inside the callback see the values from before the group.
+    /// An exception thrown by the callback itself writes nothing and propagates unchanged. Groups do not nest,
+    /// and the store's own setters may not be called inside the callback (their write would escape the group).
+    /// </remarks>
+    /// <exception cref="StoreUnavailableException">The group could not be written to the file; nothing of it was kept.</exception>
+    public void WriteGroup(Action<StoreWriteGroup> writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ThrowIfInsideGroup();
+
+        _group.Begin();
+        try
+        {
+            writes(_group);
+            IReadOnlyList<KeyValuePair<string, StoredValue>> pending = _group.Writes;
+            if (pending.Count == 0)
+            {
+                return;
+            }
+
+            Commit(pending);
+            for (int i = 0; i < pending.Count; i++)
+            {
+                _values[pending[i].Key] = pending[i].Value;
+            }
+        }
+        finally
+        {
+            _group.End();
+        }
+    }
+
+    /// <summary>
+    /// Test-only fault hook: when set, every write of a key for which it returns true fails inside SQLite's
+    /// transaction as a full disk would, after the writes before it in the same group have reached the file.
+    /// The failure surfaces exactly like a real one (a <see cref="StoreUnavailableException"/>, the group rolled
+    /// back, memory unchanged), so callers can show that a group of theirs is kept whole or not at all.
+    /// </summary>
+    internal Predicate<string>? FailWriting { get; set; }
+
     /// <summary>Closes the file; later writes throw, reads keep answering from memory.</summary>
     public void Dispose()
     {
@@ -126,6 +172,7 @@ public sealed class KeyValueStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        ThrowIfInsideGroup();
 
         // Scripts often write back what they just read; the file already holds it, so skip the sync.
         if (_values.TryGetValue(key, out StoredValue current) && current.SameAs(value))
@@ -133,6 +180,59 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
 
+        try
+        {
+            Upsert(key, value);
+        }
+        catch (SqliteException ex)
+        {
+            throw WriteFailed(ex);
+        }
+
+        // Memory changes only after the file has the value, so what is read is always what a restart would read.
+        _values[key] = value;
+    }
+
+    private void Commit(IReadOnlyList<KeyValuePair<string, StoredValue>> pending)
+    {
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = _connection.BeginTransaction();
+            _upsert.Transaction = transaction;
+            for (int i = 0; i < pending.Count; i++)
+            {
+                Upsert(pending[i].Key, pending[i].Value);
+            }
+
+            transaction.Commit();
+        }
+        catch (SqliteException ex)
+        {
+            throw WriteFailed(ex);
+        }
+        finally
+        {
+            _upsert.Transaction = null;
+            RollBackQuietly(transaction);
+        }
+    }
+
+    // SQLite rolls some failures (a full disk among them) back by itself; a second rollback then fails,
+    // and that must not replace the failure that matters.
+    private static void RollBackQuietly(SqliteTransaction? transaction)
+    {
+        try
+        {
+            transaction?.Dispose();
+        }
+        catch (SqliteException)
+        {
+        }
+    }
+
+    private void Upsert(string key, StoredValue value)
+    {
         _keyParameter.Value = key;
         _typeParameter.Value = (long)value.Kind;
         switch (value.Kind)
@@ -155,16 +255,22 @@ public sealed class KeyValueStore : IDisposable
                 break;
         }
 
-        try
+        if (FailWriting?.Invoke(key) == true)
         {
-            _upsert.ExecuteNonQuery();
-        }
-        catch (SqliteException ex)
-        {
-            throw new StoreUnavailableException(FilePath, $"Cannot save progress to {FilePath} ({ex.Message.Trim().TrimEnd('.')}).", ex);
+            throw new SqliteException("database or disk is full (simulated)", SqliteFull);
         }
 
-        // Memory changes only after the file has the value, so what is read is always what a restart would read.
-        _values[key] = value;
+        _upsert.ExecuteNonQuery();
+    }
+
+    private StoreUnavailableException WriteFailed(SqliteException ex) =>
+        new(FilePath, $"Cannot save progress to {FilePath} ({ex.Message.Trim().TrimEnd('.')}).", ex);
+
+    private void ThrowIfInsideGroup()
+    {
+        if (_group.IsOpen)
+        {
+            throw new InvalidOperationException("Inside a store write group, write through the group handed to the callback.");
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Velmora.Game;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Player;
 using Velmora.Game.Tests.Harness;
@@ -35,7 +36,7 @@ public sealed class CarCatalogTests
         using var game = GameHarness.Start(scene => scene.Instantiate(CarCatalog.All[index], System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity));
         var root = game.Scene.Objects[0];
         Assert.Equal(CarCatalog.All[index].Name, root.Name);
-        Assert.Equal("Player", root.Tag);
+        Assert.Equal(GameTags.Player, root.Tag);
 
         var body = root.Get<RigidBody>();
         Assert.NotNull(body);

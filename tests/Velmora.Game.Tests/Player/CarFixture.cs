@@ -1,3 +1,4 @@
+using Velmora.Game;
 using System.Numerics;
 using Velmora.Game.Player;
 using Velmora.Platform.Audio;
@@ -24,7 +25,7 @@ internal static class CarFixture
     public static Template Car(string name, Action<Car>? tune = null) => new(name, root =>
     {
         var scene = root.Scene;
-        root.Tag = "Player";
+        root.Tag = GameTags.Player;
         var hull = root.Add<BoxCollider>();
         hull.Size = new Vector3(1.8f, 0.7f, 4.2f);
         hull.Center = new Vector3(0f, 0.75f, 0f);
@@ -83,11 +84,11 @@ internal static class CarFixture
         gear.Add<UiRect>();
         gear.Add<Label>();
         var camera = scene.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameTags.MainCamera;
         camera.Add<Camera>();
 
         var road = scene.CreateObject("Road");
-        road.Tag = "Road";
+        road.Tag = GameTags.Road;
         road.LocalPosition = new Vector3(0f, -0.5f, 2000f);
         road.Add<BoxCollider>().Size = new Vector3(40f, 1f, 4400f);
 
@@ -100,7 +101,7 @@ internal static class CarFixture
     public static Action<Scene> Garage(Template[] cars) => scene =>
     {
         var road = scene.CreateObject("Floor");
-        road.Tag = "Road";
+        road.Tag = GameTags.Road;
         road.LocalPosition = new Vector3(0f, -0.5f, 0f);
         road.Add<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
         scene.CreateObject("Spawner").Add<Spawn>().Cars = cars;
@@ -116,7 +117,7 @@ internal static class CarFixture
 
     /// <summary>The placed player car's script.</summary>
     public static Car PlayerCar(this GameHarness game) =>
-        game.Tagged("Player").Get<Car>() ?? throw new InvalidOperationException("The player object carries no car.");
+        game.Tagged(GameTags.Player).Get<Car>() ?? throw new InvalidOperationException("The player object carries no car.");
 
     /// <summary>The engine sound: the audio source on the car's own object.</summary>
     public static AudioSource EngineSound(this Car car) => car.Owner.Get<AudioSource>()!;

@@ -1,3 +1,4 @@
+using Velmora.Game;
 using System.Numerics;
 using Velmora.Game.Tests.Harness;
 using Velmora.Platform.UI;
@@ -162,7 +163,7 @@ public class CarSetUpTests
     public void In_the_garage_the_car_stands_on_show_silent_with_its_template_gears()
     {
         var template = CarFixture.Car("Showroom", c => c.Gears = [10, 20, 30]);
-        using var game = GameHarness.Start(CarFixture.Garage([template]), store => store.SetInt("Car", 1), sceneName: "Garage");
+        using var game = GameHarness.Start(CarFixture.Garage([template]), store => store.SetInt("Car", 1), sceneName: SceneNames.Garage);
         game.RunFrames(5);
         var car = game.PlayerCar();
 

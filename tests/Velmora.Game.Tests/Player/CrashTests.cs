@@ -1,3 +1,4 @@
+using Velmora.Game;
 using System.Numerics;
 using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Physics;
@@ -7,9 +8,9 @@ namespace Velmora.Game.Tests.Player;
 public class CrashTests
 {
     [Theory]
-    [InlineData("Cop", 30f, true)]
-    [InlineData("Cop", 20f, false)]
-    [InlineData("Bot", 30f, false)]
+    [InlineData(GameTags.Cop, 30f, true)]
+    [InlineData(GameTags.Cop, 20f, false)]
+    [InlineData(GameTags.Bot, 30f, false)]
     public void Only_a_hard_hit_on_the_police_ends_the_run(string tag, float speed, bool ends)
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Crasher"));
@@ -36,7 +37,7 @@ public class CrashTests
         game.RunFrames(1);
         var car = game.PlayerCar();
         var cop = game.Scene.CreateObject("Cop Body");
-        cop.Tag = "Cop";
+        cop.Tag = GameTags.Cop;
 
         car.Crash(new ContactPoint(new Vector3(0f, 0.5f, 2f), Vector3.UnitY), new Vector3(0f, 0f, impact), cop);
 
@@ -72,7 +73,7 @@ public class CrashTests
         var car = game.PlayerCar();
         car.Finish = true;
         var cop = game.Scene.CreateObject("Cop Body");
-        cop.Tag = "Cop";
+        cop.Tag = GameTags.Cop;
 
         car.Crash(new ContactPoint(Vector3.Zero, Vector3.UnitZ), new Vector3(0f, 0f, 40f), cop);
 

@@ -1,3 +1,4 @@
+using Velmora.Game;
 using System.Numerics;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Player;
@@ -14,10 +15,10 @@ public class RaceSceneTests
     [Fact]
     public void The_race_places_the_selected_car_holds_it_through_the_countdown_and_then_lets_it_drive()
     {
-        using var game = GameHarness.Start("VelmoraHighway1", store => store.SetInt("Car", 2), seed: 1);
+        using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt("Car", 2), seed: 1);
         game.RunFrames(1);
 
-        var placed = Assert.Single(game.Scene.FindAllWithTag("Player"));
+        var placed = Assert.Single(game.Scene.FindAllWithTag(GameTags.Player));
         Assert.Equal(CarCatalog.All[1].Name, placed.Name);
         var car = placed.Get<Car>()!;
         float startZ = car.Owner.Position.Z;
@@ -38,11 +39,21 @@ public class RaceSceneTests
     }
 
     [Fact]
+    public void With_no_car_chosen_the_race_drives_the_first_one_without_saving_a_choice()
+    {
+        using var game = GameHarness.Start(SceneNames.Race, seed: 1);
+        game.RunFrames(1);
+
+        Assert.Equal(CarCatalog.All[0].Name, Assert.Single(game.Scene.FindAllWithTag(GameTags.Player)).Name);
+        Assert.Equal(0, game.Store.GetInt("Car"));
+    }
+
+    [Fact]
     public void Driving_into_the_police_car_fast_ends_the_run()
     {
-        using var game = GameHarness.Start("VelmoraHighway1", store => store.SetInt("Car", 1), seed: 1);
+        using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt("Car", 1), seed: 1);
         game.RunFrames(2);
-        var cop = game.Tagged("Cop");
+        var cop = game.Tagged(GameTags.Cop);
         var car = game.PlayerCar();
         var body = car.Owner.Get<RigidBody>()!;
 

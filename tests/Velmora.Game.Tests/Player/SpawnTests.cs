@@ -1,3 +1,4 @@
+using Velmora.Game;
 using Velmora.Game.Player;
 using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Scenes;
@@ -14,7 +15,7 @@ public class SpawnTests
         using var game = Start(2);
         var spawner = game.Scene.Find("Spawner")!;
 
-        var placed = game.Scene.FindAllWithTag("Player");
+        var placed = game.Scene.FindAllWithTag(GameTags.Player);
         Assert.Single(placed);
         Assert.Equal("Beta", placed[0].Name);
         Assert.True(System.Numerics.Vector3.Distance(spawner.Position, placed[0].Position) < 0.05f);
@@ -28,12 +29,12 @@ public class SpawnTests
         var spawn = game.Scene.Find("Spawner")!.Get<Spawn>()!;
 
         Assert.Equal(-1, spawn.car);
-        Assert.Null(game.Scene.FindWithTag("Player"));
+        Assert.Null(game.Scene.FindWithTag(GameTags.Player));
         Assert.Empty(game.LogLines);
 
         spawn.Next();
         game.RunFrames(1);
-        Assert.Equal("Alpha", game.Tagged("Player").Name);
+        Assert.Equal("Alpha", game.Tagged(GameTags.Player).Name);
         Assert.Equal(0, spawn.car);
     }
 
@@ -45,7 +46,7 @@ public class SpawnTests
         using var game = Start(saved);
         game.RunFrames(10);
 
-        Assert.Null(game.Scene.FindWithTag("Player"));
+        Assert.Null(game.Scene.FindWithTag(GameTags.Player));
         var line = Assert.Single(game.LogLines);
         Assert.Contains(saved.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
     }
@@ -57,12 +58,12 @@ public class SpawnTests
     {
         using var game = Start(saved);
         var spawn = game.Scene.Find("Spawner")!.Get<Spawn>()!;
-        var before = game.Tagged("Player");
+        var before = game.Tagged(GameTags.Player);
 
         if (next) spawn.Next(); else spawn.Prev();
         game.RunFrames(1);
 
-        Assert.Same(before, game.Tagged("Player"));
+        Assert.Same(before, game.Tagged(GameTags.Player));
         Assert.False(before.IsDestroyed);
         Assert.Equal(saved - 1, spawn.car);
     }
@@ -72,17 +73,17 @@ public class SpawnTests
     {
         using var game = Start(1);
         var spawn = game.Scene.Find("Spawner")!.Get<Spawn>()!;
-        var first = game.Tagged("Player");
+        var first = game.Tagged(GameTags.Player);
 
         spawn.Next();
-        Assert.Equal(2, game.Scene.FindAllWithTag("Player").Length);
+        Assert.Equal(2, game.Scene.FindAllWithTag(GameTags.Player).Length);
         game.RunFrames(1);
 
         Assert.True(first.IsDestroyed);
-        Assert.Equal("Beta", Assert.Single(game.Scene.FindAllWithTag("Player")).Name);
+        Assert.Equal("Beta", Assert.Single(game.Scene.FindAllWithTag(GameTags.Player)).Name);
         spawn.ResetCar();
         game.RunFrames(1);
-        Assert.Equal("Alpha", Assert.Single(game.Scene.FindAllWithTag("Player")).Name);
+        Assert.Equal("Alpha", Assert.Single(game.Scene.FindAllWithTag(GameTags.Player)).Name);
     }
 
     private static GameHarness Start(int saved)

@@ -1,3 +1,4 @@
+using Velmora.Game;
 using System.Numerics;
 using Velmora.Game.Race;
 using Velmora.Game.Tests.Harness;
@@ -14,7 +15,7 @@ public class Camera1Tests
     public void Turning_across_north_the_camera_goes_the_short_way(float from, float to)
     {
         using var game = GameHarness.Start(Fixture);
-        var target = game.Tagged("CAM");
+        var target = game.Tagged(GameTags.Cam);
         var camera = game.Scene.Find("Chase")!;
         target.WorldEulerAngles = new Vector3(0f, from, 0f);
         game.RunSeconds(3f);
@@ -37,7 +38,7 @@ public class Camera1Tests
     public void The_camera_keeps_its_distance_behind_the_target_and_eases_only_its_height()
     {
         using var game = GameHarness.Start(Fixture);
-        var target = game.Tagged("CAM");
+        var target = game.Tagged(GameTags.Cam);
         var camera = game.Scene.Find("Chase")!;
         game.RunSeconds(3f);
 
@@ -64,7 +65,7 @@ public class Camera1Tests
     private static void Fixture(Scene scene)
     {
         var target = scene.CreateObject("Target");
-        target.Tag = "CAM";
+        target.Tag = GameTags.Cam;
         target.LocalPosition = new Vector3(0f, 1f, 0f);
         var camera = scene.CreateObject("Chase");
         camera.LocalPosition = new Vector3(0f, 3f, -8f);

@@ -1,6 +1,7 @@
+using Velmora.Game;
 using System.Numerics;
 using Velmora.Game.Content.Cars;
-using Velmora.Game.Content.Police;
+using Velmora.Game.Opponents;
 using Velmora.Game.Content.Track;
 using Velmora.Game.Player;
 using Velmora.Game.Scenes;
@@ -28,12 +29,12 @@ public sealed class HighwayRunTests(ITestOutputHelper output)
     [MemberData(nameof(CarIndices))]
     public void Flat_out_run_shifting_on_green_finishes_in_its_lane_past_the_police(int index)
     {
-        using var game = GameHarness.Start(GameScenes.Race, store => store.SetInt("Car", index + 1), seed: 1);
+        using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt("Car", index + 1), seed: 1);
         var shiftLight = game.Scene.Find("ShiftNow")!.Get<Image>()!;
-        var police = game.Scene.FindWithTag(PoliceCar.CopTag)!;
+        var police = game.Scene.FindWithTag(GameTags.Cop)!;
         var policeStart = police.Position;
         game.RunFrames(1);
-        var carObject = game.Tagged("Player");
+        var carObject = game.Tagged(GameTags.Player);
         var car = carObject.Get<Car>()!;
         Assert.Equal(CarCatalog.All[index].Name, carObject.Name);
 

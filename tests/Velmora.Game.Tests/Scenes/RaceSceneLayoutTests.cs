@@ -1,4 +1,5 @@
-using Velmora.Game.Content.Police;
+using Velmora.Game;
+using Velmora.Game.Opponents;
 using Velmora.Game.Content.Track;
 using Velmora.Game.Scenes;
 using Velmora.Game.Tests.Harness;
@@ -14,14 +15,14 @@ public sealed class RaceSceneLayoutTests
     [Fact]
     public void Scene_offers_the_interface_camera_road_and_police_the_scripts_find()
     {
-        using var game = GameHarness.Start(GameScenes.Race, store => store.SetInt("Car", 1));
+        using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt("Car", 1));
         var scene = game.Scene;
 
         // Looked up by name when the car comes alive, so they must be shown from the start.
         Assert.NotNull(scene.Find("Canvas")?.Get<Canvas>());
         Assert.NotNull(scene.Find("ShiftNow")?.Get<Image>());
         Assert.Equal("1", scene.Find("Gear")?.Get<Label>()?.Text);
-        Assert.NotNull(scene.FindWithTag("MainCamera")?.Get<Camera>());
+        Assert.NotNull(scene.FindWithTag(GameTags.MainCamera)?.Get<Camera>());
         Assert.NotNull(scene.Find("Spawn"));
         Assert.Equal(HighwayLayout.PlayerLaneX, scene.Find("Spawn")!.Position.X);
 
@@ -40,7 +41,7 @@ public sealed class RaceSceneLayoutTests
             Assert.InRange(MathF.Abs(wall.Point.X), HighwayLayout.PavedHalfWidth, HighwayLayout.BarrierX + 0.5f);
         }
 
-        var cop = scene.FindWithTag(PoliceCar.CopTag);
+        var cop = scene.FindWithTag(GameTags.Cop);
         Assert.NotNull(cop?.Get<BoxCollider>());
         Assert.NotNull(cop.Parent?.Get<RigidBody>());
         Assert.InRange(cop.Position.Z, 850f, 950f);
@@ -50,8 +51,8 @@ public sealed class RaceSceneLayoutTests
     [Fact]
     public void Police_light_bar_shows_blue_first_and_swaps_every_seven_steps()
     {
-        using var game = GameHarness.Start(GameScenes.Race, store => store.SetInt("Car", 1));
-        var bar = game.Scene.FindWithTag(PoliceCar.CopTag)!.Parent!.Get<LightBarBlink>()!;
+        using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt("Car", 1));
+        var bar = game.Scene.FindWithTag(GameTags.Cop)!.Parent!.Get<LightBarBlink>()!;
         var seen = new List<bool>();
         for (int i = 0; i < 28; i++)
         {

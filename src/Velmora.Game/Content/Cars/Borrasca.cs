@@ -1,3 +1,5 @@
+using Velmora.Game.Player;
+
 namespace Velmora.Game.Content.Cars;
 
 /// <summary>A rear-drive muscle coupe: a very long bonnet with a scoop, the cabin pushed far back, a broad low tail.</summary>
@@ -18,5 +20,5 @@ public static class Borrasca
     };
 
     /// <summary>The car template.</summary>
-    public static readonly Platform.Scenes.Template Template = CarAssembly.MakeTemplate(Blueprint);
+    public static readonly Platform.Scenes.Template Template = PlayerCarRig.MakeTemplate(Blueprint);
 }

@@ -1,3 +1,5 @@
+using Velmora.Game.Player;
+
 namespace Velmora.Game.Content.Cars;
 
 /// <summary>A rear-drive three-box saloon: a long boot, a tall glasshouse and a lip on the boot lid.</summary>
@@ -18,5 +20,5 @@ public static class Calvero
     };
 
     /// <summary>The car template.</summary>
-    public static readonly Platform.Scenes.Template Template = CarAssembly.MakeTemplate(Blueprint);
+    public static readonly Platform.Scenes.Template Template = PlayerCarRig.MakeTemplate(Blueprint);
 }

@@ -41,8 +41,7 @@ public static class CarControls
     {
         var lever = Pedal(car, "EBrakeUI", BottomLeft, new Vector2(64, 96), "HAND", 0);
         lever.Get<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
-        var grip = UiKit.Panel(lever, "Grip", Middle, Middle, new Vector2(0, 12), new Vector2(14, 46), UiKit.Accent, 7);
-        _ = grip;
+        UiKit.Panel(lever, "Grip", Middle, Middle, new Vector2(0, 12), new Vector2(14, 46), UiKit.Accent, 7);
         Bind(lever, car, "SetEBrake");
         return lever.Get<Image>()!;
     }

@@ -1,3 +1,5 @@
+using Velmora.Game.Player;
+
 namespace Velmora.Game.Content.Cars;
 
 /// <summary>A low rear-drive grand tourer: a sloping fastback, wide hips and a wing.</summary>
@@ -18,5 +20,5 @@ public static class Solvane
     };
 
     /// <summary>The car template.</summary>
-    public static readonly Platform.Scenes.Template Template = CarAssembly.MakeTemplate(Blueprint);
+    public static readonly Platform.Scenes.Template Template = PlayerCarRig.MakeTemplate(Blueprint);
 }

@@ -1,3 +1,5 @@
+using Velmora.Game.Player;
+
 namespace Velmora.Game.Content.Cars;
 
 /// <summary>An all-wheel-drive rally saloon: raised stance, bonnet scoop and a wing on the boot.</summary>
@@ -18,5 +20,5 @@ public static class Tarsk
     };
 
     /// <summary>The car template.</summary>
-    public static readonly Platform.Scenes.Template Template = CarAssembly.MakeTemplate(Blueprint);
+    public static readonly Platform.Scenes.Template Template = PlayerCarRig.MakeTemplate(Blueprint);
 }

@@ -1,3 +1,5 @@
+using Velmora.Game.Player;
+
 namespace Velmora.Game.Content.Cars;
 
 /// <summary>A mid-engined wedge of a hypercar: knife nose, cab-forward canopy, long glass engine cover, a tall wing and seven gears.</summary>
@@ -18,5 +20,5 @@ public static class Vyrona
     };
 
     /// <summary>The car template.</summary>
-    public static readonly Platform.Scenes.Template Template = CarAssembly.MakeTemplate(Blueprint);
+    public static readonly Platform.Scenes.Template Template = PlayerCarRig.MakeTemplate(Blueprint);
 }

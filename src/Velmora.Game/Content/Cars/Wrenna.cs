@@ -1,3 +1,5 @@
+using Velmora.Game.Player;
+
 namespace Velmora.Game.Content.Cars;
 
 /// <summary>A short front-drive city hatch: upright cabin, stubby tail, the car every career starts in.</summary>
@@ -18,5 +20,5 @@ public static class Wrenna
     };
 
     /// <summary>The car template.</summary>
-    public static readonly Platform.Scenes.Template Template = CarAssembly.MakeTemplate(Blueprint);
+    public static readonly Platform.Scenes.Template Template = PlayerCarRig.MakeTemplate(Blueprint);
 }

@@ -14,8 +14,6 @@ namespace Velmora.Game.Content.Track;
 /// </summary>
 public static class Highway
 {
-    /// <summary>Tag of the surface the tyres smoke and screech on.</summary>
-    public const string RoadTag = "Road";
 
     private const float StretchLength = 100f;
     private const float DashPeriod = 12f;
@@ -55,7 +53,7 @@ public static class Highway
         {
             float len = MathF.Min(slab, RoadEndZ - z);
             var road = scene.CreateObject("Road" + (++n), root);
-            road.Tag = RoadTag;
+            road.Tag = GameTags.Road;
             road.LocalPosition = new Vector3(0, -0.5f, z + len * 0.5f);
             var box = road.Add<BoxCollider>();
             box.Size = new Vector3(PavedHalfWidth * 2f, 1f, len);

@@ -1,7 +1,7 @@
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scripting;
 
-namespace Velmora.Game.Content.Police;
+namespace Velmora.Game.Opponents;
 
 /// <summary>
 /// Alternates the police light bar's red and blue halves, blue first, each shown for

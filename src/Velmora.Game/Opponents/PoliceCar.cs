@@ -9,7 +9,7 @@ using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
 
-namespace Velmora.Game.Content.Police;
+namespace Velmora.Game.Opponents;
 
 /// <summary>
 /// The police car standing on the road: a black saloon with white doors and roof, "POLICE" on the
@@ -18,9 +18,6 @@ namespace Velmora.Game.Content.Police;
 /// </summary>
 public static class PoliceCar
 {
-    /// <summary>Tag of the police car's collider.</summary>
-    public const string CopTag = "Cop";
-
     /// <summary>Black panels.</summary>
     public static readonly Material Black = new("Police Black", new Vector4(0.05f, 0.05f, 0.06f, 1f)) { Glossiness = 0.6f };
 
@@ -70,7 +67,7 @@ public static class PoliceCar
         body.CenterOfMass = new Vector3(0, -0.3f, 0);
 
         var shell = scene.CreateObject("Shell", root);
-        shell.Tag = CopTag;
+        shell.Tag = GameTags.Cop;
         var box = shell.Add<BoxCollider>();
         float bottom = -CarModelKit.OriginHeight;
         box.Size = new Vector3(b.Width, b.RoofHeight, b.Length);

@@ -4,7 +4,7 @@ using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.UI;
 
-namespace Velmora.Game.Scenes;
+namespace Velmora.Game.Race;
 
 /// <summary>
 /// The race's canvas and the part of the dashboard the car drives itself: a dark rounded panel in
@@ -26,15 +26,13 @@ public static class RaceInterface
         var panel = UiKit.Panel(canvasObject, "GearPanel", corner, corner, new Vector2(-20, -20), new Vector2(214, 108), UiKit.PanelColor, 20);
         var left = new Vector2(0f, 0.5f);
         UiKit.Label(panel.Owner, "GearCaption", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18, -8), new Vector2(96, 18), "GEAR", 15, UiKit.Caption, TextAlignment.Left);
-        var gear = UiKit.Label(panel.Owner, "Gear", left, left, new Vector2(14, -8), new Vector2(96, 84), "1", 76, UiKit.Text);
-        _ = gear;
+        UiKit.Label(panel.Owner, "Gear", left, left, new Vector2(14, -8), new Vector2(96, 84), "1", 76, UiKit.Text);
 
         // The lamp: a dark bezel with the light itself inset.
         var right = new Vector2(1f, 0.5f);
         var bezel = UiKit.Panel(panel.Owner, "ShiftBezel", right, right, new Vector2(-20, 0), new Vector2(72, 72), new Vector4(0.16f, 0.16f, 0.17f, 0.95f), 36);
         var centre = new Vector2(0.5f, 0.5f);
-        var lamp = UiKit.Panel(bezel.Owner, "ShiftNow", centre, centre, Vector2.Zero, new Vector2(54, 54), ShiftLightIdle, 27);
-        _ = lamp;
+        UiKit.Panel(bezel.Owner, "ShiftNow", centre, centre, Vector2.Zero, new Vector2(54, 54), ShiftLightIdle, 27);
         UiKit.Label(panel.Owner, "ShiftCaption", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20, -4), new Vector2(72, 14), "SHIFT", 12, UiKit.Caption);
         return canvasObject;
     }

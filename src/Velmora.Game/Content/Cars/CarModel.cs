@@ -1,51 +1,52 @@
 using System.Numerics;
 using Velmora.Game.Content.Effects;
 using Velmora.Game.Content.Sounds;
-using Velmora.Game.Player;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Effects;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
-using Velmora.Platform.Scenes;
 
 namespace Velmora.Game.Content.Cars;
 
 /// <summary>
-/// Turns a blueprint into a car template: the model, the body and wheels the physics drives, the
-/// sounds and effects, the on-screen controls and the <see cref="Car"/> script with the
-/// designer's values. Meshes are made once per blueprint and shared by every copy.
+/// Everything any car on the road is made of, whoever drives it: the model, the body and wheels
+/// the physics drives, the sounds and effects. A rig (the player's, an opponent's) builds this
+/// into a template's root and adds its own script, tag and controls. Meshes are made once per
+/// model and shared by every copy.
 /// </summary>
-public static class CarAssembly
+public sealed class CarModel
 {
-    /// <summary>The car's tag, by which every script finds it.</summary>
-    public const string PlayerTag = "Player";
-
-    /// <summary>Makes the template; its name is the blueprint's.</summary>
-    public static Template MakeTemplate(CarBlueprint b)
-    {
-        var meshes = new Lazy<(CarMeshes Body, Mesh Tyre, Mesh Rim)>(() =>
-        {
-            var (tyre, rim) = CarModelKit.BuildWheel(b);
-            return (CarModelKit.BuildBody(b), tyre, rim);
-        });
-        return new Template(b.Name, root => Build(root, b, meshes.Value));
-    }
-
     private static readonly Lazy<Mesh> SteeringWheel = new(CarModelKit.BuildSteeringWheel);
 
-    private static void Build(SceneObject root, CarBlueprint b, (CarMeshes Body, Mesh Tyre, Mesh Rim) meshes)
+    private readonly CarBlueprint b;
+    private readonly Lazy<CarMeshes> body;
+    private readonly Lazy<(Mesh Tyre, Mesh Rim)> wheel;
+
+    /// <summary>A model of the blueprint's proportions; nothing is built until the first copy.</summary>
+    public CarModel(CarBlueprint blueprint)
+    {
+        b = blueprint;
+        body = new Lazy<CarMeshes>(() => CarModelKit.BuildBody(blueprint));
+        wheel = new Lazy<(Mesh Tyre, Mesh Rim)>(() => CarModelKit.BuildWheel(blueprint));
+    }
+
+    /// <summary>The blueprint the model follows.</summary>
+    public CarBlueprint Blueprint => b;
+
+    /// <summary>Builds the car into the root and returns its parts for the rig to wire up.</summary>
+    public CarModelParts Build(SceneObject root)
     {
         var scene = root.Scene;
         var sounds = SoundLibrary.Shared;
-        root.Tag = PlayerTag;
+        var meshes = body.Value;
 
-        var body = root.Add<RigidBody>();
-        body.Mass = b.Mass;
+        var rigidBody = root.Add<RigidBody>();
+        rigidBody.Mass = b.Mass;
         // Balanced over the wheelbase whatever the overhangs; the car's set-up then lowers it.
-        body.CenterOfMass = Vector3.Zero;
-        body.AngularDamping = 0.1f;
-        AddBodyColliders(root, b);
+        rigidBody.CenterOfMass = Vector3.Zero;
+        rigidBody.AngularDamping = 0.1f;
+        AddBodyColliders(root);
 
         var engine = root.Add<AudioSource>();
         engine.Clip = sounds.Engine;
@@ -55,13 +56,13 @@ public static class CarAssembly
         engine.Pitch = 0.1f;
         engine.Level = 0.9f;
 
-        var bodyRenderers = new List<MeshRenderer>
-        {
-            Part(root, "Body", meshes.Body.Paint, CarPaint.Body, shadow: true),
-            Part(root, "Glass", meshes.Body.Glass, CarPaint.Tint),
-            Part(root, "Trim", meshes.Body.Trim, CarModelKit.Trim),
-            Part(root, "Lamps", meshes.Body.Lamps, CarModelKit.Lamps),
-        };
+        MeshRenderer[] bodyRenderers =
+        [
+            Part(root, "Body", meshes.Paint, CarPaint.Body, shadow: true),
+            Part(root, "Glass", meshes.Glass, CarPaint.Tint),
+            Part(root, "Trim", meshes.Trim, CarModelKit.Trim),
+            Part(root, "Lamps", meshes.Lamps, CarModelKit.Lamps),
+        ];
 
         var steer = scene.CreateObject("SteerWheel", root);
         steer.LocalPosition = new Vector3(-0.37f, b.BeltHeight + 0.16f - CarModelKit.OriginHeight, b.WindscreenBase - 0.5f);
@@ -71,10 +72,10 @@ public static class CarAssembly
         steerRenderer.Material = CarModelKit.Trim;
 
         float track = CarModelKit.Track(b);
-        AddWheel(root, "FL", new Vector3(-track * 0.5f, 0, b.FrontAxleZ), b, meshes, sounds, 0f);
-        AddWheel(root, "FR", new Vector3(track * 0.5f, 0, b.FrontAxleZ), b, meshes, sounds, 0.27f);
-        AddWheel(root, "RL", new Vector3(-track * 0.5f, 0, b.RearAxleZ), b, meshes, sounds, 0.51f);
-        AddWheel(root, "RR", new Vector3(track * 0.5f, 0, b.RearAxleZ), b, meshes, sounds, 0.76f);
+        AddWheel(root, "FL", new Vector3(-track * 0.5f, 0, b.FrontAxleZ), sounds, 0f);
+        AddWheel(root, "FR", new Vector3(track * 0.5f, 0, b.FrontAxleZ), sounds, 0.27f);
+        AddWheel(root, "RL", new Vector3(-track * 0.5f, 0, b.RearAxleZ), sounds, 0.51f);
+        AddWheel(root, "RR", new Vector3(track * 0.5f, 0, b.RearAxleZ), sounds, 0.76f);
 
         var tips = CarModelKit.ExhaustXs(b).Select(x => CarModelKit.ExhaustTip(b, x)).ToArray();
         var nitro = FlameKit.MakeNitro(root, tips);
@@ -105,46 +106,25 @@ public static class CarAssembly
 
         // The chase camera's target: over the car's middle at roof height, so the camera that looks
         // at it from behind and above keeps the whole car just below the middle of the screen.
-        var cam = scene.CreateObject("CAM", root);
-        cam.Tag = "CAM";
+        var cam = scene.CreateObject(GameTags.Cam, root);
         cam.LocalPosition = new Vector3(0, b.RoofHeight + 0.05f - CarModelKit.OriginHeight, 0);
 
-        CarControls.SteerPad(root, "LeftUI", -1f);
-        CarControls.SteerPad(root, "RightUI", 1f);
-        var gas = CarControls.Gas(root);
-        var brake = CarControls.Brake(root);
-        var eBrake = CarControls.EBrake(root);
-
-        var car = root.Add<Car>();
-        car.Price = b.Price;
-        car.MinLevel = b.MinLevel;
-        car.Engine = b.Engine;
-        car.MaxEngineTorque = b.MaxEngineTorque;
-        car.BrakeTorque = b.BrakeTorque;
-        car.DriveWheelsFR = b.DriveWheelsFR;
-        car.MaxAngle = b.MaxAngle;
-        car.EnginePitch = b.EnginePitch;
-        car.TurboBar = b.TurboBar;
-        car.BoostStart = b.BoostStart;
-        car.ShiftTime = b.ShiftTime;
-        car.Gears = b.StockGears();
-        car.BodyColor = CarPaint.Body;
-        car.RimsColor = CarPaint.Rims;
-        car.TintColor = CarPaint.Tint;
-        car.BodyMeshes = bodyRenderers.ToArray();
-        car.CrashFX = CrashEffect.Template;
-        car.CrashSound = crashSound;
-        car.Nitro = nitro;
-        car.BackFire = backFire;
-        car.BOV = bov;
-        car.Boost = boost;
-        car.SteerWheel = steer;
-        car.GasUI = gas;
-        car.BrakeUI = brake;
-        car.EBrakeUI = eBrake;
+        return new CarModelParts
+        {
+            Body = rigidBody,
+            EngineSound = engine,
+            BodyRenderers = bodyRenderers,
+            SteerWheel = steer,
+            Nitro = nitro,
+            BackFire = backFire,
+            BOV = bov,
+            Boost = boost,
+            CrashSound = crashSound,
+            Cam = cam,
+        };
     }
 
-    private static void AddBodyColliders(SceneObject root, CarBlueprint b)
+    private void AddBodyColliders(SceneObject root)
     {
         float y0 = b.SillHeight - CarModelKit.OriginHeight;
         var lower = root.Add<BoxCollider>();
@@ -160,7 +140,7 @@ public static class CarAssembly
         box.Friction = 0.3f;
     }
 
-    private static void AddWheel(SceneObject root, string name, Vector3 at, CarBlueprint b, (CarMeshes Body, Mesh Tyre, Mesh Rim) meshes, SoundLibrary sounds, float screechOffset)
+    private void AddWheel(SceneObject root, string name, Vector3 at, SoundLibrary sounds, float screechOffset)
     {
         var scene = root.Scene;
         var corner = scene.CreateObject(name, root);
@@ -168,26 +148,26 @@ public static class CarAssembly
         corner.LocalPosition = new Vector3(at.X, b.WheelRadius - CarModelKit.OriginHeight, at.Z);
 
         var colliderObject = scene.CreateObject("Collider", corner);
-        var wheel = colliderObject.Add<WheelCollider>();
-        wheel.Radius = b.WheelRadius;
-        wheel.WheelMass = 22f;
-        wheel.SuspensionDistance = b.SuspensionTravel;
-        wheel.Spring = b.Spring;
-        wheel.Damper = b.Damper;
+        var collider = colliderObject.Add<WheelCollider>();
+        collider.Radius = b.WheelRadius;
+        collider.WheelMass = 22f;
+        collider.SuspensionDistance = b.SuspensionTravel;
+        collider.Spring = b.Spring;
+        collider.Damper = b.Damper;
         // The mount is raised by the travel left at rest, so the wheel settles exactly at the corner.
         float restCompression = b.Mass * 9.81f * 0.25f / b.Spring;
-        wheel.Center = new Vector3(0, MathF.Max(0f, b.SuspensionTravel - restCompression), 0);
-        wheel.ForwardFriction = new FrictionCurve
+        collider.Center = new Vector3(0, MathF.Max(0f, b.SuspensionTravel - restCompression), 0);
+        collider.ForwardFriction = new FrictionCurve
         {
             ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.7f, AsymptoteValue = 0.8f, Stiffness = b.Grip,
         };
-        wheel.SidewaysFriction = new FrictionCurve
+        collider.SidewaysFriction = new FrictionCurve
         {
             ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.8f, Stiffness = 3f,
         };
         // Sideways grip acts at the height of the car's centre of mass (set 0.45 m below the origin when
         // it comes alive): applied higher, it rolls the car into every slight yaw under hard braking.
-        wheel.ForceAppPointDistance = CarModelKit.OriginHeight - 0.45f;
+        collider.ForceAppPointDistance = CarModelKit.OriginHeight - 0.45f;
         var screech = colliderObject.Add<AudioSource>();
         screech.Clip = sounds.Screech;
         screech.Loop = true;
@@ -207,8 +187,8 @@ public static class CarAssembly
         smoke.StartColor = new Vector4(0.88f, 0.88f, 0.9f, 0.45f);
 
         var visual = scene.CreateObject("Wheel", corner);
-        Part(visual, "Tyre", meshes.Tyre, CarModelKit.Trim);
-        Part(visual, "Rim", meshes.Rim, CarPaint.Rims);
+        Part(visual, "Tyre", wheel.Value.Tyre, CarModelKit.Trim);
+        Part(visual, "Rim", wheel.Value.Rim, CarPaint.Rims);
     }
 
     private static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Material material, bool shadow = false)

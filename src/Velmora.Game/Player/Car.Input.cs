@@ -1,0 +1,130 @@
+using Velmora.Platform.Input;
+
+namespace Velmora.Game.Player;
+
+public partial class Car
+{
+    /// <summary>Below this body speed (m/s) the brake pedal selects reverse and a released brake leaves it.</summary>
+    public const float StandstillSpeed = 0.2f;
+
+    /// <summary>Accelerator from an on-screen control.</summary>
+    public virtual void SetGas(bool value) => Gas = value;
+
+    /// <summary>Brake from an on-screen control; letting go also leaves reverse.</summary>
+    public virtual void SetBrake(bool value)
+    {
+        Brake = value;
+        if (!value) R = false;
+    }
+
+    /// <summary>Handbrake from an on-screen control.</summary>
+    public virtual void SetEBrake(bool value) => EBrake = value;
+
+    /// <summary>Steering from an on-screen control; the next physics step reads the keys again and overwrites it.</summary>
+    public virtual void SetAngle(float a) => Xaxis = a;
+
+    /// <summary>Reads keys and gamepad buttons once per drawn frame: shifts, nitrous and, off Android, the pedals.</summary>
+    public override void FrameUpdate()
+    {
+        var input = Runtime.Input;
+        bool liftOff = input.Released(Key.W) || input.Released(Key.Up);
+
+        if (InRaceScene)
+        {
+            // The blow-off valve sounds on lift-off when the whistle is audible, even after the finish.
+            if (liftOff && whistle != null && whistle.Volume > 0.05f)
+                PlayBlowOff(P / EnginePitch);
+
+            if (Finish) return;
+
+            if (!Clutch && !R)
+            {
+                if (input.Pressed(Key.LeftShift) || input.ButtonPressed("ShiftUp")) StartSequence(GearUp());
+                if (input.Pressed(Key.LeftControl) || input.ButtonPressed("ShiftDown")) StartSequence(GearDown());
+            }
+        }
+
+        if (Finish) return;
+
+        if (!Android)
+        {
+            if (input.Pressed(Key.LeftAlt) || input.ButtonPressed("L1") || input.ButtonPressed("R1")) Nitro?.SetActive(true);
+            if (input.Released(Key.LeftAlt) || input.ButtonReleased("L1") || input.ButtonReleased("R1")) Nitro?.SetActive(false);
+        }
+
+        if (liftOff || input.ButtonReleased("X")) PlayBOV();
+
+        if (Android) return;
+
+        Gas = input.Held(Key.Up) || input.Held(Key.W) || input.ButtonHeld("X");
+        Brake = input.Held(Key.Down) || input.Held(Key.S) || input.ButtonHeld("O");
+        EBrake = input.Held(Key.Space);
+    }
+
+    private void ReadSteeringInput(InputState input)
+    {
+        if (Android)
+        {
+            Xaxis = Math.Clamp(input.Acceleration.X * 1.2f, -1f, 1f);
+            return;
+        }
+        bool right = input.ButtonHeld("TurnR") || input.Held(Key.Right);
+        bool left = input.ButtonHeld("TurnL") || input.Held(Key.Left);
+        if (right) Xaxis = 1f;
+        if (left) Xaxis = -1f;
+        if (!right && !left) Xaxis = 0f;
+    }
+
+    // The pedals: the accelerator drives through the gear, the brake slows the car or, from a
+    // standstill, selects reverse and drives backwards at half the engine's output.
+    private void WorkPedals(float d)
+    {
+        if (!Clutch)
+        {
+            if (!R)
+            {
+                if (Gas)
+                {
+                    float k = Math.Clamp(P * 1.4f, 0.5f, 1f);
+                    EngineTorque = (int)(k * (float)(MaxEngineTorque + TunedPower) / ((float)Gears[G] / 200f + 1f));
+                    SetAllBrakes(0f);
+                }
+                else
+                {
+                    EngineTorque = 0;
+                }
+            }
+            else if (Gas)
+            {
+                R = false;
+            }
+        }
+
+        float v = BodySpeed();
+        if (Brake && v <= StandstillSpeed) R = true;
+
+        if (Brake && !R)
+        {
+            int front = BrakeTorque * 10;
+            SetBrakes(front, front / 2);
+        }
+        else if (Brake)
+        {
+            SetAllBrakes(0f);
+            if (P / EnginePitch >= LimiterRatio)
+            {
+                HitLimiter(d);
+            }
+            else
+            {
+                EngineTorque = (int)(-((MaxEngineTorque + TunedPower) / 2) / ((float)Gears[G] / 130f + 1f));
+                SetFrontBrakes(0f);
+            }
+        }
+        else
+        {
+            if (v <= StandstillSpeed) R = false;
+            SetAllBrakes(0f);
+        }
+    }
+}

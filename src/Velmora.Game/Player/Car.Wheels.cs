@@ -1,0 +1,177 @@
+using System.Numerics;
+using Velmora.Platform.Audio;
+using Velmora.Platform.Effects;
+using Velmora.Platform.Physics;
+
+namespace Velmora.Game.Player;
+
+public partial class Car
+{
+    /// <summary>Brake torque that holds the car once the run is over (and on show in the garage), N·m.</summary>
+    public const float HoldingBrake = 2500f;
+
+    /// <summary>Puts the wheel mesh beside the collider (its sibling "Wheel") at the collider's world pose.</summary>
+    public virtual void ApplyLocalPositionToVisuals(WheelCollider collider)
+    {
+        var mesh = collider.Owner.Parent?.Find("Wheel");
+        if (mesh == null) return;
+        collider.GetWorldPose(out var position, out var rotation);
+        mesh.SetPose(position, rotation);
+    }
+
+    private void TurnSteeringWheel()
+    {
+        if (SteerWheel == null) return;
+        steerWheelZ = Ease(steerWheelZ, Angle * -3.5f + 180f, 0.23f);
+        SteerWheel.LocalEulerAngles = new Vector3(steerWheelBase.X, steerWheelBase.Y, steerWheelZ);
+    }
+
+    private void MeasureSpeed() => Speed = (int)MathF.Round(BodySpeed() * 3.5f, MidpointRounding.ToEven);
+
+    private void MeasureLocalVelocity()
+    {
+        if (body != null) localVel = Owner.InverseTransformDirection(body.Velocity);
+    }
+
+    private void Steer(bool race)
+    {
+        if (Finish)
+        {
+            Angle = 0f;
+        }
+        else
+        {
+            // Integer division: full lock up to speed 19, half from 20, a third from 40, ...
+            Angle = Clamp(Xaxis * MaxAngle / (Speed / 20 + 1), -MaxAngle, MaxAngle);
+        }
+
+        if (race)
+        {
+            if (FL != null) FL.SteerAngle = Clamp(Ease(FL.SteerAngle, Angle, 0.2f), -MaxAngle, MaxAngle);
+            if (FR != null) FR.SteerAngle = Clamp(Ease(FR.SteerAngle, Angle, 0.2f), -MaxAngle, MaxAngle);
+        }
+        else
+        {
+            // On show: clutch always in, front wheels turned.
+            Clutch = true;
+            if (FL != null) FL.SteerAngle = 20f;
+            if (FR != null) FR.SteerAngle = 20f;
+        }
+    }
+
+    // The engine's torque (and any nitrous) goes to the wheels while racing; after the finish, and
+    // on show, every wheel is held.
+    private void Drive(bool race, float d)
+    {
+        if (race && !Finish)
+        {
+            float drive = (EngineTorque + NowNitroPower) * 8f;
+            SetMotor((1f - d) * drive, d * drive);
+            SetFrontBrakes(0f);
+        }
+        else
+        {
+            SetAllBrakes(HoldingBrake);
+            EngineTorque = 0;
+        }
+    }
+
+    private void UpdateTyres()
+    {
+        UpdateGrip(FL, ref FLhit, flScreech, front: true);
+        UpdateGrip(FR, ref FRhit, frScreech, front: true);
+        UpdateGrip(RL, ref RLhit, rlScreech, front: false);
+        UpdateGrip(RR, ref RRhit, rrScreech, front: false);
+
+        UpdateSmoke(FL, FLSmoke, flScreech, 0.55f, 1);
+        UpdateSmoke(FR, FRSmoke, frScreech, 0.55f, 1);
+        int rearParticles = (int)(Speed / 50.0f + 1f);
+        UpdateSmoke(RL, RLSmoke, rlScreech, 0.4f, rearParticles);
+        UpdateSmoke(RR, RRSmoke, rrScreech, 0.4f, rearParticles);
+    }
+
+    private void ApplyWheelVisuals()
+    {
+        if (FL != null) ApplyLocalPositionToVisuals(FL);
+        if (FR != null) ApplyLocalPositionToVisuals(FR);
+        if (RL != null) ApplyLocalPositionToVisuals(RL);
+        if (RR != null) ApplyLocalPositionToVisuals(RR);
+    }
+
+    private void UpdateGrip(WheelCollider? wheel, ref WheelHit hit, AudioSource? screech, bool front)
+    {
+        if (wheel == null) return;
+        if (wheel.GetGroundHit(out hit))
+        {
+            // Grip rises with speed, faster at the rear.
+            var friction = wheel.SidewaysFriction;
+            friction.Stiffness = front ? Speed / 50 + 3 : Speed / 40 + 3;
+            wheel.SidewaysFriction = friction;
+        }
+        else if (screech != null)
+        {
+            screech.Volume = Ease(screech.Volume, 0f, 0.2f);
+        }
+    }
+
+    private static void UpdateSmoke(WheelCollider? wheel, ParticleSystem? smoke, AudioSource? screech, float forwardThreshold, int particles)
+    {
+        if (wheel == null || !wheel.GetGroundHit(out var hit)) return;
+        if (hit.Collider == null || hit.Collider.Owner.Tag != GameTags.Road) return;
+
+        float fs = hit.ForwardSlip;
+        float ss = hit.SidewaysSlip;
+        if (MathF.Abs(fs) > forwardThreshold)
+        {
+            if (smoke != null)
+            {
+                smoke.StartSpeed = MathF.Abs(fs) * 3f;
+                smoke.Emit(particles);
+            }
+            if (screech != null) screech.Volume = Ease(screech.Volume, MathF.Abs(fs * 2f), 0.15f);
+        }
+        else if (screech != null)
+        {
+            screech.Volume = Ease(screech.Volume, 0f, 0.1f);
+        }
+
+        if (MathF.Abs(ss) > 0.4f)
+        {
+            if (smoke != null)
+            {
+                smoke.StartSpeed = MathF.Abs(ss) * 3f;
+                smoke.Emit(particles);
+            }
+            if (screech != null) screech.Volume = Ease(screech.Volume, MathF.Abs(ss), 0.15f);
+        }
+        else if (screech != null)
+        {
+            screech.Volume = Ease(screech.Volume, 0f, 0.1f);
+        }
+    }
+
+    private float BodySpeed() => body?.Velocity.Length() ?? 0f;
+
+    private void SetMotor(float front, float rear)
+    {
+        if (FL != null) FL.MotorTorque = front;
+        if (FR != null) FR.MotorTorque = front;
+        if (RL != null) RL.MotorTorque = rear;
+        if (RR != null) RR.MotorTorque = rear;
+    }
+
+    private void SetBrakes(float front, float rear)
+    {
+        SetFrontBrakes(front);
+        if (RL != null) RL.BrakeTorque = rear;
+        if (RR != null) RR.BrakeTorque = rear;
+    }
+
+    private void SetFrontBrakes(float torque)
+    {
+        if (FL != null) FL.BrakeTorque = torque;
+        if (FR != null) FR.BrakeTorque = torque;
+    }
+
+    private void SetAllBrakes(float torque) => SetBrakes(torque, torque);
+}
