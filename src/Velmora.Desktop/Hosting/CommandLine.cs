@@ -17,6 +17,7 @@ internal static class CommandLine
     private static readonly Option<int?> Frames = new("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG", HelpName = "PATH" };
     private static readonly Option<string> RecordAudio = new("--record-audio") { Description = "Write the run's sound to a WAV file", HelpName = "PATH" };
+    private static readonly Option<string> OnScreenControls = CreateOnScreenControls();
     private static readonly Option<int?> Car = new("--car") { Description = "Select the car with this number (1 = first) before the scene opens", HelpName = "N" };
 
     /// <summary>Parses the arguments; on a bad command line prints the problem and the usage and returns the exit code.</summary>
@@ -24,7 +25,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Velmora: a drag race down a straight highway, shifting by hand.")
         {
-            DataDir, ConfigDir, Scene, Seed, Headless, Frames, Screenshot, RecordAudio, Car,
+            DataDir, ConfigDir, Scene, Seed, Headless, Frames, Screenshot, RecordAudio, Car, OnScreenControls,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -60,7 +61,15 @@ internal static class CommandLine
             ScreenshotPath = Full(result.GetValue(Screenshot)),
             RecordAudioPath = Full(result.GetValue(RecordAudio)),
             Car = result.GetValue(Car),
+            HideOnScreenControls = result.GetValue(OnScreenControls) switch { "hidden" => true, "shown" => false, _ => null },
         };
+    }
+
+    private static Option<string> CreateOnScreenControls()
+    {
+        var option = new Option<string>("--on-screen-controls") { Description = "Show or hide the race's on-screen pedals, handbrake and steering pads (kept for later runs)", HelpName = "shown|hidden" };
+        option.AcceptOnlyFromAmong("shown", "hidden");
+        return option;
     }
 
     private static string? Full(string? path) => string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);

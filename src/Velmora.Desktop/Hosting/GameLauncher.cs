@@ -1,6 +1,7 @@
 using Velmora.Game;
 using Velmora.Game.Garage;
 using Velmora.Game.Content.Cars;
+using Velmora.Game.Player;
 using Velmora.Game.Scenes;
 using Velmora.Platform;
 using Velmora.Platform.Audio;
@@ -57,6 +58,8 @@ internal static class GameLauncher
                 }
                 store.SetInt(ProgressKeys.Car, car);
             }
+
+            if (options.HideOnScreenControls is bool hide) OnScreenControlsSetting.SetHidden(store, hide);
 
             var config = InputConfig.Load(options.ConfigDirectory, log.Write);
             WriteStarterBindings(options.ConfigDirectory, log);
