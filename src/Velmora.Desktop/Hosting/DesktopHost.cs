@@ -22,7 +22,7 @@ internal static class DesktopHost
         Raylib.InitWindow(Width, Height, "Velmora");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("No window could be opened: Velmora needs a desktop with OpenGL 3.3 (or try --headless).");
+            ConsoleLines.Error("No window could be opened: Velmora needs a desktop with OpenGL 3.3 (or try --headless).");
             return 1;
         }
         Raylib.SetWindowMinSize(640, 360);
