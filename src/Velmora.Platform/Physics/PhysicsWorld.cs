@@ -6,7 +6,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Velmora.Platform.Effects;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Scripting;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -156,7 +155,7 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Advances the world by one fixed step, in seconds.</summary>
-    // The step's own code (and the wheels', ray casts' and effects') is compiled optimised on first use:
+    // The step's own code (and the wheels' and ray casts') is compiled optimised on first use:
     // a headless race of a few seconds otherwise runs much of it in the runtime's unoptimised first tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
@@ -177,7 +176,6 @@ public sealed class PhysicsWorld : IDisposable
         {
             stepping = false;
         }
-        UpdateEffects(dt);
     }
 
     /// <summary>Delivers the collision-start reports gathered in the last step to the scripts.</summary>
@@ -635,15 +633,6 @@ public sealed class PhysicsWorld : IDisposable
         b.LastRotation = owner.Rotation;
         b.CurrentPosition = b.LastPosition;
         b.CurrentRotation = b.LastRotation;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void UpdateEffects(float dt)
-    {
-        var projectors = Scene.Registry<Projector>();
-        for (int i = 0; i < projectors.Count; i++) projectors[i].UpdateGround(this);
-        var particles = Scene.Registry<ParticleSystem>();
-        for (int i = 0; i < particles.Count; i++) particles[i].Simulate(dt);
     }
 
     // ---- collision reports ----
