@@ -17,7 +17,7 @@ internal static class DesktopHost
 
     public static int Run(Engine engine, string sceneName, LaunchOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(SoundDriverMessages.WindowLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "Velmora");
         if (!Raylib.IsWindowReady())

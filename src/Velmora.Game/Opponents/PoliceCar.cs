@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Content.Effects;
-using Velmora.Game.Content.Modeling;
 using Velmora.Game.Content.Sounds;
 using Velmora.Game.Content.Track;
 using Velmora.Platform.Audio;
@@ -125,7 +124,7 @@ public static class PoliceCar
         float hw = b.Width * 0.5f;
 
         // White doors between the arches and a white roof, lettered on both sides.
-        var livery = new ShapeWriter();
+        var livery = new MeshWriter();
         float doorFront = b.FrontAxleZ - b.WheelRadius - 0.12f, doorRear = b.RearAxleZ + b.WheelRadius + 0.12f;
         float y0 = b.SillHeight + 0.12f, y1 = b.BeltHeight - 0.04f;
         float t0 = b.Tuck * (y0 - b.SillHeight) / (b.BeltHeight - b.SillHeight);
@@ -151,16 +150,16 @@ public static class PoliceCar
         }
 
         // The light bar: a dark base with dim lenses; the glowing halves sit over them and take turns.
-        var bar = new ShapeWriter { Transform = Matrix4x4.CreateTranslation(0, lift, 0), Color = new Vector4(0.12f, 0.12f, 0.13f, 1f) };
+        var bar = new MeshWriter { Transform = Matrix4x4.CreateTranslation(0, lift, 0), Color = new Vector4(0.12f, 0.12f, 0.13f, 1f) };
         float barY = roofY + 0.05f, barZ = (b.RoofFront + b.RoofRear) * 0.5f + 0.1f;
         bar.Box(new Vector3(0, barY, barZ), new Vector3(1.3f, 0.08f, 0.3f));
         bar.Color = new Vector4(0.35f, 0.05f, 0.05f, 1f);
         bar.Box(new Vector3(-0.34f, barY + 0.08f, barZ), new Vector3(0.56f, 0.1f, 0.24f));
         bar.Color = new Vector4(0.05f, 0.1f, 0.35f, 1f);
         bar.Box(new Vector3(0.34f, barY + 0.08f, barZ), new Vector3(0.56f, 0.1f, 0.24f));
-        var red = new ShapeWriter { Transform = bar.Transform };
+        var red = new MeshWriter { Transform = bar.Transform };
         red.Box(new Vector3(-0.34f, barY + 0.085f, barZ), new Vector3(0.58f, 0.115f, 0.26f));
-        var blue = new ShapeWriter { Transform = bar.Transform };
+        var blue = new MeshWriter { Transform = bar.Transform };
         blue.Box(new Vector3(0.34f, barY + 0.085f, barZ), new Vector3(0.58f, 0.115f, 0.26f));
 
         return new Parts(body, livery.ToMesh("Police livery"), bar.ToMesh("Light bar"), red.ToMesh("Red light"), blue.ToMesh("Blue light"), tyre, rim);

@@ -30,9 +30,6 @@ public class Spawn : Script
         return null;
     }
 
-    /// <summary>Nothing to do per step.</summary>
-    public override void PhysicsStep() { }
-
     /// <summary>Pages to the next template; nothing at the last one.</summary>
     public virtual void Next()
     {

@@ -66,7 +66,7 @@ public static class MeshBuilder
     public static Mesh Prism(ReadOnlySpan<Vector2> profile, float width, Vector3 center = default, Vector4? color = null)
     {
         if (profile.Length < 3) throw new ArgumentException("A prism profile needs at least three points.");
-        var w = new MeshWriter(color);
+        var w = new MeshWriter { Color = color };
         float hx = width * 0.5f;
         var min = new Vector3(-hx, float.MaxValue, float.MaxValue);
         var max = new Vector3(hx, float.MinValue, float.MinValue);
@@ -116,7 +116,7 @@ public static class MeshBuilder
     {
         segments = Math.Max(3, segments);
         var (a, b, c) = Frame(axis);
-        var w = new MeshWriter(color);
+        var w = new MeshWriter { Color = color };
         var ext = b * radius + c * radius + a * (length * 0.5f);
         w.SetUvBounds(center - Abs(ext), center + Abs(ext));
         var half = a * (length * 0.5f);
@@ -149,7 +149,7 @@ public static class MeshBuilder
     {
         segments = Math.Max(3, segments);
         var (a, b, c) = Frame(axis);
-        var w = new MeshWriter(color);
+        var w = new MeshWriter { Color = color };
         var ext = b * outerRadius + c * outerRadius + a * (length * 0.5f);
         w.SetUvBounds(center - Abs(ext), center + Abs(ext));
         var half = a * (length * 0.5f);
@@ -171,7 +171,7 @@ public static class MeshBuilder
     /// <summary>A flat rectangle facing +y, width along x and length along z (metres); uvRepeat tiles the texture across it.</summary>
     public static Mesh Plane(float width, float length, Vector3 center = default, Vector2? uvRepeat = null, Vector4? color = null)
     {
-        var w = new MeshWriter(color);
+        var w = new MeshWriter { Color = color };
         var h = new Vector3(width * 0.5f, 0, length * 0.5f);
         w.SetUvBounds(center - h, center + h, uvRepeat);
         w.Quad(
@@ -188,7 +188,7 @@ public static class MeshBuilder
     {
         segments = Math.Max(3, segments);
         rings = Math.Max(2, rings);
-        var w = new MeshWriter(color);
+        var w = new MeshWriter { Color = color };
         w.SetUvBounds(center - new Vector3(radius), center + new Vector3(radius));
         Vector3 Point(int ring, int seg)
         {
@@ -272,24 +272,17 @@ public static class MeshBuilder
 
     private static Mesh Hexahedron(string name, ReadOnlySpan<Vector3> c, Vector4? color)
     {
-        var w = new MeshWriter(color);
+        var w = new MeshWriter { Color = color };
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var centroid = Vector3.Zero;
         foreach (var p in c)
         {
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
-            centroid += p / 8f;
         }
         w.SetUvBounds(min, max);
         // Corner i has +x when bit 0 is set, +y for bit 1, +z for bit 2.
-        ReadOnlySpan<int> faces = [0, 2, 6, 4, 1, 3, 7, 5, 0, 1, 5, 4, 2, 3, 7, 6, 0, 1, 3, 2, 4, 5, 7, 6];
-        for (int f = 0; f < 24; f += 4)
-        {
-            Vector3 a = c[faces[f]], b = c[faces[f + 1]], cc = c[faces[f + 2]], d = c[faces[f + 3]];
-            w.Quad(a, b, cc, d, (a + b + cc + d) * 0.25f - centroid);
-        }
+        w.Hexahedron(c[0], c[1], c[5], c[4], c[2], c[3], c[7], c[6]);
         return w.ToMesh(name);
     }
 

@@ -2,87 +2,84 @@ using System.Numerics;
 
 namespace Velmora.Platform.Rendering;
 
-// Collects flat-shaded faces for the mesh builders. Faces never share vertices, and each face is
-// turned so that its normal agrees with an outward hint, so the builders only say where "out" is.
-// Texture coordinates are a box projection over the shape's bounds: each face takes the two axes
-// across its dominant normal, oriented as a viewer facing that side would read a picture.
-internal sealed class MeshWriter
+/// <summary>
+/// Collects flat-shaded faces into one mesh. Faces never share vertices, and each face is turned
+/// so that its normal agrees with an outward hint, so a builder only says where "out" is. Points
+/// pass through <see cref="Transform"/>, so a part can be modelled about its own origin and
+/// dropped into place (a spoke turned about the hub, a sign tilted over the road).
+/// </summary>
+public sealed partial class MeshWriter
 {
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
+    private readonly List<Vector4> colors = new();
     private readonly List<Vector2> uvs = new();
     private readonly List<int> indices = new();
-    private readonly Vector4? color;
+    private bool anyColor;
+    private bool projectsUvs;
     private Vector3 uvMin;
     private Vector3 uvSize = Vector3.One;
     private Vector2 uvRepeat = Vector2.One;
 
-    public MeshWriter(Vector4? color) => this.color = color;
+    /// <summary>
+    /// Vertex colour (rgba 0..1, multiplied into the material's) given to the faces written from
+    /// now on; while null they are white, and a mesh none of whose faces had a colour has none.
+    /// </summary>
+    public Vector4? Color { get; set; }
 
+    /// <summary>Placement applied to every point written from now on (identity by default).</summary>
+    public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>
+    /// Gives the mesh texture coordinates: a box projection over these bounds (metres, in the
+    /// mesh's space), each face taking the two axes across its dominant normal, oriented
+    /// as a viewer facing that side would read a picture; <paramref name="repeat"/> tiles it.
+    /// Call before the first face.
+    /// </summary>
     public void SetUvBounds(Vector3 min, Vector3 max, Vector2? repeat = null)
     {
+        if (positions.Count > 0) throw new InvalidOperationException("Texture bounds must be set before the first face.");
+        projectsUvs = true;
         uvMin = min;
         uvSize = Vector3.Max(max - min, new Vector3(1e-6f));
         uvRepeat = repeat ?? Vector2.One;
     }
 
+    /// <summary>A flat four-cornered face, corners in order round its edge; <paramref name="outward"/> says which side is its front.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
     {
         // A quad with two corners on one point (the sides of a true wedge) is a triangle.
         const float same = 1e-12f;
         if (Vector3.DistanceSquared(a, b) < same || Vector3.DistanceSquared(a, d) < same) { Triangle(b, c, d, outward); return; }
         if (Vector3.DistanceSquared(b, c) < same || Vector3.DistanceSquared(c, d) < same) { Triangle(a, b, d, outward); return; }
-        var n = Vector3.Cross(c - a, d - b);
-        float len = n.Length();
-        if (len < 1e-9f) return;
-        n /= len;
-        if (Vector3.Dot(n, outward) < 0)
-        {
-            n = -n;
-            (b, d) = (d, b);
-        }
-        int first = positions.Count;
-        Vertex(a, n);
-        Vertex(b, n);
-        Vertex(c, n);
-        Vertex(d, n);
-        // Split along the diagonal that keeps both halves facing out (matters for bent quads).
-        indices.Add(first); indices.Add(first + 1); indices.Add(first + 2);
-        indices.Add(first); indices.Add(first + 2); indices.Add(first + 3);
+        Span<Vector3> corners = [a, b, c, d];
+        ConvexPolygon(corners, outward);
     }
 
+    /// <summary>A triangle; <paramref name="outward"/> says which side is its front.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
     {
-        var n = Vector3.Cross(b - a, c - a);
-        float len = n.Length();
-        if (len < 1e-9f) return;
-        n /= len;
-        if (Vector3.Dot(n, outward) < 0)
-        {
-            n = -n;
-            (b, c) = (c, b);
-        }
-        int first = positions.Count;
-        Vertex(a, n);
-        Vertex(b, n);
-        Vertex(c, n);
-        indices.Add(first); indices.Add(first + 1); indices.Add(first + 2);
+        Span<Vector3> corners = [a, b, c];
+        ConvexPolygon(corners, outward);
     }
 
-    // A convex polygon as a fan around its first corner.
+    /// <summary>A flat convex polygon given in order round its edge, written as a fan around its first corner.</summary>
     public void ConvexPolygon(ReadOnlySpan<Vector3> corners, Vector3 outward)
     {
+        if (corners.Length < 3) return;
+        Span<Vector3> p = corners.Length <= 64 ? stackalloc Vector3[corners.Length] : new Vector3[corners.Length];
+        for (int i = 0; i < corners.Length; i++) p[i] = Vector3.Transform(corners[i], Transform);
+        // Summed about the first corner, not the origin: scenery far down the road keeps its precision.
         var n = Vector3.Zero;
-        for (int i = 0; i < corners.Length; i++)
-            n += Vector3.Cross(corners[i], corners[(i + 1) % corners.Length]);
+        for (int i = 1; i + 1 < p.Length; i++) n += Vector3.Cross(p[i] - p[0], p[i + 1] - p[0]);
         float len = n.Length();
-        if (len < 1e-9f) return;
+        if (len < 1e-10f) return;
         n /= len;
-        bool flip = Vector3.Dot(n, outward) < 0;
+        bool flip = Vector3.Dot(n, Vector3.TransformNormal(outward, Transform)) < 0;
         if (flip) n = -n;
         int first = positions.Count;
-        foreach (var p in corners) Vertex(p, n);
-        for (int i = 1; i + 1 < corners.Length; i++)
+        foreach (var q in p) Vertex(q, n);
+        for (int i = 1; i + 1 < p.Length; i++)
         {
             indices.Add(first);
             if (flip) { indices.Add(first + i + 1); indices.Add(first + i); }
@@ -90,39 +87,36 @@ internal sealed class MeshWriter
         }
     }
 
-    // A planar polygon already triangulated by the caller (ear clipping), given by corner indices.
+    /// <summary>A planar polygon already triangulated by the caller (ear clipping), given by corner indices; <paramref name="normal"/> is its front.</summary>
     public void TriangulatedPolygon(ReadOnlySpan<Vector3> corners, ReadOnlySpan<int> triangles, Vector3 normal)
     {
+        var n = Vector3.Normalize(Vector3.TransformNormal(normal, Transform));
         int first = positions.Count;
-        foreach (var p in corners) Vertex(p, normal);
+        foreach (var p in corners) Vertex(Vector3.Transform(p, Transform), n);
         for (int t = 0; t < triangles.Length; t += 3)
         {
-            var a = corners[triangles[t]];
-            var b = corners[triangles[t + 1]];
-            var c = corners[triangles[t + 2]];
-            bool flip = Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0;
+            var a = positions[first + triangles[t]];
+            var b = positions[first + triangles[t + 1]];
+            var c = positions[first + triangles[t + 2]];
+            bool flip = Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0;
             indices.Add(first + triangles[t]);
             if (flip) { indices.Add(first + triangles[t + 2]); indices.Add(first + triangles[t + 1]); }
             else { indices.Add(first + triangles[t + 1]); indices.Add(first + triangles[t + 2]); }
         }
     }
 
-    public Mesh ToMesh(string name)
-    {
-        Vector4[]? colors = null;
-        if (color is { } c)
-        {
-            colors = new Vector4[positions.Count];
-            Array.Fill(colors, c);
-        }
-        return new Mesh(name, positions.ToArray(), normals.ToArray(), indices.ToArray(), colors, uvs.ToArray());
-    }
+    /// <summary>The collected faces as a mesh, with vertex colours and texture coordinates where they were asked for.</summary>
+    public Mesh ToMesh(string name) =>
+        new(name, positions.ToArray(), normals.ToArray(), indices.ToArray(),
+            anyColor ? colors.ToArray() : null, projectsUvs ? uvs.ToArray() : null);
 
     private void Vertex(Vector3 p, Vector3 n)
     {
         positions.Add(p);
         normals.Add(n);
-        uvs.Add(ProjectUv(p, n));
+        colors.Add(Color ?? Vector4.One);
+        anyColor |= Color.HasValue;
+        if (projectsUvs) uvs.Add(ProjectUv(p, n));
     }
 
     private Vector2 ProjectUv(Vector3 p, Vector3 n)

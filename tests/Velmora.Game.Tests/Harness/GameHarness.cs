@@ -78,6 +78,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Runs frames for the given game time.</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / FrameTime));
 
+    /// <summary>Runs until just after the start countdown, when the car's clutch has let go.</summary>
+    public void RunPastCountdown() => RunSeconds(Velmora.Game.Player.Car.CountdownSeconds + 0.1f);
+
     /// <summary>Runs frames until the engine has made the given number of physics steps.</summary>
     public void RunSteps(int steps)
     {

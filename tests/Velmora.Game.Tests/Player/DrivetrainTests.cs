@@ -10,7 +10,7 @@ public class DrivetrainTests
     public void At_launch_the_pitch_eases_towards_nine_tenths_scaled_down_by_the_wheel_speed()
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Launcher"));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
         var engine = car.EngineSound();
         engine.Pitch = 0.3f;
@@ -36,7 +36,7 @@ public class DrivetrainTests
     public void On_the_limiter_the_pitch_is_pinned_and_no_torque_reaches_the_wheels_for_that_step()
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Limiter", c => c.EnginePitch = 1.2f));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
         game.Hold(Key.W);
         game.RunFrames(5);
@@ -57,7 +57,7 @@ public class DrivetrainTests
     public void The_brake_at_a_standstill_engages_reverse_and_letting_go_through_the_control_leaves_it()
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Reverser"));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
         float startZ = car.Owner.Position.Z;
 
@@ -79,7 +79,7 @@ public class DrivetrainTests
     public void Braking_while_rolling_puts_ten_times_the_brake_strength_on_the_front_and_five_on_the_rear()
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Stopper", c => c.BrakeTorque = 301));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
         car.Owner.Get<RigidBody>()!.Velocity = new Vector3(0f, 0f, 10f);
         game.Hold(Key.S);

@@ -9,7 +9,7 @@ public class GearboxTests
     public void Two_quick_shift_presses_raise_one_gear()
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Shifter"));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
         Assert.False(car.Clutch);
 
@@ -30,7 +30,7 @@ public class GearboxTests
     public void A_shift_past_the_ends_of_the_box_keeps_the_gear_but_takes_the_clutch_delay(Key key, int gear, float delay)
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Ends"));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
         car.G = gear;
 
@@ -48,7 +48,7 @@ public class GearboxTests
     public void Shifting_down_lowers_one_gear_after_half_the_shift_time()
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Down"));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
         car.G = 3;
 
@@ -65,7 +65,7 @@ public class GearboxTests
     public void No_shift_starts_in_reverse_or_after_the_finish()
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Locked"));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
 
         game.Hold(Key.S);
@@ -89,7 +89,7 @@ public class GearboxTests
     public void An_upshift_at_high_revs_flashes_the_backfire_briefly_and_a_low_one_does_not(float pitch, bool flashes)
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Popper"));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
         car.EngineSound().Pitch = pitch;
 
@@ -124,7 +124,7 @@ public class GearboxTests
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Valve", c => c.EnginePitch = 1.25f),
             store => store.SetInt("ValveTurbo", turbo ? 30 : 0));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
         var valve = car.BOV!.Get<Platform.Audio.AudioSource>()!;
         game.Hold(Key.W);
@@ -143,7 +143,7 @@ public class GearboxTests
     public void On_android_the_keys_leave_pedals_and_nitrous_alone_but_still_shift_and_the_tilt_steers()
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Phone"));
-        game.RunSeconds(4.1f);
+        game.RunPastCountdown();
         var car = game.PlayerCar();
         car.Android = true;
         game.Device.Acceleration = new System.Numerics.Vector3(0.5f, 0f, 0f);

@@ -24,6 +24,23 @@ public class MeshBuilderTests
             { "tube", MeshBuilder.Tube(0.35f, 0.2f, 0.25f, segments, Axis.X), (polygon(0.35f) - polygon(0.2f)) * 0.25f },
             { "L prism", MeshBuilder.Prism(LShape, 2f), 2f * (4 + 2) },
             { "L prism reversed", MeshBuilder.Prism(LShape.Reverse().ToArray(), 2f), 2f * (4 + 2) },
+            { "written box, turned and placed", Written(w =>
+                {
+                    w.Transform = Matrix4x4.CreateRotationY(0.3f) * Matrix4x4.CreateTranslation(0, 0, 40);
+                    w.Box(new Vector3(1, 2, 3), new Vector3(2, 3, 4), Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0.1f));
+                }), 24f },
+            { "written box, mirrored", Written(w =>
+                {
+                    w.Transform = Matrix4x4.CreateScale(-1, 1, 1);
+                    w.Box(new Vector3(1, 0, 0), new Vector3(1, 2, 3));
+                }), 6f },
+            { "written cone frustum", Written(w => w.Cylinder(new Vector3(0, 1, 0), Vector3.UnitZ, 1f, 0.5f, 2f, segments)),
+                2f / 3f * (polygon(1f) + polygon(0.5f) + MathF.Sqrt(polygon(1f) * polygon(0.5f))) },
+            { "written ring", Written(w => w.Ring(Vector3.Zero, Vector3.UnitX, 0.2f, 0.35f, 0.25f, segments)),
+                (polygon(0.35f) - polygon(0.2f)) * 0.25f },
+            { "written beam", Written(w => w.Beam(Vector3.Zero, new Vector3(0, 3, 4), 0.2f, 0.3f, Vector3.UnitX)), 0.2f * 0.3f * 5f },
+            // A 2 x 1 profile, 1 m wide at its foot and tucked to 0.6 m at its top.
+            { "written tucked extrusion", Written(w => w.Extrude([new(0, 0), new(2, 0), new(2, 1), new(0, 1)], 0.5f, 0.2f)), 2f * 1f * 0.8f },
         };
     }
 
@@ -84,6 +101,29 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void A_writer_gives_faces_written_before_any_colour_white()
+    {
+        var red = new Vector4(1, 0, 0, 1);
+        var w = new MeshWriter();
+        w.Box(Vector3.Zero, Vector3.One);
+        Assert.Null(w.ToMesh("plain").Colors);
+        w.Color = red;
+        w.Box(Vector3.UnitX, Vector3.One);
+        var colors = w.ToMesh("two-tone").Colors!;
+        Assert.All(colors.Take(24), c => Assert.Equal(Vector4.One, c));
+        Assert.All(colors.Skip(24), c => Assert.Equal(red, c));
+    }
+
+    [Fact]
+    public void Texture_bounds_set_after_a_face_are_refused()
+    {
+        var w = new MeshWriter();
+        w.Box(Vector3.Zero, Vector3.One);
+        Assert.Throws<InvalidOperationException>(() => w.SetUvBounds(Vector3.Zero, Vector3.One));
+        Assert.Null(w.ToMesh("untextured").Uvs);
+    }
+
+    [Fact]
     public void Merge_moves_each_piece_and_keeps_mirrored_pieces_facing_out()
     {
         var box = MeshBuilder.Box(Vector3.One);
@@ -110,6 +150,13 @@ public class MeshBuilderTests
         var ex = Assert.Throws<ArgumentException>(() => new Mesh("Broken", p, new Vector3[3], [0, 1, 3]));
         Assert.Contains("Broken", ex.Message);
         Assert.Throws<ArgumentException>(() => new Mesh("Short", p, new Vector3[2], [0, 1, 2]));
+    }
+
+    private static Mesh Written(Action<MeshWriter> write)
+    {
+        var w = new MeshWriter();
+        write(w);
+        return w.ToMesh("Written");
     }
 
     private static float SignedVolume(Mesh mesh)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game.Content.Modeling;
 using Velmora.Platform.Rendering;
 
 namespace Velmora.Game.Content.Cars;
@@ -41,10 +40,10 @@ public static class CarModelKit
     /// <summary>The body's meshes, one per material.</summary>
     public static CarMeshes BuildBody(CarBlueprint b)
     {
-        var paint = new ShapeWriter();
-        var glass = new ShapeWriter();
-        var trim = new ShapeWriter();
-        var lamps = new ShapeWriter();
+        var paint = new MeshWriter();
+        var glass = new MeshWriter();
+        var trim = new MeshWriter();
+        var lamps = new MeshWriter();
         var toCar = Matrix4x4.CreateTranslation(0, -OriginHeight, 0);
         paint.Transform = glass.Transform = trim.Transform = lamps.Transform = toCar;
 
@@ -130,7 +129,7 @@ public static class CarModelKit
         return hw - b.Tuck * t;
     }
 
-    private static void BuildTrim(CarBlueprint b, ShapeWriter trim, float hw)
+    private static void BuildTrim(CarBlueprint b, MeshWriter trim, float hw)
     {
         float nose = b.NoseZ, tail = b.TailZ, sill = b.SillHeight;
 
@@ -172,7 +171,7 @@ public static class CarModelKit
                 }
                 arch[steps + 1] = new(s * (FlankX(b, sill, hw) + 0.004f), sill, axle);
                 trim.Color = ArchShadow;
-                trim.Polygon(arch, Vector3.UnitX * s);
+                trim.ConvexPolygon(arch, Vector3.UnitX * s);
             }
 
         // Door shut lines and handles, so the flank reads as doors and not as a slab.
@@ -210,7 +209,7 @@ public static class CarModelKit
         }
     }
 
-    private static void BuildDetails(CarBlueprint b, ShapeWriter trim, ShapeWriter lamps, float hw)
+    private static void BuildDetails(CarBlueprint b, MeshWriter trim, MeshWriter lamps, float hw)
     {
         if (b.Stripes)
         {
@@ -252,7 +251,7 @@ public static class CarModelKit
                     new(s * (FlankX(b, y1, hw) + 0.005f), y1, z0),
                     new(s * (FlankX(b, y1, hw) + 0.005f), y1, z1),
                 ];
-                trim.Polygon(intake, Vector3.UnitX * s);
+                trim.ConvexPolygon(intake, Vector3.UnitX * s);
             }
             trim.Color = Plastic;
             for (int i = -2; i <= 2; i++)
@@ -261,20 +260,20 @@ public static class CarModelKit
     }
 
     // A painted band lying on a surface that runs from (za, ya) to (zb, yb) along the body, across x0..x1.
-    private static void Stripe(ShapeWriter w, float za, float ya, float zb, float yb, float x0, float x1)
+    private static void Stripe(MeshWriter w, float za, float ya, float zb, float yb, float x0, float x1)
     {
         const float lift = 0.006f;
         w.Quad(new(x0, ya + lift, za), new(x1, ya + lift, za), new(x1, yb + lift, zb), new(x0, yb + lift, zb), Vector3.UnitY);
     }
 
     // A thin vertical stripe lying on the leaning flank at one z.
-    private static void FlankStrip(CarBlueprint b, ShapeWriter w, float side, float z, float y0, float y1, float width, float hw)
+    private static void FlankStrip(CarBlueprint b, MeshWriter w, float side, float z, float y0, float y1, float width, float hw)
     {
         float x0 = side * (FlankX(b, y0, hw) + 0.005f), x1 = side * (FlankX(b, y1, hw) + 0.005f);
         w.Quad(new(x0, y0, z - width), new(x0, y0, z + width), new(x1, y1, z + width), new(x1, y1, z - width), Vector3.UnitX * side);
     }
 
-    private static void BuildLamps(CarBlueprint b, ShapeWriter lamps, ShapeWriter trim, float hw)
+    private static void BuildLamps(CarBlueprint b, MeshWriter lamps, MeshWriter trim, float hw)
     {
         // Dark housings, so the lamps read on a white car as well as on a black one.
         trim.Color = ArchShadow;
@@ -299,7 +298,7 @@ public static class CarModelKit
         lamps.Box(new(0, tailTop - 0.02f, b.TailZ - 0.012f), new(b.Width * 0.35f, 0.03f, 0.03f));
     }
 
-    private static void BuildSpoiler(CarBlueprint b, ShapeWriter paint, ShapeWriter trim, float hw)
+    private static void BuildSpoiler(CarBlueprint b, MeshWriter paint, MeshWriter trim, float hw)
     {
         float deckZ = b.TailZ + 0.22f;
         float deckY = b.TailHeight;
@@ -348,7 +347,7 @@ public static class CarModelKit
     public static (Mesh Tyre, Mesh Rim) BuildWheel(CarBlueprint b)
     {
         float r = b.WheelRadius, w = b.TyreWidth;
-        var tyre = new ShapeWriter { Color = Rubber };
+        var tyre = new MeshWriter { Color = Rubber };
         tyre.Cylinder(Vector3.Zero, Vector3.UnitX, r, r, w * 0.82f, 20);
         tyre.Color = Sidewall;
         tyre.Cylinder(Vector3.Zero, Vector3.UnitX, r * 0.95f, r * 0.95f, w, 20);
@@ -361,10 +360,10 @@ public static class CarModelKit
                 float a = MathF.Tau * i / well.Length;
                 well[i] = new Vector3(s * (w * 0.5f + 0.004f), MathF.Cos(a) * r * 0.6f, MathF.Sin(a) * r * 0.6f);
             }
-            tyre.Polygon(well, Vector3.UnitX * s);
+            tyre.ConvexPolygon(well, Vector3.UnitX * s);
         }
 
-        var rim = new ShapeWriter();
+        var rim = new MeshWriter();
         float rimOuter = r * 0.64f, rimInner = r * 0.56f;
         const int RingSegments = 14;
         Span<Vector3> hubFoot = stackalloc Vector3[8];
@@ -412,7 +411,7 @@ public static class CarModelKit
                 int j = (i + 1) % 8;
                 rim.Quad(hubFoot[i], hubFoot[j], hubHead[j], hubHead[i], (hubFoot[i] + hubFoot[j]) * 0.5f - (centre - axis * 0.025f));
             }
-            rim.Polygon(hubHead, axis);
+            rim.ConvexPolygon(hubHead, axis);
         }
         return (tyre.ToMesh(b.Name + " tyre"), rim.ToMesh(b.Name + " rim"));
     }
@@ -420,7 +419,7 @@ public static class CarModelKit
     /// <summary>The steering wheel about its hub, facing along its own z (the column).</summary>
     public static Mesh BuildSteeringWheel()
     {
-        var w = new ShapeWriter { Color = Plastic };
+        var w = new MeshWriter { Color = Plastic };
         w.Ring(Vector3.Zero, Vector3.UnitZ, 0.15f, 0.185f, 0.035f, 16);
         w.Beam(new(-0.16f, 0, 0), new(0.16f, 0, 0), 0.045f, 0.025f, Vector3.UnitZ);
         w.Beam(new(0, 0, 0), new(0, -0.16f, 0), 0.045f, 0.025f, Vector3.UnitZ);

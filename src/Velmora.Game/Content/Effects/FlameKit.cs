@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game.Content.Modeling;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 
@@ -44,7 +43,7 @@ public static class FlameKit
     // A ragged ball of fire: a short cone with tongues licking out sideways.
     private static Mesh Burst(float length, float radius, Vector4 core)
     {
-        var w = new ShapeWriter();
+        var w = new MeshWriter();
         w.Cylinder(new Vector3(0, 0, -length * 0.35f), Vector3.UnitZ, radius * 0.4f, radius * 1.3f, length * 0.7f, 8);
         for (int i = 0; i < 5; i++)
         {
@@ -60,7 +59,7 @@ public static class FlameKit
     // A cone from the pipe mouth backwards (−z), white-hot core inside a coloured sheath.
     private static Mesh Cone(float length, float radius, Vector4 core)
     {
-        var w = new ShapeWriter();
+        var w = new MeshWriter();
         w.Cylinder(new Vector3(0, 0, -length * 0.5f), Vector3.UnitZ, 0.01f, radius, length, 10);
         w.Color = core;
         w.Cylinder(new Vector3(0, 0, -length * 0.3f), Vector3.UnitZ, 0.005f, radius * 0.55f, length * 0.6f, 8);

@@ -33,9 +33,6 @@ public sealed class SoundLibrary
     /// <summary>The one library of this process, built on first use.</summary>
     public static SoundLibrary Shared => shared.Value;
 
-    /// <summary>Whether <see cref="Shared"/> has been built yet.</summary>
-    public static bool IsSharedBuilt => shared.IsValueCreated;
-
     /// <summary>Engine loop (1 s): a high scream at pitch 1 (360 firings/s), a low rumble at 0.1.</summary>
     public AudioClip Engine { get; }
 

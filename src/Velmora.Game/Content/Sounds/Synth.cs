@@ -42,13 +42,6 @@ internal static class Synth
         }
     }
 
-    public static void Lowpass(float[] x, double cutoffHz)
-    {
-        double a = OnePoleCoefficient(cutoffHz);
-        double y = 0;
-        for (int i = 0; i < x.Length; i++) { y += a * (x[i] - y); x[i] = (float)y; }
-    }
-
     public static void Highpass(float[] x, double cutoffHz)
     {
         double a = OnePoleCoefficient(cutoffHz);

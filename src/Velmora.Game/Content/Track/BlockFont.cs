@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Game.Content.Modeling;
+using Velmora.Platform.Rendering;
 
 namespace Velmora.Game.Content.Track;
 
@@ -98,7 +98,7 @@ public static class BlockFont
     /// Writes the text centred on a point, facing −z (towards drivers coming up the road) when
     /// <paramref name="facing"/> is −1, or +z when 1; cell is the size of one grid cell in metres.
     /// </summary>
-    public static void Write(ShapeWriter w, string text, Vector3 centre, float cell, float facing, float depth = 0.04f)
+    public static void Write(MeshWriter w, string text, Vector3 centre, float cell, float facing, float depth = 0.04f)
     {
         float width = WidthInCells(text) * cell;
         float height = 7 * cell;

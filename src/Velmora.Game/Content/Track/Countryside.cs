@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game.Content.Modeling;
 using Velmora.Platform.Rendering;
 using static Velmora.Game.Content.Track.HighwayLayout;
 
@@ -17,7 +16,7 @@ internal static class Countryside
         for (float z0 = FieldStartZ; z0 < FieldEndZ; z0 += 200f)
         {
             float z1 = z0 + 200f;
-            var w = new ShapeWriter();
+            var w = new MeshWriter();
             foreach (float side in Highway.Sides)
             {
                 float inner = PavedHalfWidth + 0.5f, verge = BarrierX + 3.5f;
@@ -39,7 +38,7 @@ internal static class Countryside
         }
     }
 
-    private static void Flat(ShapeWriter w, float xa, float xb, float y, float z0, float z1)
+    private static void Flat(MeshWriter w, float xa, float xb, float y, float z0, float z1)
     {
         float x0 = MathF.Min(xa, xb), x1 = MathF.Max(xa, xb);
         w.Quad(new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), new(x0, y, z1), Vector3.UnitY);
@@ -75,7 +74,7 @@ internal static class Countryside
         var shapes = new List<Mesh>();
         foreach (var leaves in TrackColors.Leaves)
         {
-            var w = new ShapeWriter { Color = leaves };
+            var w = new MeshWriter { Color = leaves };
             // The foot sits in the grass and the two tiers share a rim, so only the flanks are drawn.
             Facets.Frustum(w, Vector3.Zero, 0.9f, 0.5f, 0.7f, 5, footCap: false, headCap: false);
             Facets.Frustum(w, new Vector3(0, 0.7f, 0), 0.5f, 0f, 0.35f, 5, footCap: false, headCap: false);
@@ -97,9 +96,9 @@ internal static class Countryside
     // next tier or a flat top on the tip, so those are left out.
     private static (Mesh Trunk, Mesh Crown) Conifer(Vector4 leaves)
     {
-        var trunk = new ShapeWriter { Color = TrackColors.Trunk };
+        var trunk = new MeshWriter { Color = TrackColors.Trunk };
         Facets.Frustum(trunk, Vector3.Zero, 0.22f, 0.16f, 1.6f, 5, footCap: false, headCap: false);
-        var w = new ShapeWriter { Color = leaves };
+        var w = new MeshWriter { Color = leaves };
         Facets.Frustum(w, new Vector3(0, 1.4f, 0), 2.2f, 0.3f, 3.6f, 6, footCap: false, headCap: false);
         Facets.Frustum(w, new Vector3(0, 4.0f, 0), 1.6f, 0f, 3.2f, 6, footCap: true, headCap: false);
         return (trunk.ToMesh("Conifer trunk"), w.ToMesh("Conifer"));
@@ -107,9 +106,9 @@ internal static class Countryside
 
     private static (Mesh Trunk, Mesh Crown) Broadleaf(Vector4 leaves)
     {
-        var trunk = new ShapeWriter { Color = TrackColors.Trunk };
+        var trunk = new MeshWriter { Color = TrackColors.Trunk };
         Facets.Frustum(trunk, Vector3.Zero, 0.28f, 0.2f, 2.6f, 5, footCap: false, headCap: false);
-        var w = new ShapeWriter { Color = leaves };
+        var w = new MeshWriter { Color = leaves };
         Facets.Frustum(w, new Vector3(0, 2.7f, 0), 1.6f, 2.6f, 1.4f, 7, footCap: true, headCap: false);
         Facets.Frustum(w, new Vector3(0, 4.1f, 0), 2.6f, 1.2f, 1.4f, 7, footCap: false, headCap: false);
         Facets.Frustum(w, new Vector3(0, 5.5f, 0), 1.2f, 0f, 0.7f, 7, footCap: false, headCap: false);
@@ -118,9 +117,9 @@ internal static class Countryside
 
     private static (Mesh Trunk, Mesh Crown) Poplar(Vector4 leaves)
     {
-        var trunk = new ShapeWriter { Color = TrackColors.Trunk };
+        var trunk = new MeshWriter { Color = TrackColors.Trunk };
         Facets.Frustum(trunk, Vector3.Zero, 0.18f, 0.14f, 1.2f, 5, footCap: false, headCap: false);
-        var w = new ShapeWriter { Color = leaves };
+        var w = new MeshWriter { Color = leaves };
         Facets.Frustum(w, new Vector3(0, 1.2f, 0), 0.7f, 1.1f, 4f, 6, footCap: false, headCap: false);
         Facets.Frustum(w, new Vector3(0, 5.2f, 0), 1.1f, 0f, 2.1f, 6, footCap: false, headCap: false);
         return (trunk.ToMesh("Poplar trunk"), w.ToMesh("Poplar"));
@@ -146,7 +145,7 @@ internal static class Countryside
     // A low block, its long face towards the road (−x), with window bands and a pitched or flat roof.
     private static Mesh Building(Random random, float length, float depth, float height)
     {
-        var w = new ShapeWriter { Color = TrackColors.Walls[random.Next(TrackColors.Walls.Length)] };
+        var w = new MeshWriter { Color = TrackColors.Walls[random.Next(TrackColors.Walls.Length)] };
         w.Box(new Vector3(0, height * 0.5f, 0), new Vector3(depth, height, length));
         w.Color = TrackColors.Window;
         int floors = Math.Max(1, (int)(height / 3.2f));
@@ -173,7 +172,7 @@ internal static class Countryside
 
     public static void AddHills(StaticBatcher batch, Random random)
     {
-        var hill = new ShapeWriter { Color = Vector4.One };
+        var hill = new MeshWriter { Color = Vector4.One };
         // Its foot is sunk below the fields.
         Facets.Frustum(hill, Vector3.Zero, 1f, 0.15f, 1f, 7, footCap: false, headCap: true);
         var mesh = hill.ToMesh("Hill");

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Game.Content.Modeling;
+using Velmora.Platform.Rendering;
 
 namespace Velmora.Game.Content.Track;
 
@@ -25,7 +25,7 @@ internal static class Facets
     }
 
     /// <summary>Those faces of an axis-aligned box that are asked for, size in metres.</summary>
-    public static void Box(ShapeWriter w, Vector3 centre, Vector3 size, Side faces)
+    public static void Box(MeshWriter w, Vector3 centre, Vector3 size, Side faces)
     {
         var h = size * 0.5f;
         float x0 = centre.X - h.X, x1 = centre.X + h.X;
@@ -46,7 +46,7 @@ internal static class Facets
     /// An upright frustum standing on <paramref name="bottom"/>, radii at its foot and head; a head
     /// radius of 0 makes a pointed cone. Caps are written only when asked for.
     /// </summary>
-    public static void Frustum(ShapeWriter w, Vector3 bottom, float footRadius, float headRadius, float height, int segments, bool footCap, bool headCap)
+    public static void Frustum(MeshWriter w, Vector3 bottom, float footRadius, float headRadius, float height, int segments, bool footCap, bool headCap)
     {
         Span<Vector3> foot = stackalloc Vector3[segments];
         Span<Vector3> head = stackalloc Vector3[segments];
@@ -67,7 +67,7 @@ internal static class Facets
             if (headRadius <= 0f) w.Triangle(foot[i], foot[j], top, outward);
             else w.Quad(foot[i], foot[j], head[j], head[i], outward);
         }
-        if (footCap) w.Polygon(foot, -Vector3.UnitY);
-        if (headCap && headRadius > 0f) w.Polygon(head, Vector3.UnitY);
+        if (footCap) w.ConvexPolygon(foot, -Vector3.UnitY);
+        if (headCap && headRadius > 0f) w.ConvexPolygon(head, Vector3.UnitY);
     }
 }

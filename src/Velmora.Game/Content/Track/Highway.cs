@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game.Content.Modeling;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -93,7 +92,7 @@ public static class Highway
         for (float z0 = RoadStartZ; z0 < RoadEndZ - 1f; z0 += StretchLength)
         {
             float z1 = MathF.Min(z0 + StretchLength, RoadEndZ);
-            var w = new ShapeWriter();
+            var w = new MeshWriter();
 
             w.Color = TrackColors.Asphalt;
             w.Box(new Vector3(0, -0.15f, (z0 + z1) * 0.5f), new Vector3(CarriagewayHalfWidth * 2f, 0.3f, z1 - z0));
@@ -131,7 +130,7 @@ public static class Highway
     }
 
     /// <summary>A painted stripe on the road, raised a little so it never flickers into the asphalt.</summary>
-    internal static void Paint(ShapeWriter w, float x, float width, float z0, float z1) =>
+    internal static void Paint(MeshWriter w, float x, float width, float z0, float z1) =>
         w.Quad(new(x - width * 0.5f, 0.02f, z0), new(x + width * 0.5f, 0.02f, z0), new(x + width * 0.5f, 0.02f, z1), new(x - width * 0.5f, 0.02f, z1), Vector3.UnitY);
 
     private static void AddBarriers(StaticBatcher batch)
@@ -141,7 +140,7 @@ public static class Highway
         for (float z0 = RoadStartZ; z0 < RoadEndZ - 1f; z0 += StretchLength)
         {
             float z1 = MathF.Min(z0 + StretchLength, RoadEndZ);
-            var w = new ShapeWriter();
+            var w = new MeshWriter();
             foreach (float side in Sides)
             {
                 float x = side * (BarrierX + 0.08f);
@@ -168,7 +167,7 @@ public static class Highway
     // A post about its own centre: its back and foot never show.
     private static Mesh BarrierPost(float side)
     {
-        var w = new ShapeWriter { Color = TrackColors.SteelPost };
+        var w = new MeshWriter { Color = TrackColors.SteelPost };
         Facets.Box(w, Vector3.Zero, new Vector3(0.12f, 0.7f, 0.12f), Facets.TowardsRoad(side) | Facets.Side.Top | Facets.Side.NegZ | Facets.Side.PosZ);
         return w.ToMesh("Barrier post");
     }
@@ -193,18 +192,18 @@ public static class Highway
     // and the head) and the head's top are left out.
     private static Mesh[] LampPost()
     {
-        var pole = new ShapeWriter { Color = TrackColors.SteelPost };
+        var pole = new MeshWriter { Color = TrackColors.SteelPost };
         Facets.Frustum(pole, Vector3.Zero, 0.2f, 0.2f, 0.6f, 6, footCap: false, headCap: true);
         Facets.Frustum(pole, new Vector3(0, 0.3f, 0), 0.11f, 0.07f, 9f, 6, footCap: false, headCap: false);
-        var arm = new ShapeWriter { Color = TrackColors.SteelPost };
+        var arm = new MeshWriter { Color = TrackColors.SteelPost };
         ArmBeam(arm, new Vector3(0, 9.1f, 0), new Vector3(-2.4f, 9.5f, 0), 0.1f);
-        var head = new ShapeWriter { Color = TrackColors.LampHead };
+        var head = new MeshWriter { Color = TrackColors.LampHead };
         Facets.Box(head, new Vector3(-2.55f, 9.45f, 0), new Vector3(0.8f, 0.14f, 0.32f), Facets.Side.All & ~Facets.Side.Top);
         return [pole.ToMesh("Lamp pole"), arm.ToMesh("Lamp arm"), head.ToMesh("Lamp head")];
     }
 
     // A square bar in the x-y plane from the pole to the head, its four long faces only.
-    private static void ArmBeam(ShapeWriter w, Vector3 from, Vector3 to, float size)
+    private static void ArmBeam(MeshWriter w, Vector3 from, Vector3 to, float size)
     {
         var dir = Vector3.Normalize(to - from);
         var up = Vector3.Normalize(new Vector3(-dir.Y, dir.X, 0)) * (size * 0.5f);

@@ -48,7 +48,4 @@ public static class HighwayLayout
 
     /// <summary>Where the police car stands along the road.</summary>
     public const float PoliceZ = 900f;
-
-    /// <summary>Centre of lane i, counted from the left (0) to the right (3).</summary>
-    public static float LaneCentre(int i) => -CarriagewayHalfWidth + LaneWidth * (i + 0.5f);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Velmora.Game.Content.Modeling;
 using Velmora.Platform.Rendering;
 using static Velmora.Game.Content.Track.HighwayLayout;
 
@@ -11,7 +10,7 @@ internal static class Landmarks
 {
     public static void AddStartLine(StaticBatcher batch)
     {
-        var w = new ShapeWriter { Color = TrackColors.LinePaint };
+        var w = new MeshWriter { Color = TrackColors.LinePaint };
         w.Quad(new(-CarriagewayHalfWidth, 0.021f, StartLineZ - 0.25f), new(CarriagewayHalfWidth, 0.021f, StartLineZ - 0.25f),
             new(CarriagewayHalfWidth, 0.021f, StartLineZ + 0.25f), new(-CarriagewayHalfWidth, 0.021f, StartLineZ + 0.25f), Vector3.UnitY);
         batch.Add(w.ToMesh("Start line"), Matrix4x4.Identity, TrackMaterials.Road);
@@ -20,8 +19,8 @@ internal static class Landmarks
     public static void AddFinishGantry(StaticBatcher batch)
     {
         float z = FinishLineZ;
-        var steel = new ShapeWriter();
-        var signs = new ShapeWriter();
+        var steel = new MeshWriter();
+        var signs = new MeshWriter();
         float postX = BarrierX + 0.9f;
 
         // Two tall posts banded red and white, and a deep truss across the road.
@@ -73,7 +72,7 @@ internal static class Landmarks
         batch.Add(signs.ToMesh("Finish banner"), Matrix4x4.Identity, TrackMaterials.Signs);
 
         // A chequered line across the road itself.
-        var line = new ShapeWriter();
+        var line = new MeshWriter();
         const float square = 0.5f;
         int n = (int)(CarriagewayHalfWidth * 2f / square);
         for (int row = 0; row < 2; row++)
@@ -96,8 +95,8 @@ internal static class Landmarks
             foreach (float side in Highway.Sides)
             {
                 if (side < 0 && !big) continue;
-                var steel = new ShapeWriter { Color = TrackColors.SteelPost };
-                var sign = new ShapeWriter();
+                var steel = new MeshWriter { Color = TrackColors.SteelPost };
+                var sign = new MeshWriter();
                 float x = side * (BarrierX + 2.2f);
                 float width = big ? 3.6f : 2.4f, height = big ? 1.5f : 1.0f, bottom = big ? 2.4f : 1.6f;
                 foreach (float leg in Highway.Sides)
@@ -123,8 +122,8 @@ internal static class Landmarks
         foreach (int left in new[] { 1500, 1000, 500 })
         {
             float z = FinishLineZ - left;
-            var steel = new ShapeWriter { Color = TrackColors.SteelPost };
-            var signs = new ShapeWriter();
+            var steel = new MeshWriter { Color = TrackColors.SteelPost };
+            var signs = new MeshWriter();
             float postX = BarrierX + 1.2f;
             foreach (float side in Highway.Sides)
                 steel.Box(new Vector3(side * postX, 3.9f, z), new Vector3(0.45f, 7.8f, 0.45f));
@@ -152,8 +151,8 @@ internal static class Landmarks
         };
         foreach (var (z, side, text, colour) in boards)
         {
-            var steel = new ShapeWriter { Color = TrackColors.SteelPost };
-            var sign = new ShapeWriter();
+            var steel = new MeshWriter { Color = TrackColors.SteelPost };
+            var sign = new MeshWriter();
             float x = side * (BarrierX + 16f);
             const float width = 12f, height = 4.5f, bottom = 3.5f;
             foreach (float leg in Highway.Sides)
@@ -170,7 +169,7 @@ internal static class Landmarks
         }
     }
 
-    private static void Board(ShapeWriter w, Vector3 centre, float width, float height, string text)
+    private static void Board(MeshWriter w, Vector3 centre, float width, float height, string text)
     {
         w.Color = TrackColors.SignWhite;
         w.Box(centre, new Vector3(width, height, 0.12f));

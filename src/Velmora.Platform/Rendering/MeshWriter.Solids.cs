@@ -1,76 +1,10 @@
 using System.Numerics;
-using Velmora.Platform.Rendering;
 
-namespace Velmora.Game.Content.Modeling;
+namespace Velmora.Platform.Rendering;
 
-/// <summary>
-/// Collects flat-shaded, vertex-coloured faces into one mesh. Every solid is convex, so a face
-/// only needs to know which way is out: the writer turns each face to agree with that hint.
-/// Points pass through <see cref="Transform"/>, so a part can be modelled about its own origin
-/// and dropped into place (a spoke turned about the hub, a sign tilted over the road).
-/// </summary>
-public sealed class ShapeWriter
+// The convex solids the game's content is modelled from, each written as outward-facing faces.
+public sealed partial class MeshWriter
 {
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Vector4> colors = new();
-    private readonly List<int> indices = new();
-
-    /// <summary>Colour given to the vertices written from now on (rgba 0..1), multiplied into the material's.</summary>
-    public Vector4 Color { get; set; } = Vector4.One;
-
-    /// <summary>Placement applied to every point written from now on (identity by default).</summary>
-    public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
-
-    /// <summary>Number of vertices written so far.</summary>
-    public int VertexCount => positions.Count;
-
-    /// <summary>True while nothing has been written.</summary>
-    public bool IsEmpty => positions.Count == 0;
-
-    /// <summary>A flat four-cornered face; <paramref name="outward"/> says which side is its front.</summary>
-    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
-    {
-        Span<Vector3> corners = [a, b, c, d];
-        Polygon(corners, outward);
-    }
-
-    /// <summary>A triangle; <paramref name="outward"/> says which side is its front.</summary>
-    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
-    {
-        Span<Vector3> corners = [a, b, c];
-        Polygon(corners, outward);
-    }
-
-    /// <summary>A flat convex polygon given in order around its edge, drawn as a fan.</summary>
-    public void Polygon(ReadOnlySpan<Vector3> corners, Vector3 outward)
-    {
-        if (corners.Length < 3) return;
-        Span<Vector3> p = corners.Length <= 64 ? stackalloc Vector3[corners.Length] : new Vector3[corners.Length];
-        for (int i = 0; i < corners.Length; i++) p[i] = Vector3.Transform(corners[i], Transform);
-        var o = Vector3.TransformNormal(outward, Transform);
-        var n = Vector3.Zero;
-        for (int i = 1; i + 1 < p.Length; i++) n += Vector3.Cross(p[i] - p[0], p[i + 1] - p[0]);
-        float len = n.Length();
-        if (len < 1e-10f) return;
-        n /= len;
-        bool flip = Vector3.Dot(n, o) < 0;
-        if (flip) n = -n;
-        int first = positions.Count;
-        foreach (var q in p)
-        {
-            positions.Add(q);
-            normals.Add(n);
-            colors.Add(Color);
-        }
-        for (int i = 1; i + 1 < p.Length; i++)
-        {
-            indices.Add(first);
-            if (flip) { indices.Add(first + i + 1); indices.Add(first + i); }
-            else { indices.Add(first + i); indices.Add(first + i + 1); }
-        }
-    }
-
     /// <summary>An axis-aligned box (in the current placement) around a centre, size in metres.</summary>
     public void Box(Vector3 center, Vector3 size)
     {
@@ -133,8 +67,8 @@ public sealed class ShapeWriter
             left[i] = new Vector3(centerX - w, profile[i].Y, profile[i].X);
             right[i] = new Vector3(centerX + w, profile[i].Y, profile[i].X);
         }
-        Polygon(left, -Vector3.UnitX);
-        Polygon(right, Vector3.UnitX);
+        ConvexPolygon(left, -Vector3.UnitX);
+        ConvexPolygon(right, Vector3.UnitX);
         var centre = new Vector3(centerX, mid.Y, mid.X);
         for (int i = 0; i < n; i++)
         {
@@ -166,8 +100,8 @@ public sealed class ShapeWriter
             outward -= axis * Vector3.Dot(outward, axis);
             Quad(capA[i], capA[j], capB[j], capB[i], outward);
         }
-        if (radiusStart > 0) Polygon(capA, -axis);
-        if (radiusEnd > 0) Polygon(capB, axis);
+        if (radiusStart > 0) ConvexPolygon(capA, -axis);
+        if (radiusEnd > 0) ConvexPolygon(capB, axis);
     }
 
     /// <summary>A flat ring (a washer of some depth) around an axis, between two radii.</summary>
@@ -203,29 +137,6 @@ public sealed class ShapeWriter
         var a = s * (depth * 0.5f);
         var b = t * (width * 0.5f);
         Hexahedron(from - a - b, from + a - b, from + a + b, from - a + b, to - a - b, to + a - b, to + a + b, to - a + b);
-    }
-
-    /// <summary>Adds everything another writer holds, as it stands.</summary>
-    public void Append(ShapeWriter other)
-    {
-        int first = positions.Count;
-        positions.AddRange(other.positions);
-        normals.AddRange(other.normals);
-        colors.AddRange(other.colors);
-        foreach (int i in other.indices) indices.Add(first + i);
-    }
-
-    /// <summary>The collected faces as a mesh (vertex colours included).</summary>
-    public Mesh ToMesh(string name) =>
-        new(name, positions.ToArray(), normals.ToArray(), indices.ToArray(), colors.ToArray());
-
-    /// <summary>Forgets everything written, keeping colour and placement.</summary>
-    public void Clear()
-    {
-        positions.Clear();
-        normals.Clear();
-        colors.Clear();
-        indices.Clear();
     }
 
     private void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 solidCentre) =>
