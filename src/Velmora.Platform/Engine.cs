@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Velmora.Platform.Audio;
+using Velmora.Platform.Effects;
 using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
@@ -149,8 +151,19 @@ public sealed class Engine
             if (s.Started && s.IsLive) s.PhysicsStep();
         }
         Scene.Physics.Step(GameTime.FixedStep);
+        StepEffects(GameTime.FixedStep);
         Scene.Physics.DispatchCollisions();
         Time.PhysicsStepCount++;
+    }
+
+    // Effects follow the bodies' new poses: glows find the ground under them, smoke drifts and fades.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void StepEffects(float dt)
+    {
+        var projectors = Scene.Registry<Projector>();
+        for (int i = 0; i < projectors.Count; i++) projectors[i].UpdateGround(Scene.Physics);
+        var particles = Scene.Registry<ParticleSystem>();
+        for (int i = 0; i < particles.Count; i++) particles[i].Simulate(dt);
     }
 
     // Scripts come alive before their first physics step or frame, once their object is active;
