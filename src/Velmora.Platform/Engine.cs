@@ -35,6 +35,7 @@ public sealed class Engine
         Audio = services.Audio;
         Random = new SharedRandom(services.Seed);
         App = new AppServices(Log, services.AddressOpener);
+        AdNetwork = services.AdNetwork;
         Scenes = services.Scenes;
         Scene = new Scene(this, "", -1);
     }
@@ -56,6 +57,9 @@ public sealed class Engine
 
     /// <summary>Quit, open an address, platform.</summary>
     public AppServices App { get; }
+
+    /// <summary>The advertising network, or null on a host without one.</summary>
+    public IAdNetwork? AdNetwork { get; }
 
     /// <summary>The game clock.</summary>
     public GameTime Time { get; } = new();

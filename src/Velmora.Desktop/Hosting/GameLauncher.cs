@@ -14,7 +14,7 @@ namespace Velmora.Desktop.Hosting;
 internal static class GameLauncher
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = SceneNames.Race;
+    public const string FirstScene = SceneNames.Intro;
 
     public static int Run(LaunchOptions options)
     {
@@ -104,6 +104,7 @@ internal static class GameLauncher
             Scenes = scenes,
             Seed = seed,
             AddressOpener = options.Headless ? null : new BrowserOpener(),
+            AdNetwork = new OfflineAdNetwork(),
         });
 
         using var recorder = options.RecordAudioPath != null ? SoundRecording.Start(options.RecordAudioPath, log) : null;
