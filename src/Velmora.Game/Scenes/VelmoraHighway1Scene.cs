@@ -68,6 +68,6 @@ public static class VelmoraHighway1Scene
         camera.Far = 3000f;
         cameraObject.Add<AudioListener>();
 
-        RaceInterface.Build(scene);
+        StartLights.Install(scene, RaceInterface.Build(scene));
     }
 }
