@@ -14,7 +14,7 @@ namespace Velmora.Desktop.Hosting;
 internal static class GameLauncher
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = SceneNames.Race;
+    public const string FirstScene = SceneNames.Garage;
 
     public static int Run(LaunchOptions options)
     {

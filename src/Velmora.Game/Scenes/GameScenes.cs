@@ -9,6 +9,7 @@ public static class GameScenes
     public static SceneRegistry CreateRegistry()
     {
         var scenes = new SceneRegistry();
+        scenes.Add(SceneNames.Garage, GarageScene.Build);
         scenes.Add(SceneNames.Race, VelmoraHighway1Scene.Build);
         return scenes;
     }
