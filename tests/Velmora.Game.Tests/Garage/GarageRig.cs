@@ -16,8 +16,8 @@ internal sealed class GarageRig : IDisposable
     private GarageRig(GameHarness game)
     {
         Game = game;
-        // The come-alive sequence looks the car up after 0.01 s.
-        game.RunFrames(2);
+        // The come-alive sequence looks the car up after 0.01 s, and the labels follow on the next step.
+        game.RunFrames(3);
         Garage = game.Scene.Find("Garage")!.Get<GarageScript>()!;
     }
 
