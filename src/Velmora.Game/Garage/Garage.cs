@@ -26,7 +26,7 @@ public class Garage : Script
     public const float RatingPromptAfterSeconds = 20f;
 
     /// <summary>The advertising network's application key (no garage operation reads it).</summary>
-    public string appKey = AdvertisingKey.AppKey;
+    public string appKey = ShellSettings.DefaultAdAppKey;
 
     /// <summary>Money label.</summary>
     public Label? Bank;
@@ -202,6 +202,9 @@ public class Garage : Script
     private int stockEngineHp = int.MinValue;
 
     private KeyValueStore Store => Engine.Store;
+
+    /// <summary>The game's store page, opened by the rating prompt; a setting, given by the scene.</summary>
+    public string StorePage { get; set; } = new WebAddresses().StorePage;
 
     /// <summary>The shown level: "Level" / 10 + 1.</summary>
     protected int ShownLevel => Store.GetInt(ProgressKeys.Level) / 10 + 1;
@@ -533,7 +536,7 @@ public class Garage : Script
     /// <summary>Opens the game's store page, never asks again and closes the prompt.</summary>
     public virtual void RateGame()
     {
-        Engine.App.OpenAddress(WebAddresses.StorePage);
+        Engine.App.OpenAddress(StorePage);
         Store.SetInt(ProgressKeys.RateGame, 1);
         RateGameTab?.SetActive(false);
     }

@@ -3,6 +3,7 @@ using Velmora.Game.Content.Cars;
 using Velmora.Game.Content.Showroom;
 using Velmora.Game.Garage;
 using Velmora.Game.Player;
+using Velmora.Game.Shell;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
@@ -19,8 +20,8 @@ public static class GarageScene
     /// <summary>How far the camera stands from the car and how high, in metres.</summary>
     private static readonly Vector3 CameraOffset = new(1.85f, 1.9f, 7.4f);
 
-    /// <summary>Fills the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Fills the scene; the settings give the store page and the advertising key.</summary>
+    public static void Build(Scene scene, ShellSettings settings)
     {
         var air = scene.CreateObject("Atmosphere").Add<SceneAtmosphere>();
         air.SkyTopColor = new Vector4(0.05f, 0.05f, 0.06f, 1f);
@@ -62,6 +63,8 @@ public static class GarageScene
 
         var controller = scene.CreateObject("Garage");
         var garage = controller.Add<Garage.Garage>();
+        garage.appKey = settings.AdAppKey;
+        garage.StorePage = settings.Addresses.StorePage;
         garage.CarSpawn = spawner;
         garage.BodyColor = CarPaint.Body;
         garage.RimsColor = CarPaint.Rims;

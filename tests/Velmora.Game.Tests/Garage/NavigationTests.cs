@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Game.Content.Cars;
-using Velmora.Game.Shell;
 using Velmora.Platform;
 using Velmora.Platform.Input;
 using GarageScript = Velmora.Game.Garage.Garage;
@@ -228,16 +227,9 @@ public class NavigationTests
         using var rig = GarageRig.Returning(0);
         rig.Game.RunSeconds(GarageScript.RatingPromptAfterSeconds);
         var garage = Reload(rig);
-        string before = WebAddresses.StorePage;
-        WebAddresses.StorePage = address;
-        try
-        {
-            rig.Press(nameof(GarageScript.RateGame));
-        }
-        finally
-        {
-            WebAddresses.StorePage = before;
-        }
+        garage.StorePage = address;
+
+        rig.Press(nameof(GarageScript.RateGame));
 
         Assert.Contains(rig.Game.LogLines, line => line.StartsWith(logged, StringComparison.Ordinal));
         Assert.Equal(1, rig.Store.GetInt("RateGame"));

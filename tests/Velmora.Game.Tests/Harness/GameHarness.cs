@@ -15,7 +15,7 @@ public sealed class GameHarness : IDisposable
     private readonly string folder;
     private readonly SilentAudioOutput audio = new();
 
-    private GameHarness(SceneRegistry scenes, string scene, Action<KeyValueStore>? prepare, int seed, float frameTime)
+    private GameHarness(SceneRegistry scenes, string scene, Action<KeyValueStore>? prepare, int seed, float frameTime, HarnessHost? host = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "velmora-game-" + Guid.NewGuid().ToString("N"));
         FrameTime = frameTime;
@@ -31,6 +31,8 @@ public sealed class GameHarness : IDisposable
             Audio = new AudioMixer(),
             Scenes = scenes,
             Seed = seed,
+            AddressOpener = host?.Opener,
+            AdNetwork = host?.AdNetwork,
         });
         Engine.LoadSceneNow(scene);
     }
@@ -46,6 +48,10 @@ public sealed class GameHarness : IDisposable
         scenes.Add(sceneName, build);
         return new GameHarness(scenes, sceneName, prepare, seed, frameTime);
     }
+
+    /// <summary>Starts on a scene of the given registry, with the host's browser and advertising network (both optional).</summary>
+    public static GameHarness Start(SceneRegistry scenes, string scene, HarnessHost? host = null, Action<KeyValueStore>? prepare = null, int seed = 1, float frameTime = 0.02f) =>
+        new(scenes, scene, prepare, seed, frameTime, host);
 
     /// <summary>The running engine.</summary>
     public Engine Engine { get; }
