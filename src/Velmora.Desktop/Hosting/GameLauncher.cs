@@ -2,6 +2,7 @@ using Velmora.Game;
 using Velmora.Game.Garage;
 using Velmora.Game.Content.Cars;
 using Velmora.Desktop.Settings;
+using Velmora.Game.Player;
 using Velmora.Game.Scenes;
 using Velmora.Game.Shell;
 using Velmora.Platform;
@@ -100,6 +101,7 @@ internal static class GameLauncher
             ConsoleLines.Error(store.RecoveryMessage);
         }
         if (options.Car is int car) store.SetInt(ProgressKeys.Car, car);
+        if (options.HideOnScreenControls is bool hide) OnScreenControlsSetting.SetHidden(store, hide);
 
         var settings = SettingsFolder.Open(options.ConfigDirectory, log.Write);
         var config = InputConfig.Load(options.ConfigDirectory, log.Write);
