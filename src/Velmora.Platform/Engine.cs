@@ -32,7 +32,7 @@ public sealed class Engine
         Input = services.Input;
         Audio = services.Audio;
         Random = new SharedRandom(services.Seed);
-        App = new AppServices(Log, services.AddressOpener);
+        App = new AppServices(Log, services.AddressOpener, services.IsAndroid);
         Scenes = services.Scenes;
         Scene = new Scene(this, "", -1);
     }
