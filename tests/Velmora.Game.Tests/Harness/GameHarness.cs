@@ -15,7 +15,7 @@ public sealed class GameHarness : IDisposable
     private readonly string folder;
     private readonly SilentAudioOutput audio = new();
 
-    private GameHarness(SceneRegistry scenes, string scene, Action<KeyValueStore>? prepare, int seed, float frameTime)
+    private GameHarness(SceneRegistry scenes, string scene, Action<KeyValueStore>? prepare, int seed, float frameTime, bool android = false)
     {
         folder = Path.Combine(Path.GetTempPath(), "velmora-game-" + Guid.NewGuid().ToString("N"));
         FrameTime = frameTime;
@@ -31,6 +31,7 @@ public sealed class GameHarness : IDisposable
             Audio = new AudioMixer(),
             Scenes = scenes,
             Seed = seed,
+            IsAndroid = android,
         });
         Engine.LoadSceneNow(scene);
     }
@@ -38,6 +39,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts the game on one of its own scenes; prepare writes the store before the scene loads.</summary>
     public static GameHarness Start(string scene, Action<KeyValueStore>? prepare = null, int seed = 1, float frameTime = 0.02f) =>
         new(GameScenes.CreateRegistry(), scene, prepare, seed, frameTime);
+
+    /// <summary>Starts the game on one of its own scenes on a platform that reports Android, as a phone would.</summary>
+    public static GameHarness StartOnAndroid(string scene, Action<KeyValueStore>? prepare = null, int seed = 1) =>
+        new(GameScenes.CreateRegistry(), scene, prepare, seed, 0.02f, android: true);
 
     /// <summary>Starts on a small scene built by the test (named "Fixture").</summary>
     public static GameHarness Start(Action<Scene> build, Action<KeyValueStore>? prepare = null, int seed = 1, float frameTime = 0.02f, string sceneName = "Fixture")
