@@ -165,7 +165,14 @@ public sealed class RaceControlTests
             var screen = finished ? game.Race().Finish! : game.Race().PauseMenu!;
             var scene = game.Scene;
 
-            game.Click(screen.Find(button)!);
+            // The real pointer: whatever is drawn over the button would take the click instead.
+            Assert.True(game.Engine.Ui.TryGetScreenCenter(screen.Find(button)!, out var centre));
+            game.Device.MousePosition = centre;
+            game.RunFrames(1);
+            game.Device.SetMouseButton(MouseButton.Left, true);
+            game.RunFrames(1);
+            game.Device.SetMouseButton(MouseButton.Left, false);
+            game.RunFrames(1);
 
             switch (button)
             {
