@@ -6,7 +6,7 @@ using Velmora.Platform.Storage;
 
 namespace Velmora.Platform;
 
-/// <summary>What a host hands the engine: store, log, input, mixer, scenes, seed and browser.</summary>
+/// <summary>What a host hands the engine: store, log, input, mixer, scenes, seed, browser and advertising network.</summary>
 public sealed class EngineServices
 {
     /// <summary>The saved-progress store.</summary>
@@ -32,4 +32,7 @@ public sealed class EngineServices
 
     /// <summary>The host's browser launcher, or null where there is none.</summary>
     public IAddressOpener? AddressOpener { get; init; }
+
+    /// <summary>The host's advertising network, or null where there is none.</summary>
+    public IAdNetwork? AdNetwork { get; init; }
 }

@@ -17,12 +17,12 @@ internal static class DesktopHost
 
     public static int Run(Engine engine, string sceneName, LaunchOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(SoundDriverMessages.WindowLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "Velmora");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("No window could be opened: Velmora needs a desktop with OpenGL 3.3 (or try --headless).");
+            ConsoleLines.Error("No window could be opened: Velmora needs a desktop with OpenGL 3.3 (or try --headless).");
             return 1;
         }
         Raylib.SetWindowMinSize(640, 360);

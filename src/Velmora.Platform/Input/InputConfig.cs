@@ -136,10 +136,17 @@ public sealed class InputConfig
         w.WriteEndArray();
     }
 
+    /// <summary>The largest input.json read; every binding the game has takes a few KB.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>How many problems in one file are reported one by one; the rest are counted in one closing line.</summary>
+    public const int MaxReportedProblems = 5;
+
     /// <summary>
     /// The defaults overridden by input.json in the directory, if there is one. Problems in the file are
-    /// reported through log, one line each naming the file; a file that is not valid JSON is reported
-    /// with its line and ignored as a whole.
+    /// reported through log, one line each naming the file (the first few, then a count); a file that is
+    /// not valid JSON is reported with its line and ignored as a whole, and so is one that is not a
+    /// regular file or is larger than <see cref="MaxFileBytes"/>.
     /// </summary>
     public static InputConfig Load(string configDirectory, Action<string> log)
     {
@@ -149,6 +156,12 @@ public sealed class InputConfig
         string text;
         try
         {
+            // A pipe would block the start; a huge file is not a settings file anyone wrote by hand.
+            if (Storage.PathKind.IsSpecial(path) || new FileInfo(path).Length > MaxFileBytes)
+            {
+                log($"Input settings {path} are ignored because the file is not a regular file of at most {MaxFileBytes / 1024} KB; using the built-in controls.");
+                return config;
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -209,9 +222,25 @@ public sealed class InputConfig
         private static readonly Dictionary<string, GamepadButton> ButtonNames = NamesOf<GamepadButton>();
         private static readonly Dictionary<string, GamepadAxis> AxisNames = NamesOf<GamepadAxis>();
 
-        private void Problem(string text) => log($"Input settings {source}: {text}");
+        private const int LongestProblem = 400;
+        private int problems;
+
+        // A file of thousands of mistakes must not flood the log: the first few are enough to start fixing.
+        private void Problem(string text)
+        {
+            if (++problems > MaxReportedProblems) return;
+            if (text.Length > LongestProblem) text = text[..LongestProblem] + "…";
+            log($"Input settings {source}: {text}");
+        }
 
         public void Apply(JsonElement root)
+        {
+            ApplyRoot(root);
+            if (problems > MaxReportedProblems)
+                log($"Input settings {source}: {problems - MaxReportedProblems} more problems like these were not listed; ignored.");
+        }
+
+        private void ApplyRoot(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object)
             {
