@@ -46,7 +46,6 @@ public static class VelmoraHighway1Scene
         spawn.Position = new Vector3(HighwayLayout.PlayerLaneX, CarModelKit.OriginHeight + 0.02f, HighwayLayout.StartLineZ);
         var spawner = spawn.Add<Spawn>();
         spawner.Cars = CarCatalog.All;
-        spawner.FirstCarWhenNoneChosen = true;
 
         scene.Instantiate(PoliceCar.Template, new Vector3(HighwayLayout.PoliceLaneX, CarModelKit.OriginHeight + 0.02f, HighwayLayout.PoliceZ), Quaternion.Identity);
 

@@ -22,7 +22,8 @@ public static class OperationInvoker
             if (method == null) continue;
             var parameters = method.GetParameters();
             object?[] args = parameters.Length == 0 ? Array.Empty<object?>() : new[] { Convert(argument, parameters[0].ParameterType) };
-            var result = method.Invoke(script, args);
+            // Unwrapped, so an operation's own failure (a save that cannot be written) reaches the host as itself.
+            var result = method.Invoke(script, BindingFlags.DoNotWrapExceptions, null, args, null);
             // An operation that returns a timed sequence runs as one, like the game's gear changes.
             if (result is IEnumerator<Wait> steps) script.StartSequence(steps);
             called++;
