@@ -1,7 +1,9 @@
 using System.Globalization;
 using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
+using Velmora.Game.Scenes;
 using Velmora.Platform.Input;
+using Velmora.Platform.Scenes;
 
 namespace Velmora.Game.Tests.Race;
 
@@ -119,34 +121,68 @@ public sealed class RaceControlTests
         game.RunFrames(2);
 
         Assert.Same(scene, game.Scene);
-        Assert.DoesNotContain(game.LogLines, line => line.Contains("Garage", StringComparison.Ordinal));
+    }
+
+    private static void Press(GameHarness game, string button)
+    {
+        game.HoldButton(button);
+        game.RunFrames(1);
+        game.ReleaseButton(button);
+        game.RunFrames(1);
+    }
+
+    private static void PauseOrFinish(GameHarness game, bool finished)
+    {
+        game.NoRival();
+        if (finished) game.PlaceCar(1910f);
+        else game.Tap(Key.Escape);
+        game.RunSteps(2);
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void O_restarts_and_X_asks_for_the_garage_while_paused_or_after_the_finish(bool finished)
+    public void O_restarts_the_race_while_paused_or_after_the_finish(bool finished)
     {
         using var game = RaceRun.Start();
-        game.NoRival();
-        if (finished) game.PlaceCar(1910f);
-        else game.Tap(Key.Escape);
-        game.RunSteps(2);
-
-        // Until the garage exists, asking for it is one line in the log and the race stays.
+        PauseOrFinish(game, finished);
         var scene = game.Scene;
-        game.HoldButton("X");
-        game.RunFrames(1);
-        game.ReleaseButton("X");
-        game.RunFrames(1);
-        Assert.Same(scene, game.Scene);
-        Assert.Single(game.LogLines, line => line == "There is no scene named \"Garage\".");
 
-        game.HoldButton("O");
-        game.RunFrames(1);
-        game.ReleaseButton("O");
+        Press(game, "O");
+
         Assert.NotSame(scene, game.Scene);
         Assert.Equal(SceneNames.Race, game.Scene.Name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void X_goes_to_the_garage_while_paused_or_after_the_finish(bool finished)
+    {
+        using var game = RaceRun.Start();
+        PauseOrFinish(game, finished);
+
+        Press(game, "X");
+
+        Assert.Equal(SceneNames.Garage, game.Scene.Name);
+    }
+
+    [Fact]
+    public void Without_a_garage_scene_asking_for_it_is_one_line_in_the_log_and_the_race_goes_on()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Add(SceneNames.Race, VelmoraHighway1Scene.Build);
+        using var game = GameHarness.Start(scenes, SceneNames.Race, prepare: store => store.SetInt("Car", 1));
+        game.RunFrames(3);
+        PauseOrFinish(game, finished: false);
+        var scene = game.Scene;
+
+        Press(game, "X");
+        game.RunFrames(5);
+
+        Assert.Same(scene, game.Scene);
+        Assert.Single(game.LogLines, line => line.Contains("Garage", StringComparison.Ordinal));
+        Assert.True(game.Race().Pause);
     }
 
     [Theory]
@@ -177,7 +213,7 @@ public sealed class RaceControlTests
             switch (button)
             {
                 case "RestartButton": Assert.NotSame(scene, game.Scene); break;
-                case "GarageButton": Assert.Contains("There is no scene named \"Garage\".", game.LogLines); break;
+                case "GarageButton": Assert.Equal(SceneNames.Garage, game.Scene.Name); break;
                 default: Assert.True(game.Engine.App.QuitRequested); break;
             }
         }
