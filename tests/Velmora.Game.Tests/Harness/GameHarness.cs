@@ -33,6 +33,7 @@ public sealed class GameHarness : IDisposable
             Seed = seed,
             AddressOpener = host?.Opener,
             AdNetwork = host?.AdNetwork,
+            SettingsStore = host?.SettingsStore,
             IsAndroid = host?.IsAndroid ?? false,
         });
         Engine.LoadSceneNow(scene);
