@@ -34,7 +34,7 @@ public sealed class Engine
         Input = services.Input;
         Audio = services.Audio;
         Random = new SharedRandom(services.Seed);
-        App = new AppServices(Log, services.AddressOpener);
+        App = new AppServices(Log, services.AddressOpener, services.IsAndroid);
         AdNetwork = services.AdNetwork;
         Settings = new SettingsService(services.Settings, services.SettingsStore, Input);
         Scenes = services.Scenes;

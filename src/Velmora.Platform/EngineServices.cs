@@ -27,6 +27,9 @@ public sealed class EngineServices
     /// <summary>Seed of the shared random generator.</summary>
     public int Seed { get; init; }
 
+    /// <summary>Whether the host is an Android device (false on the desktop; tests set it to run the touch-screen paths).</summary>
+    public bool IsAndroid { get; init; }
+
     /// <summary>The host's browser launcher, or null where there is none.</summary>
     public IAddressOpener? AddressOpener { get; init; }
 
