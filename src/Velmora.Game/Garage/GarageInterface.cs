@@ -1,3 +1,4 @@
+using Velmora.Game.Shell;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.UI;
@@ -10,8 +11,8 @@ namespace Velmora.Game.Garage;
 /// </summary>
 public static class GarageInterface
 {
-    /// <summary>Builds "Canvas" and fills the garage's interface fields; returns the canvas object.</summary>
-    public static SceneObject Build(Scene scene, Garage garage)
+    /// <summary>Builds "Canvas" and fills the garage's interface fields; the shell's settings give the promotion pages. Returns the canvas object.</summary>
+    public static SceneObject Build(Scene scene, Garage garage, ShellSettings shell)
     {
         var canvas = scene.CreateObject("Canvas");
         canvas.Add<Canvas>();
@@ -23,6 +24,7 @@ public static class GarageInterface
         PartsPanels.Build(ui, garage);
         PaintPicker.Build(ui, garage);
         RatingPrompt.Build(ui, garage);
+        GarageExtras.Build(canvas, garage.MenuTab!.Find(MenuPanels.ExtrasName)!, shell.Addresses);
         GarageHud.BuildCursor(ui, garage);
         return canvas;
     }

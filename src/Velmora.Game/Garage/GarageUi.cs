@@ -88,10 +88,11 @@ internal sealed class GarageUi
         return new MenuColumn(this, panel.Owner, -(Margin + 34f + Gap));
     }
 
-    /// <summary>A centred dialog panel standing in front of the menus, its background catching the cursor's ray.</summary>
+    /// <summary>A dialog panel over the top of the stand, in front of the menus, leaving the car in view; its background catches the cursor's ray.</summary>
     public SceneObject Dialog(SceneObject parent, string name, Vector2 size, float layer)
     {
-        var panel = UiKit.Panel(parent, name, Centre, Centre, Vector2.Zero, size, new Vector4(0.05f, 0.05f, 0.06f, 0.92f), 22f, blocksPointer: true);
+        var at = new Vector2(GarageHud.StandOnScreen.X, -24f);
+        var panel = UiKit.Panel(parent, name, Top, Top, at, size, new Vector4(0.05f, 0.05f, 0.06f, 0.92f), 22f, blocksPointer: true);
         // The backing swallows the ray as it swallows the mouse, so nothing behind the dialog is pressed.
         panel.Owner.Add(new CanvasCollider { Layer = layer - 0.5f });
         return panel.Owner;

@@ -32,13 +32,13 @@ internal static class PartsPanels
         garage.StagesTab = tab;
 
         const float layer = 1f;
-        var dialog = ui.Dialog(ui.Canvas, "BuyDialog", new Vector2(480f, 300f), layer);
-        UiKit.Label(dialog, "text", GarageUi.Top, GarageUi.Top, new Vector2(0f, -26f), new Vector2(440f, 40f), "", 32f, UiKit.Text);
-        garage.PriceText = UiKit.Label(dialog, "Price", GarageUi.Top, GarageUi.Top, new Vector2(0f, -82f), new Vector2(440f, 56f), "", 50f, GarageUi.Money);
-        garage.UpHP = UiKit.Label(dialog, "HP", GarageUi.Top, GarageUi.Top, new Vector2(0f, -142f), new Vector2(440f, 32f), "", 30f, UiKit.Accent);
+        var dialog = ui.Dialog(ui.Canvas, "BuyDialog", new Vector2(460f, 250f), layer);
+        UiKit.Label(dialog, "text", GarageUi.Top, GarageUi.Top, new Vector2(0f, -20f), new Vector2(420f, 40f), "", 32f, UiKit.Text);
+        garage.PriceText = UiKit.Label(dialog, "Price", GarageUi.Top, GarageUi.Top, new Vector2(0f, -62f), new Vector2(420f, 52f), "", 46f, GarageUi.Money);
+        garage.UpHP = UiKit.Label(dialog, "HP", GarageUi.Top, GarageUi.Top, new Vector2(0f, -114f), new Vector2(420f, 30f), "", 30f, UiKit.Accent);
         var buttonSize = new Vector2(200f, 58f);
-        ui.Button(dialog, nameof(Garage.BuyPart), "YES", GarageUi.Bottom, GarageUi.Bottom, new Vector2(-110f, 24f), buttonSize, primary: true, layer: layer);
-        ui.Button(dialog, nameof(Garage.Back), "NO", GarageUi.Bottom, GarageUi.Bottom, new Vector2(110f, 24f), buttonSize, layer: layer);
+        ui.Button(dialog, nameof(Garage.BuyPart), "YES", GarageUi.Bottom, GarageUi.Bottom, new Vector2(-110f, 20f), buttonSize, primary: true, layer: layer);
+        ui.Button(dialog, nameof(Garage.Back), "NO", GarageUi.Bottom, GarageUi.Bottom, new Vector2(110f, 20f), buttonSize, layer: layer);
         dialog.SetActive(false);
         garage.BuyDialog = dialog;
     }

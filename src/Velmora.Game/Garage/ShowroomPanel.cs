@@ -10,9 +10,9 @@ internal static class ShowroomPanel
     public static void Build(GarageUi ui, Garage garage)
     {
         var tab = ui.Layer(ui.Canvas, "CarShopTab");
-        var column = ui.Column(tab, "CarShopPanel", "SHOWROOM", 1, extraHeight: 2 * (28f + GarageUi.Gap));
-        column.Text("Hint1", "Page through the cars with the arrows,", fontSize: 16f);
-        column.Text("Hint2", "then choose one to buy or to drive.", fontSize: 16f);
+        var column = ui.Column(tab, "CarShopPanel", "SHOWROOM", 1, extraHeight: 2 * (18f + GarageUi.Gap));
+        column.Text("Hint1", "Page through the cars with the arrows,", 18f, 16f);
+        column.Text("Hint2", "then choose one to buy or to drive.", 18f, 16f);
         column.Add(nameof(Garage.Back), "BACK");
 
         var stand = GarageHud.StandOnScreen;
@@ -34,13 +34,13 @@ internal static class ShowroomPanel
         garage.Lock = badge.Owner;
 
         const float layer = 1f;
-        var dialog = ui.Dialog(ui.Canvas, "CarDialog", new Vector2(480f, 300f), layer);
-        UiKit.Label(dialog, "text", GarageUi.Top, GarageUi.Top, new Vector2(0f, -26f), new Vector2(440f, 40f), "", 32f, UiKit.Text);
-        UiKit.Label(dialog, "Price", GarageUi.Top, GarageUi.Top, new Vector2(0f, -82f), new Vector2(440f, 56f), "", 50f, GarageUi.Money);
-        UiKit.Label(dialog, "HP", GarageUi.Top, GarageUi.Top, new Vector2(0f, -142f), new Vector2(440f, 32f), "", 28f, UiKit.Accent);
+        var dialog = ui.Dialog(ui.Canvas, "CarDialog", new Vector2(460f, 250f), layer);
+        UiKit.Label(dialog, "text", GarageUi.Top, GarageUi.Top, new Vector2(0f, -20f), new Vector2(420f, 40f), "", 32f, UiKit.Text);
+        UiKit.Label(dialog, "Price", GarageUi.Top, GarageUi.Top, new Vector2(0f, -62f), new Vector2(420f, 52f), "", 46f, GarageUi.Money);
+        UiKit.Label(dialog, "HP", GarageUi.Top, GarageUi.Top, new Vector2(0f, -114f), new Vector2(420f, 30f), "", 28f, UiKit.Accent);
         var buttonSize = new Vector2(200f, 58f);
-        ui.Button(dialog, nameof(Garage.BuyCarNow), "YES", GarageUi.Bottom, GarageUi.Bottom, new Vector2(-110f, 24f), buttonSize, primary: true, layer: layer);
-        ui.Button(dialog, nameof(Garage.Back), "NO", GarageUi.Bottom, GarageUi.Bottom, new Vector2(110f, 24f), buttonSize, layer: layer);
+        ui.Button(dialog, nameof(Garage.BuyCarNow), "YES", GarageUi.Bottom, GarageUi.Bottom, new Vector2(-110f, 20f), buttonSize, primary: true, layer: layer);
+        ui.Button(dialog, nameof(Garage.Back), "NO", GarageUi.Bottom, GarageUi.Bottom, new Vector2(110f, 20f), buttonSize, layer: layer);
         dialog.SetActive(false);
         garage.CarDialog = dialog;
     }

@@ -69,6 +69,6 @@ public static class GarageScene
         garage.BodyColor = CarPaint.Body;
         garage.RimsColor = CarPaint.Rims;
         garage.TintColor = CarPaint.Tint;
-        GarageInterface.Build(scene, garage);
+        GarageInterface.Build(scene, garage, settings);
     }
 }

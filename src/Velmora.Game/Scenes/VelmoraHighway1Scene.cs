@@ -67,6 +67,7 @@ public static class VelmoraHighway1Scene
         camera.Near = 0.5f;
         camera.Far = 3000f;
         cameraObject.Add<AudioListener>();
+        cameraObject.Add<CameraPullIn>();
 
         StartLights.Install(scene, RaceInterface.Build(scene));
     }
