@@ -44,6 +44,7 @@ public sealed class LauncherTests : IDisposable
     [InlineData("--frames many", "--frames wants a number of frames, 1 or more, not \"many\".")]
     [InlineData("--seed 2147483648", "--seed wants a whole number from -2147483648 to 2147483647, not \"2147483648\".")]
     [InlineData("--car 1.5", "--car wants a car number (1 = first, 0 clears the choice), not \"1.5\".")]
+    [InlineData("--on-screen-controls off", "'off' not recognized")]
     [InlineData("--headless --scene Nowhere", "There is no scene named \"Nowhere\"")]
     [InlineData("--headless --car 99", "--car takes a number from 1 to")]
     [InlineData("--headless --scene --frames 5", "--scene wants a scene name, but \"--frames\" looks like an option.")]
@@ -179,6 +180,19 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("Ran 60 frames headless", File.ReadAllText(Path.Combine(DataDir, "velmora.log")));
         // One second at 60 frames per second: 44100 stereo 16-bit frames after the 44-byte header.
         Assert.Equal(44 + 44100 * 4, new FileInfo(wav).Length);
+    }
+
+    [Fact]
+    public void The_on_screen_controls_switch_is_kept_for_later_runs_until_turned_back()
+    {
+        Assert.Equal(0, Launch(Headless("--on-screen-controls", "hidden")));
+        Assert.Equal(0, Launch(Headless()));
+        using (var store = KeyValueStore.Open(DataDir))
+            Assert.True(Velmora.Game.Player.OnScreenControlsSetting.Hidden(store));
+
+        Assert.Equal(0, Launch(Headless("--on-screen-controls", "shown")));
+        using (var store = KeyValueStore.Open(DataDir))
+            Assert.False(Velmora.Game.Player.OnScreenControlsSetting.Hidden(store));
     }
 
     [Fact]

@@ -19,6 +19,7 @@ internal static class CommandLine
     private static readonly Option<int?> Frames = NumberOption("--frames", "Run this many frames, then exit", "a number of frames, 1 or more", 1);
     private static readonly Option<string> Screenshot = PathOption("--screenshot", "Save the last frame as a PNG", "a file path");
     private static readonly Option<string> RecordAudio = PathOption("--record-audio", "Write the run's sound to a WAV file", "a file path");
+    private static readonly Option<string> OnScreenControls = CreateOnScreenControls();
     private static readonly Option<int?> Car = NumberOption("--car", "Select the car with this number (1 = first) before the scene opens", "a car number (1 = first, 0 clears the choice)", 0);
 
     /// <summary>Parses the arguments; on a bad command line prints the problem and the usage and returns the exit code.</summary>
@@ -26,7 +27,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Velmora: a drag race down a straight highway, shifting by hand.")
         {
-            DataDir, ConfigDir, Scene, Seed, Headless, Frames, Screenshot, RecordAudio, Car,
+            DataDir, ConfigDir, Scene, Seed, Headless, Frames, Screenshot, RecordAudio, Car, OnScreenControls,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -55,7 +56,15 @@ internal static class CommandLine
             ScreenshotPath = Full(result.GetValue(Screenshot)),
             RecordAudioPath = Full(result.GetValue(RecordAudio)),
             Car = result.GetValue(Car),
+            HideOnScreenControls = result.GetValue(OnScreenControls) switch { "hidden" => true, "shown" => false, _ => null },
         };
+    }
+
+    private static Option<string> CreateOnScreenControls()
+    {
+        var option = new Option<string>("--on-screen-controls") { Description = "Show or hide the race's on-screen pedals, handbrake and steering pads (kept for later runs)", HelpName = "shown|hidden" };
+        option.AcceptOnlyFromAmong("shown", "hidden");
+        return option;
     }
 
     private static Option<string> PathOption(string name, string description, string wants) =>

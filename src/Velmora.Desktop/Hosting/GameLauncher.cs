@@ -1,10 +1,14 @@
 using Velmora.Game;
 using Velmora.Game.Garage;
 using Velmora.Game.Content.Cars;
+using Velmora.Desktop.Settings;
+using Velmora.Game.Player;
 using Velmora.Game.Scenes;
+using Velmora.Game.Shell;
 using Velmora.Platform;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Input;
+using Velmora.Platform.Scenes;
 using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
 
@@ -18,8 +22,8 @@ internal static class GameLauncher
 
     public static int Run(LaunchOptions options)
     {
-        var scenes = GameScenes.CreateRegistry();
-        Demo.DemoScene.Register(scenes);
+        // Only the names matter here; the scenes that run are made once the settings are read.
+        var scenes = Scenes(new ShellSettings());
         string sceneName = options.Scene ?? FirstScene;
         if (scenes.IndexOf(sceneName) < 0)
         {
@@ -69,7 +73,7 @@ internal static class GameLauncher
                 log.AddSink(logFile.Write);
                 try
                 {
-                    return Play(options, store, log, scenes, sceneName);
+                    return Play(options, store, log, sceneName);
                 }
                 catch (StoreUnavailableException e)
                 {
@@ -82,7 +86,14 @@ internal static class GameLauncher
         }
     }
 
-    private static int Play(LaunchOptions options, KeyValueStore store, Log log, Velmora.Platform.Scenes.SceneRegistry scenes, string sceneName)
+    private static SceneRegistry Scenes(ShellSettings shell)
+    {
+        var scenes = GameScenes.CreateRegistry(shell);
+        Demo.DemoScene.Register(scenes);
+        return scenes;
+    }
+
+    private static int Play(LaunchOptions options, KeyValueStore store, Log log, string sceneName)
     {
         if (store.RecoveryMessage != null)
         {
@@ -90,7 +101,9 @@ internal static class GameLauncher
             ConsoleLines.Error(store.RecoveryMessage);
         }
         if (options.Car is int car) store.SetInt(ProgressKeys.Car, car);
+        if (options.HideOnScreenControls is bool hide) OnScreenControlsSetting.SetHidden(store, hide);
 
+        var settings = SettingsFolder.Open(options.ConfigDirectory, log.Write);
         var config = InputConfig.Load(options.ConfigDirectory, log.Write);
         WriteStarterBindings(options.ConfigDirectory, log);
         int seed = options.Seed ?? Environment.TickCount;
@@ -101,7 +114,9 @@ internal static class GameLauncher
             Log = log,
             Input = input,
             Audio = new AudioMixer(),
-            Scenes = scenes,
+            Scenes = Scenes(settings.File.Shell),
+            Settings = settings.File.Player,
+            SettingsStore = settings,
             Seed = seed,
             AddressOpener = options.Headless ? null : new BrowserOpener(),
             AdNetwork = new OfflineAdNetwork(),
@@ -134,7 +149,7 @@ internal static class GameLauncher
         }
     }
 
-    private static IEnumerable<string> ListScenes(Velmora.Platform.Scenes.SceneRegistry scenes)
+    private static IEnumerable<string> ListScenes(SceneRegistry scenes)
     {
         for (int i = 0; i < scenes.Count; i++) yield return scenes.NameAt(i);
     }

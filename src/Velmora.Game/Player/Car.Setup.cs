@@ -29,6 +29,7 @@ public partial class Car
     private AudioSource? whistle, blowOff;
     private AudioSource? flScreech, frScreech, rlScreech, rrScreech;
     private Label? gearLabel;
+    private readonly OnScreenControls controls = new();
 
     // The steering wheel's z angle is eased as a plain number. Reading it back from the rotation
     // would come out wrapped to 0..360 (and a quaternion round trip may even hand back another
@@ -85,11 +86,14 @@ public partial class Car
             MoveOntoCanvas(EBrakeUI?.Owner, canvas, Vector3.One, new Vector2(5f, 200f));
             MoveOntoCanvas(LeftUI, canvas, Vector3.One, Vector2.Zero);
             MoveOntoCanvas(RightUI, canvas, new Vector3(-1f, 1f, 1f), new Vector2(400f, 0f));
+            if (OnScreenControlsSetting.Hidden(Store)) HideOnScreenControls();
         }
         else if (engineSound != null)
         {
             engineSound.Enabled = false;
         }
+
+        controls.Attach(this);
 
         FL = Owner.Find("FL/Collider")?.Get<WheelCollider>();
         FR = Owner.Find("FR/Collider")?.Get<WheelCollider>();
@@ -187,6 +191,15 @@ public partial class Car
         keyTintR = ProgressKeys.TintR(name);
         keyTintG = ProgressKeys.TintG(name);
         keyTintB = ProgressKeys.TintB(name);
+    }
+
+    private void HideOnScreenControls()
+    {
+        GasUI?.SetActive(false);
+        BrakeUI?.SetActive(false);
+        EBrakeUI?.Owner.SetActive(false);
+        LeftUI?.SetActive(false);
+        RightUI?.SetActive(false);
     }
 
     private static void MoveOntoCanvas(SceneObject? control, SceneObject? canvas, Vector3 scale, Vector2 anchoredPosition)

@@ -12,6 +12,7 @@ public static class GameScenes
         var scenes = new SceneRegistry();
         var settings = shell ?? new ShellSettings();
         scenes.Add(SceneNames.Intro, scene => IntroScene.Build(scene, settings));
+        scenes.Add(SceneNames.Garage, scene => GarageScene.Build(scene, settings));
         scenes.Add(SceneNames.Race, VelmoraHighway1Scene.Build);
         return scenes;
     }

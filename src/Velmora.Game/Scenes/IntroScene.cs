@@ -40,10 +40,7 @@ public static class IntroScene
         var script = sequence.Add<intro>();
         script.logos = logos;
         script.PrivacyPolicyAddress = settings.Addresses.PrivacyPolicy;
-        var leave = sequence.Add<LeaveIntro>();
-        leave.Logos = script;
-        // Until the garage is built into the game, the intro leads straight to a race.
-        if (scene.Engine.Scenes.IndexOf(SceneNames.Garage) < 0) leave.NextScene = SceneNames.Race;
+        sequence.Add<LeaveIntro>().Logos = script;
 
         UiKit.Label(canvas, "SkipHint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(600, 24),
             "PRESS ANY KEY TO CONTINUE", 16, UiKit.Caption);

@@ -15,6 +15,8 @@ namespace Velmora.Platform.Input;
 /// PlayStation pad), the shoulders fire the nitrous ("L1", "R1"), Triangle and Square shift up and
 /// down, and the d-pad or left stick steer. "Triangle" shares the top face button with "ShiftUp": the
 /// first is read only by the garage's paint picker and the second only on the race, so they never meet.
+/// "JoystickStart" (Enter, Start) pauses the race, and "Camera" (C, Select) swaps the chase view for
+/// the roaming film camera; "O" and "X" double as restart and garage once the race is paused or over.
 /// <para>
 /// input.json names only what it changes; each list it gives replaces that list of the default
 /// (comments and trailing commas are allowed, names are case-insensitive):
@@ -39,7 +41,7 @@ public sealed class InputConfig
 
     /// <summary>The named buttons the game reads.</summary>
     public static IReadOnlyList<string> GameButtonNames { get; } =
-        ["ShiftUp", "ShiftDown", "L1", "R1", "X", "O", "Triangle", "TurnR", "TurnL", "JoystickStart"];
+        ["ShiftUp", "ShiftDown", "L1", "R1", "X", "O", "Triangle", "TurnR", "TurnL", "JoystickStart", "Camera"];
 
     /// <summary>The named axes the game reads.</summary>
     public static IReadOnlyList<string> GameAxisNames { get; } = ["Horizontal", "Vertical"];
@@ -68,6 +70,7 @@ public sealed class InputConfig
         turnL.GamepadAxes.Add(new GamepadAxisInput(GamepadAxis.LeftX, Inverted: true));
         c.Buttons["TurnL"] = turnL;
         c.Buttons["JoystickStart"] = ButtonBinding.Of([Key.Enter], GamepadButton.Start);
+        c.Buttons["Camera"] = ButtonBinding.Of([Key.C], GamepadButton.Select);
 
         var horizontal = new AxisBinding();
         horizontal.PositiveKeys.AddRange([Key.D, Key.Right]);

@@ -9,18 +9,19 @@ public sealed class AppServices
     private readonly Log log;
     private readonly IAddressOpener? opener;
 
-    /// <summary>Makes the services; without an opener, addresses are only logged.</summary>
-    public AppServices(Log log, IAddressOpener? opener)
+    /// <summary>Makes the services; without an opener, addresses are only logged. isAndroid says which platform the game believes it runs on.</summary>
+    public AppServices(Log log, IAddressOpener? opener, bool isAndroid = false)
     {
         this.log = log;
         this.opener = opener;
+        IsAndroid = isAndroid;
     }
 
     /// <summary>True once the game asked to quit; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Whether the game runs on Android (never on the desktop).</summary>
-    public bool IsAndroid => false;
+    /// <summary>Whether the game runs on Android: never on the desktop host; a test host may say so to show the touch controls.</summary>
+    public bool IsAndroid { get; }
 
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void Quit() => QuitRequested = true;

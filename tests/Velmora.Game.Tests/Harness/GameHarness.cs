@@ -33,6 +33,8 @@ public sealed class GameHarness : IDisposable
             Seed = seed,
             AddressOpener = host?.Opener,
             AdNetwork = host?.AdNetwork,
+            SettingsStore = host?.SettingsStore,
+            IsAndroid = host?.IsAndroid ?? false,
         });
         Engine.LoadSceneNow(scene);
     }
@@ -40,6 +42,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts the game on one of its own scenes; prepare writes the store before the scene loads.</summary>
     public static GameHarness Start(string scene, Action<KeyValueStore>? prepare = null, int seed = 1, float frameTime = 0.02f) =>
         new(GameScenes.CreateRegistry(), scene, prepare, seed, frameTime);
+
+    /// <summary>Starts the game on one of its own scenes on a platform that reports Android, as a phone would.</summary>
+    public static GameHarness StartOnAndroid(string scene, Action<KeyValueStore>? prepare = null, int seed = 1) =>
+        new(GameScenes.CreateRegistry(), scene, prepare, seed, 0.02f, new HarnessHost(IsAndroid: true));
 
     /// <summary>Starts on a small scene built by the test (named "Fixture").</summary>
     public static GameHarness Start(Action<Scene> build, Action<KeyValueStore>? prepare = null, int seed = 1, float frameTime = 0.02f, string sceneName = "Fixture")

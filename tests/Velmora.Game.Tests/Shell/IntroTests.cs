@@ -4,7 +4,6 @@ using Velmora.Game.Shell;
 using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
-using Velmora.Platform.Scenes;
 
 namespace Velmora.Game.Tests.Shell;
 
@@ -81,19 +80,10 @@ public sealed class IntroTests
         Assert.InRange(script.timer, 0f, intro.LogoSeconds);
     }
 
-    private static SceneRegistry GameWithGarage(out List<string> loaded)
-    {
-        var scenes = GameScenes.CreateRegistry();
-        var names = new List<string>();
-        if (scenes.IndexOf(SceneNames.Garage) < 0) scenes.Add(SceneNames.Garage, _ => names.Add(SceneNames.Garage));
-        loaded = names;
-        return scenes;
-    }
-
     [Fact]
     public void The_intro_shows_its_three_cards_and_opens_the_garage_when_the_last_ones_time_is_over()
     {
-        using var game = GameHarness.Start(GameWithGarage(out _), SceneNames.Intro);
+        using var game = GameHarness.Start(SceneNames.Intro);
         var script = game.Scene.Find("Intro")!.Get<intro>()!;
         Assert.Equal(3, script.logos.Length);
 
@@ -117,7 +107,7 @@ public sealed class IntroTests
     [MemberData(nameof(WaysOn))]
     public void A_key_a_gamepad_button_or_a_click_beside_the_buttons_opens_the_garage_at_once(string way)
     {
-        using var game = GameHarness.Start(GameWithGarage(out _), SceneNames.Intro);
+        using var game = GameHarness.Start(SceneNames.Intro);
         game.RunSeconds(0.5f);
         switch (way)
         {
@@ -142,9 +132,7 @@ public sealed class IntroTests
     {
         var browser = new RecordingBrowser();
         var settings = new ShellSettings { Addresses = new WebAddresses { PrivacyPolicy = "https://policy.example/velmora?lang=en" } };
-        var scenes = GameScenes.CreateRegistry(settings);
-        scenes.Add(SceneNames.Garage, _ => { });
-        using var game = GameHarness.Start(scenes, SceneNames.Intro, new HarnessHost(browser));
+        using var game = GameHarness.Start(GameScenes.CreateRegistry(settings), SceneNames.Intro, new HarnessHost(browser));
         game.RunSeconds(0.5f);
 
         Assert.True(game.Engine.Ui.TryGetScreenCenter(game.Scene.Find("PrivacyPolicy")!, out var centre));
