@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Shell;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.UI;
@@ -48,6 +49,7 @@ public static class RaceInterface
         race.Hints = HintPanel.Build(canvasObject, config);
         race.PauseMenu = PauseMenuScreen.Build(canvasObject, controller, config);
         race.Finish = FinishScreen.Build(canvasObject, race, finishTime, config);
+        SettingsPanel.Build(race.PauseMenu, race.PauseMenu.Find("SettingsSlot")!);
 
         CameraButtons(scene, raceGO, config);
         return canvasObject;
