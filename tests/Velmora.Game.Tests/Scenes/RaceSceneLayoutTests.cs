@@ -44,7 +44,7 @@ public sealed class RaceSceneLayoutTests
         var cop = scene.FindWithTag(GameTags.Cop);
         Assert.NotNull(cop?.Get<BoxCollider>());
         Assert.NotNull(cop.Parent?.Get<RigidBody>());
-        Assert.InRange(cop.Position.Z, 850f, 950f);
+        Assert.InRange(cop.Position.Z, 200f, 300f);
         Assert.Equal(HighwayLayout.PoliceLaneX, cop.Parent!.Position.X, 0.01f);
     }
 
@@ -52,7 +52,7 @@ public sealed class RaceSceneLayoutTests
     public void Police_light_bar_shows_blue_first_and_swaps_every_seven_steps()
     {
         using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt("Car", 1));
-        var bar = game.Scene.FindWithTag(GameTags.Cop)!.Parent!.Get<LightBarBlink>()!;
+        var bar = game.Scene.FindWithTag(GameTags.Cop)!.Parent!.Get<Cop>()!;
         var seen = new List<bool>();
         for (int i = 0; i < 28; i++)
         {
