@@ -10,6 +10,7 @@ internal static class Program
         ("audio", "cost of mixing 16 playing sources, as a share of one core", Audio.AudioBenchmark.Run),
         ("race", "headless race: simulated seconds per wall-clock second", RaceSimulationBenchmark.Run),
         ("window", "race scene in a 1280x720 window: frames per second and bytes allocated per frame", RaceWindowBenchmark.Run),
+        ("rivals", "win rate against the rival: 50 seeded races per car, good and late shifter, with and without nitrous", Opponents.WinRateBenchmark.Run),
         ("passes", "where a race frame's drawing time goes, part by part", Rendering.RenderPassBenchmark.Run),
     ];
 

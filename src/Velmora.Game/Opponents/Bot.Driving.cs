@@ -233,15 +233,21 @@ public partial class Bot
 
     private void Steer()
     {
-        if (Pilot != null)
-        {
-            float y = Pilot.LocalEulerAngles.Y;
-            if (y < 110f) Angle = (int)(Math.Clamp(y, -55f, 55f) * 2f);
-            else if (y > 250f) Angle = (int)(Math.Clamp(360f - y, -55f, 55f) * -2f);
-            else Angle = (int)(Math.Clamp(90f - y, -55f, 55f) * -2f);
-        }
+        if (Pilot != null) Angle = SteerAngle(Pilot.LocalEulerAngles.Y);
         if (FL != null) FL.SteerAngle = Angle;
         if (FR != null) FR.SteerAngle = Angle;
+    }
+
+    /// <summary>
+    /// The steering angle for a waypoint at this bearing (the pilot's local yaw, 0..360 degrees):
+    /// twice the bearing either side ahead, up to 110; behind, a right turn of 40 at a bearing of
+    /// 110 growing to the full 110 from 145 on, up to a bearing of 250.
+    /// </summary>
+    public static int SteerAngle(float yaw)
+    {
+        if (yaw < 110f) return (int)(Math.Clamp(yaw, -55f, 55f) * 2f);
+        if (yaw > 250f) return (int)(Math.Clamp(360f - yaw, -55f, 55f) * -2f);
+        return (int)(Math.Clamp(90f - yaw, -55f, 55f) * -2f);
     }
 
     private void SetMotor(float front, float rear)

@@ -173,14 +173,18 @@ public partial class Bot : Script
         Gr = g;
         B = b;
 
-        System.Numerics.Vector3 c;
-        if (r + g + b > 2.8f) c = new(1f, 1f, 1f);
-        else if (g + r < 0.5f) c = new(0f, 0f, k * b);
-        else if (b + r < 0.5f) c = new(0f, k * g, 0f);
-        else if (b + g < 0.5f) c = new(k * r, 0f, 0f);
-        else if (r + g > 1.8f) c = new(k * r, k * g, 0f);
-        else c = new(k * r, k * g, k * b);
-        target.Color = new System.Numerics.Vector4(c, 1f);
+        target.Color = new System.Numerics.Vector4(PaintColor(r, g, b, k), 1f);
+    }
+
+    /// <summary>The colour the paint rule gives a draw (r, g, b) at scale k; the first matching row wins, every test strict.</summary>
+    public static System.Numerics.Vector3 PaintColor(float r, float g, float b, float k)
+    {
+        if (r + g + b > 2.8f) return new(1f, 1f, 1f);
+        if (g + r < 0.5f) return new(0f, 0f, k * b);
+        if (b + r < 0.5f) return new(0f, k * g, 0f);
+        if (b + g < 0.5f) return new(k * r, 0f, 0f);
+        if (r + g > 1.8f) return new(k * r, k * g, 0f);
+        return new(k * r, k * g, k * b);
     }
 
     private IEnumerator<Wait> SetUp()

@@ -35,6 +35,7 @@ public static class OpponentRig
         var b = design.Blueprint;
         var parts = model.Build(root);
         root.Tag = GameTags.Bot;
+        parts.Body.LinearDamping = design.Drag;
 
         var bodyPaint = new Material("Rival Body", Vector4.One) { Glossiness = 0.55f };
         var rimPaint = new Material("Rival Rim", Vector4.One) { Glossiness = 0.75f };

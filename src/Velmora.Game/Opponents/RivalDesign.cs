@@ -12,6 +12,13 @@ public sealed class RivalDesign
     /// <summary>The lamps that tell it apart.</summary>
     public required LightSignature Lights { get; init; }
 
+    /// <summary>
+    /// Share of its speed the body loses per second, like the air a car pushes through: it costs
+    /// little off the line and most at the top end, and it brings the rival to rest sooner past its
+    /// stop line. The rival's engine is the player's; this is what makes it a beatable one.
+    /// </summary>
+    public required float Drag { get; init; }
+
     /// <summary>Sideways stiffness of every tyre: what keeps the rival straight in its lane under full power.</summary>
     public float SideGrip { get; init; } = 3f;
 }

@@ -9,11 +9,12 @@ public static class Brakka
     /// <summary>The designer's values and the model's proportions.</summary>
     public static readonly RivalDesign Design = new()
     {
+        Drag = 0.04f,
         Lights = LightSignature.QuadRound,
         Blueprint = new()
         {
             Name = "Brakka", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 650, BrakeTorque = 0,
-            DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.3f,
+            DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.5f,
             Mass = 1600f, Grip = 2.0f,
             Wheelbase = 2.95f, FrontOverhang = 1.15f, RearOverhang = 0.8f, Width = 1.96f,
             WheelRadius = 0.35f, TyreWidth = 0.28f, Spokes = 8,

@@ -9,11 +9,12 @@ public static class Nocturne
     /// <summary>The designer's values and the model's proportions.</summary>
     public static readonly RivalDesign Design = new()
     {
+        Drag = 0.035f,
         Lights = LightSignature.LedBrow,
         Blueprint = new()
         {
             Name = "Nocturne", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 800, BrakeTorque = 0,
-            DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.24f, GearCount = 7,
+            DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.45f, GearCount = 7,
             Mass = 1400f, Grip = 2.0f,
             Wheelbase = 2.75f, FrontOverhang = 1.1f, RearOverhang = 1.2f, Width = 2.04f,
             WheelRadius = 0.35f, TyreWidth = 0.3f, Spokes = 5,

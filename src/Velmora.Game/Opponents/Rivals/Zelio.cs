@@ -9,11 +9,12 @@ public static class Zelio
     /// <summary>The designer's values and the model's proportions.</summary>
     public static readonly RivalDesign Design = new()
     {
+        Drag = 0.045f,
         Lights = LightSignature.SlitBar,
         Blueprint = new()
         {
             Name = "Zelio", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 300, BrakeTorque = 0,
-            DriveWheelsFR = 0f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.3f,
+            DriveWheelsFR = 0f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.55f,
             Mass = 1100f, Grip = 2.0f,
             Wheelbase = 2.4f, FrontOverhang = 0.6f, RearOverhang = 0.45f, Width = 1.74f,
             WheelRadius = 0.29f, TyreWidth = 0.21f, Spokes = 4,
