@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Velmora.Platform.Audio;
+using Velmora.Platform.Effects;
 using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
@@ -32,7 +34,9 @@ public sealed class Engine
         Input = services.Input;
         Audio = services.Audio;
         Random = new SharedRandom(services.Seed);
-        App = new AppServices(Log, services.AddressOpener);
+        App = new AppServices(Log, services.AddressOpener, services.IsAndroid);
+        AdNetwork = services.AdNetwork;
+        Settings = new SettingsService(services.Settings, services.SettingsStore, Input);
         Scenes = services.Scenes;
         Scene = new Scene(this, "", -1);
     }
@@ -54,6 +58,12 @@ public sealed class Engine
 
     /// <summary>Quit, open an address, platform.</summary>
     public AppServices App { get; }
+
+    /// <summary>The player's settings and bindings, changed by the game and kept by the host.</summary>
+    public SettingsService Settings { get; }
+
+    /// <summary>The advertising network, or null on a host without one.</summary>
+    public IAdNetwork? AdNetwork { get; }
 
     /// <summary>The game clock.</summary>
     public GameTime Time { get; } = new();
@@ -145,8 +155,19 @@ public sealed class Engine
             if (s.Started && s.IsLive) s.PhysicsStep();
         }
         Scene.Physics.Step(GameTime.FixedStep);
+        StepEffects(GameTime.FixedStep);
         Scene.Physics.DispatchCollisions();
         Time.PhysicsStepCount++;
+    }
+
+    // Effects follow the bodies' new poses: glows find the ground under them, smoke drifts and fades.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void StepEffects(float dt)
+    {
+        var projectors = Scene.Registry<Projector>();
+        for (int i = 0; i < projectors.Count; i++) projectors[i].UpdateGround(Scene.Physics);
+        var particles = Scene.Registry<ParticleSystem>();
+        for (int i = 0; i < particles.Count; i++) particles[i].Simulate(dt);
     }
 
     // Scripts come alive before their first physics step or frame, once their object is active;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Velmora.Desktop.Audio;
 
 namespace Velmora.Bench.Race;
 
@@ -11,7 +12,7 @@ internal static class BenchWindow
     /// <summary>Opens the window, or says why not and returns false.</summary>
     public static bool TryOpen(TextWriter output, string title)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(SoundDriverMessages.WindowLogLevel);
         Raylib.InitWindow((int)Size.X, (int)Size.Y, title);
         if (Raylib.IsWindowReady()) return true;
         output.WriteLine("  no window could be opened (run it under xvfb-run)");

@@ -51,7 +51,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
             log("The sound device is already in use by this game: this output runs without sound.");
             return;
         }
-        Raylib.InitAudioDevice();
+        SoundDriverMessages.Hushed(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             fallback = new SilentAudioOutput();

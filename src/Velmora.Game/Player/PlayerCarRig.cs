@@ -58,5 +58,7 @@ public static class PlayerCarRig
         car.GasUI = gas;
         car.BrakeUI = brake;
         car.EBrakeUI = eBrake;
+        car.EBrakeDown = HandbrakePictures.Down;
+        car.EBrakeUp = HandbrakePictures.Up;
     }
 }

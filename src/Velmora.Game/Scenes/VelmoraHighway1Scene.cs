@@ -46,7 +46,7 @@ public static class VelmoraHighway1Scene
         spawn.Position = new Vector3(HighwayLayout.PlayerLaneX, CarModelKit.OriginHeight + 0.02f, HighwayLayout.StartLineZ);
         var spawner = spawn.Add<Spawn>();
         spawner.Cars = CarCatalog.All;
-        spawner.FirstCarWhenNoneChosen = true;
+        spawn.Add<OffRoadReset>().Spawner = spawner;
 
         RaceOpponents.Build(scene);
 
@@ -67,7 +67,8 @@ public static class VelmoraHighway1Scene
         camera.Near = 0.5f;
         camera.Far = 3000f;
         cameraObject.Add<AudioListener>();
+        cameraObject.Add<CameraPullIn>();
 
-        RaceInterface.Build(scene);
+        StartLights.Install(scene, RaceInterface.Build(scene));
     }
 }

@@ -17,6 +17,8 @@ public sealed class InputState
     private readonly bool[] keysBefore = new bool[KeyCount];
     private readonly bool[] mouseNow = new bool[MouseButtonCount];
     private readonly bool[] mouseBefore = new bool[MouseButtonCount];
+    private readonly bool[] padButtonsNow = new bool[PadButtonCount];
+    private readonly bool[] padButtonsBefore = new bool[PadButtonCount];
     private readonly List<string> gamepads = new();
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Action<string>? log;
@@ -80,6 +82,29 @@ public sealed class InputState
     /// <summary>Whether the key went up in this frame.</summary>
     public bool Released(Key key) => Index(key) is var i && i >= 0 && !keysNow[i] && keysBefore[i];
 
+    /// <summary>The first key (in the order of <see cref="Key"/>) that went down in this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyPressed()
+    {
+        for (int k = 1; k < KeyCount; k++)
+            if (keysNow[k] && !keysBefore[k]) return (Key)k;
+        return Key.None;
+    }
+
+    /// <summary>Whether the gamepad button is down on any connected gamepad in this frame.</summary>
+    public bool GamepadButtonHeld(GamepadButton button) => PadIndex(button) is var i && i >= 0 && padButtonsNow[i];
+
+    /// <summary>Whether the gamepad button went down (on any connected gamepad) in this frame.</summary>
+    public bool GamepadButtonPressed(GamepadButton button) => PadIndex(button) is var i && i >= 0 && padButtonsNow[i] && !padButtonsBefore[i];
+
+    /// <summary>The first gamepad button (in the order of <see cref="GamepadButton"/>) that went down in this frame on any gamepad; false when none did.</summary>
+    public bool TryGetGamepadButtonPressed(out GamepadButton button)
+    {
+        for (int b = 0; b < PadButtonCount; b++)
+            if (padButtonsNow[b] && !padButtonsBefore[b]) { button = (GamepadButton)b; return true; }
+        button = default;
+        return false;
+    }
+
     /// <summary>Whether the named button is down in this frame; unknown names are never down.</summary>
     public bool ButtonHeld(string name) => ButtonIndex(name) is var i && i >= 0 && buttonsNow[i];
 
@@ -123,6 +148,13 @@ public sealed class InputState
 
         RefreshGamepads(device);
         int pads = gamepads.Count;
+        Array.Copy(padButtonsNow, padButtonsBefore, PadButtonCount);
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            bool down = false;
+            for (int p = 0; p < pads && !down; p++) down = device.IsGamepadButtonDown(p, (GamepadButton)b);
+            padButtonsNow[b] = down;
+        }
 
         Array.Copy(buttonsNow, buttonsBefore, buttonsNow.Length);
         for (int i = 0; i < buttons.Length; i++) buttonsNow[i] = IsDown(buttons[i], device, pads);
@@ -224,6 +256,8 @@ public sealed class InputState
     }
 
     private static int Index(Key key) => (uint)key < (uint)KeyCount ? (int)key : -1;
+
+    private static int PadIndex(GamepadButton button) => (uint)button < (uint)PadButtonCount ? (int)button : -1;
 
     private static int MouseIndex(MouseButton button) => (uint)button < (uint)MouseButtonCount ? (int)button : -1;
 

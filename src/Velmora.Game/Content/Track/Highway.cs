@@ -36,6 +36,7 @@ public static class Highway
         Landmarks.AddOverheadSigns(batch);
         Landmarks.AddBillboards(batch);
         Countryside.AddGround(batch);
+        RoadEnds.AddScenery(batch);
         Countryside.AddTrees(batch, random);
         Countryside.AddBushes(batch, random);
         Countryside.AddBuildings(batch, random);
@@ -79,10 +80,7 @@ public static class Highway
             box.Size = new Vector3(300f, 1f, RoadEndZ - RoadStartZ + 400f);
         }
 
-        // Run-off beyond the road's end, long enough for the fastest car to brake to a stop after the finish.
-        var runOff = scene.CreateObject("RunOff", root);
-        runOff.LocalPosition = new Vector3(0, -0.53f, RoadEndZ + 700f);
-        runOff.Add<BoxCollider>().Size = new Vector3(PavedHalfWidth * 2f + 2f, 1f, 1400f);
+        RoadEnds.AddColliders(scene, root);
     }
 
     internal static readonly float[] Sides = [-1f, 1f];
