@@ -13,7 +13,7 @@ public static class Zelio
         Lights = LightSignature.SlitBar,
         Blueprint = new()
         {
-            Name = "Zelio", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 300, BrakeTorque = 0,
+            Name = "Zelio", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 450, BrakeTorque = 0,
             DriveWheelsFR = 0f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.55f,
             Mass = 1100f, Grip = 2.0f,
             Wheelbase = 2.4f, FrontOverhang = 0.6f, RearOverhang = 0.45f, Width = 1.74f,
