@@ -135,7 +135,9 @@ public sealed class SettingsFileTests : IDisposable
         {
             var canvas = scene.CreateObject("Canvas");
             canvas.Add<Canvas>();
-            SettingsPanel.Build(canvas).Open();
+            var slot = scene.CreateObject("SettingsSlot", canvas);
+            slot.Add<UiRect>();
+            SettingsPanel.Build(canvas, slot).Open();
         });
         var settings = SettingsFolder.Open(folder, log.Add);
         var engine = new Engine(new EngineServices

@@ -60,5 +60,10 @@ public static class PlayerCarRig
         car.EBrakeUI = eBrake;
         car.EBrakeDown = HandbrakePictures.Down;
         car.EBrakeUp = HandbrakePictures.Up;
+
+        var lights = root.Add<PedalLights>();
+        lights.Car = car;
+        lights.BrakeLights = parts.BrakeLights;
+        lights.ReverseLights = parts.ReverseLights;
     }
 }

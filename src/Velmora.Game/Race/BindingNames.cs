@@ -73,8 +73,8 @@ public static class BindingNames
         _ => SpaceWords(key.ToString()),
     };
 
-    // The game's own button names ("X", "O", "Triangle") follow the PlayStation pad, so its shapes are used.
-    private static string Pad(GamepadButton button) => button switch
+    /// <summary>A gamepad button by its PlayStation name ("Cross", "L1", "D-pad Up"): the game's own button names ("X", "O", "Triangle") follow that pad.</summary>
+    public static string Pad(GamepadButton button) => button switch
     {
         GamepadButton.FaceDown => "Cross",
         GamepadButton.FaceRight => "Circle",
@@ -89,7 +89,8 @@ public static class BindingNames
         _ => SpaceWords(button.ToString()).Replace("Dpad", "D-pad", StringComparison.Ordinal),
     };
 
-    private static string Axis(GamepadAxisInput input)
+    /// <summary>A gamepad axis pushed one way ("Left stick right").</summary>
+    public static string Axis(GamepadAxisInput input)
     {
         string stick = input.Axis switch
         {

@@ -19,7 +19,8 @@ public static class StartLamps
     public static Image[] Build(SceneObject canvas)
     {
         var top = new Vector2(0.5f, 1f);
-        var strip = UiKit.Panel(canvas, "StartLamps", top, top, new Vector2(0, -20), new Vector2(330, 70), UiKit.PanelColor, 20);
+        // Just right of the middle, clear of the race clock's panel at the top left.
+        var strip = UiKit.Panel(canvas, "StartLamps", top, top, new Vector2(45, -20), new Vector2(330, 70), UiKit.PanelColor, 20);
         var lamps = new Image[StartTree.LampColors.Length];
         var left = new Vector2(0f, 0.5f);
         float x = 22f;

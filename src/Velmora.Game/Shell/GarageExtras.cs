@@ -38,8 +38,9 @@ public static class GarageExtras
             buttons[i] = PromotionButton(extras, promotions, Products[i], addresses.PromotionPage(Products[i].Button));
         manager.promo_buttons = buttons;
 
-        var panel = SettingsPanel.Build(canvas, (o, layer) => Pressable(o, PanelLayer + layer));
-        SettingsPanel.AddOpenButton(extras, panel, Right, Right, Vector2.Zero, new Vector2(150f, 60f), (o, layer) => Pressable(o, layer));
+        var slot = UiKit.Rect(extras, "SettingsSlot", Right, Right, Vector2.Zero, new Vector2(150f, 60f));
+        // The panel's buttons stand in front of the menus for the cursor's ray; the open button sits among them.
+        SettingsPanel.Build(canvas, slot, (o, layer) => Pressable(o, o.Parent == slot ? layer : PanelLayer + layer));
     }
 
     // Hidden until the draw offers it; following its link pays through the promotion manager.

@@ -103,6 +103,8 @@ public sealed class SettingsMenu : Script
     {
         if (volumeUnsaved && Volume is { IsDragged: false }) SaveVolume();
         if (capturing != null) Capture(capturing);
+        // While a key is awaited, the press is the panel's alone: it must not also pause, restart or steer.
+        if (capturing != null) Engine.Input.SuspendGameInputForNextFrame();
         if (!ReferenceEquals(shown, Engine.Settings.Current)) Refresh();
     }
 
@@ -112,6 +114,7 @@ public sealed class SettingsMenu : Script
         capturingGamepad = gamepad;
         // The press that asked for the change (a gamepad cursor's, say) is not the new binding.
         captureFrame = Engine.Time.FrameCount;
+        Engine.Input.SuspendGameInputForNextFrame();
         Refresh();
     }
 
@@ -174,8 +177,8 @@ public sealed class SettingsMenu : Script
         {
             var binding = config.Buttons[row.Button];
             bool waiting = ReferenceEquals(row, capturing);
-            Set(row.Key, waiting && !capturingGamepad ? "PRESS A KEY" : BindingNames.KeyText(binding));
-            Set(row.Gamepad, waiting && capturingGamepad ? "PRESS A BUTTON" : BindingNames.GamepadText(binding));
+            Set(row.Key, waiting && !capturingGamepad ? "PRESS A KEY" : BindingRows.KeyCell(binding));
+            Set(row.Gamepad, waiting && capturingGamepad ? "PRESS A BUTTON" : BindingRows.GamepadCell(binding));
         }
         Set(Hint, capturing == null
             ? "CLICK A KEY OR GAMEPAD BUTTON TO CHANGE IT"

@@ -6,7 +6,7 @@ using Velmora.Platform.UI;
 namespace Velmora.Game.Shell;
 
 /// <summary>
-/// Builds the settings panel (hidden until opened) and the buttons that open it. The panel covers
+/// Builds the settings panel (hidden until opened) and the button that opens it. The panel covers
 /// the middle of the screen: sound and display on the left, the bindings table on the right.
 /// </summary>
 public static class SettingsPanel
@@ -20,15 +20,15 @@ public static class SettingsPanel
     private static readonly Vector4 Backing = new(0.02f, 0.02f, 0.03f, 0.9f);
 
     /// <summary>
-    /// Builds the hidden panel on the canvas, drawn over what the canvas holds so far, and returns its
-    /// script. pressable (optional) is handed every button, with a layer of 0, and the panel's backing,
-    /// with -0.5, for a scene whose own pointer (a gamepad cursor) needs to find them.
+    /// Builds the hidden panel under parent (a canvas or a menu on it), drawn over what parent holds
+    /// so far, and a "SETTINGS" button filling slot that opens it; returns the panel's script. The
+    /// panel hides with its parent. pressable (optional) is handed every button, with a layer of 0,
+    /// and the panel's backing, with -0.5, for a scene whose own pointer (a gamepad cursor) needs them.
     /// </summary>
-    public static SettingsMenu Build(SceneObject canvas, Action<SceneObject, float>? pressable = null)
+    public static SettingsMenu Build(SceneObject parent, SceneObject slot, Action<SceneObject, float>? pressable = null)
     {
-        // A full-screen shade under the panel keeps clicks from reaching the menu beneath.
-        var shade = UiKit.Panel(canvas, PanelName, Middle, Middle, Vector2.Zero, Vector2.Zero, new Vector4(0f, 0f, 0f, 0.55f), 0, blocksPointer: true).Owner;
-        shade.Get<UiRect>()!.Fill();
+        // A shade far larger than any screen, under the panel, keeps clicks from reaching the menus beneath.
+        var shade = UiKit.Panel(parent, PanelName, Middle, Middle, Vector2.Zero, new Vector2(8000f, 8000f), new Vector4(0f, 0f, 0f, 0.55f), 0, blocksPointer: true).Owner;
         pressable?.Invoke(shade, -0.5f);
         var menu = shade.Add<SettingsMenu>();
         var panel = UiKit.Panel(shade, "Window", Middle, Middle, Vector2.Zero, new Vector2(1120, 620), Backing, 22, blocksPointer: true).Owner;
@@ -41,15 +41,12 @@ public static class SettingsPanel
         BuildBindings(panel, shade, menu, pressable);
         menu.Hint = UiKit.Label(panel, "Hint", Vector2.Zero, Vector2.Zero, new Vector2(40, 30), new Vector2(480, 26), "", 16, UiKit.Caption, TextAlignment.Left);
         shade.SetActive(false);
-        return menu;
-    }
 
-    /// <summary>A "SETTINGS" button that opens the panel, placed like any rectangle of the menu it sits in.</summary>
-    public static SceneObject AddOpenButton(SceneObject parent, SettingsMenu panel, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Action<SceneObject, float>? pressable = null)
-    {
-        var button = TextButton(parent, pressable, "Settings", anchor, pivot, position, size, "SETTINGS", 20);
-        button.AddOperation(panel.Owner, nameof(SettingsMenu.Open));
-        return button.Owner;
+        var open = TextButton(slot, pressable, "Settings", Middle, Middle, Vector2.Zero, Vector2.Zero, "SETTINGS", 20);
+        open.Owner.Get<UiRect>()!.Fill();
+        open.Owner.Find("Caption")!.Get<UiRect>()!.Fill();
+        open.AddOperation(shade, nameof(SettingsMenu.Open));
+        return menu;
     }
 
     private static void BuildGeneral(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)
@@ -94,7 +91,7 @@ public static class SettingsPanel
 
         var config = panel.Scene.Engine.Input.Config;
         var rows = new List<SettingsMenu.BindingRow>();
-        foreach (var (button, action) in BindingNames.Actions)
+        foreach (var (button, action) in BindingRows.Actions)
         {
             if (!config.Buttons.ContainsKey(button)) continue;
             float y = top - 44 - rows.Count * rowHeight;

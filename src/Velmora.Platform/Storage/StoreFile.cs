@@ -177,7 +177,7 @@ internal static class StoreFile
             // Closing the last connection would otherwise copy the log into the file: a foreign log
             // found beside it must be set aside with it, not merged into the player's progress.
             SQLitePCL.raw.sqlite3_db_config(connection.Handle, NoCheckpointOnClose, 1, out _);
-            string integrity = Scalar(connection, "PRAGMA integrity_check");
+            string integrity = Scalar(connection, "PRAGMA integrity_check(1)");
             if (!string.Equals(integrity, "ok", StringComparison.Ordinal))
             {
                 // The report can span lines; the notice must stay one line on the console.

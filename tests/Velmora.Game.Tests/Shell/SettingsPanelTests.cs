@@ -25,22 +25,15 @@ public sealed class SettingsPanelTests
         {
             var canvas = scene.CreateObject("Canvas");
             canvas.Add<Canvas>();
-            var opener = MainMenu(canvas);
-            menu = SettingsPanel.Build(canvas);
-            SettingsPanel.AddOpenButton(opener, menu, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 50));
+            var slot = scene.CreateObject("SettingsSlot", canvas);
+            slot.Add<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 50));
+            menu = SettingsPanel.Build(canvas, slot);
         });
         var store = new RecordingSettingsStore();
         var game = GameHarness.Start(scenes, "Fixture", new HarnessHost(SettingsStore: store));
         game.RunFrames(1);
         game.Click("Settings");
         return new Fixture(game, menu!, store);
-    }
-
-    private static Velmora.Platform.Objects.SceneObject MainMenu(Velmora.Platform.Objects.SceneObject canvas)
-    {
-        var menu = canvas.Scene.CreateObject("MainMenu", canvas);
-        menu.Add<UiRect>().Fill();
-        return menu;
     }
 
     private static string Caption(GameHarness game, string button) => game.Scene.Find(button)!.Find("Caption")!.Get<Label>()!.Text;
@@ -84,7 +77,7 @@ public sealed class SettingsPanelTests
         var binding = f.Game.Engine.Input.Config.Buttons["TurnR"];
         Assert.Equal([GamepadButton.RightBumper], binding.GamepadButtons);
         Assert.Equal([new GamepadAxisInput(GamepadAxis.LeftX)], binding.GamepadAxes);
-        Assert.Equal("RB / R1", Caption(f.Game, "TurnRGamepad"));
+        Assert.Equal("R1", Caption(f.Game, "TurnRGamepad"));
     }
 
     [Fact]
@@ -177,5 +170,27 @@ public sealed class SettingsPanelTests
 
         Assert.False(f.Menu.Owner.ActiveSelf);
         Assert.Equal(InputConfig.CreateDefault().ToJson(), f.Store.SavedBindings[^1]);
+    }
+
+    [Fact]
+    public void While_a_key_is_awaited_the_press_reaches_the_panel_and_nothing_else_of_the_game()
+    {
+        using var f = Open();
+        f.Game.Click("ShiftDownKey");
+
+        f.Game.Hold(Key.Escape);
+        f.Game.Hold(Key.J);
+        f.Game.RunFrames(1);
+
+        var input = f.Game.Engine.Input;
+        Assert.False(input.Pressed(Key.Escape));
+        Assert.False(input.ButtonPressed("O"));
+        Assert.False(input.ButtonHeld("O"));
+        Assert.Equal(0f, input.Axis("Vertical"));
+        Assert.Null(f.Menu.Capturing);
+
+        f.Game.RunFrames(1);
+        Assert.True(input.Held(Key.Escape));
+        Assert.True(input.ButtonHeld("O"));
     }
 }

@@ -103,14 +103,13 @@ public static class Highway
             }
 
             // Worn and patched asphalt, so the surface itself shows the speed.
-            w.Color = TrackColors.AsphaltPatch;
             for (int i = 0; i < 3; i++)
             {
                 float x = (float)(random.NextDouble() * 2 - 1) * (CarriagewayHalfWidth - 1.5f);
                 float z = z0 + (float)random.NextDouble() * (z1 - z0 - 8f) + 4f;
                 float len = 2f + (float)random.NextDouble() * 6f;
                 float wid = 1f + (float)random.NextDouble() * 2f;
-                w.Quad(new(x - wid, 0.008f, z), new(x + wid, 0.008f, z), new(x + wid, 0.008f, z + len), new(x - wid, 0.008f, z + len), Vector3.UnitY);
+                RoadPatch.Add(w, x, z, wid, len);
             }
 
             // Solid edge lines and dashed lane lines.
