@@ -34,14 +34,18 @@ internal static class CommandLine
         {
             foreach (var error in result.Errors) ConsoleLines.Error(error.Message);
             ConsoleLines.Error("");
-            root.Parse("--help").Invoke(new InvocationConfiguration { Output = Console.Error });
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = ConsoleLines.Forgiving(Console.Error) });
             exitCode = UsageExitCode;
             return null;
         }
         // The root command has no action of its own, so an action here is --help or --version.
         if (result.Action != null)
         {
-            exitCode = result.Invoke();
+            exitCode = result.Invoke(new InvocationConfiguration
+            {
+                Output = ConsoleLines.Forgiving(Console.Out),
+                Error = ConsoleLines.Forgiving(Console.Error),
+            });
             return null;
         }
         exitCode = 0;
