@@ -218,16 +218,17 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void The_on_screen_controls_switch_is_kept_for_later_runs_until_turned_back()
+    public void The_on_screen_controls_switch_is_kept_in_the_settings_until_turned_back()
     {
+        string config = Path.Combine(folder, "config");
+        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
+
         Assert.Equal(0, Launch(Headless("--on-screen-controls", "hidden")));
         Assert.Equal(0, Launch(Headless()));
-        using (var store = KeyValueStore.Open(DataDir))
-            Assert.True(Velmora.Game.Player.OnScreenControlsSetting.Hidden(store));
+        Assert.False(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
 
         Assert.Equal(0, Launch(Headless("--on-screen-controls", "shown")));
-        using (var store = KeyValueStore.Open(DataDir))
-            Assert.False(Velmora.Game.Player.OnScreenControlsSetting.Hidden(store));
+        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
     }
 
     [Fact]
