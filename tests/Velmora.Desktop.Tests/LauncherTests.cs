@@ -159,6 +159,41 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("Ran 60 frames headless", log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_console_that_stops_taking_lines_is_dropped_with_one_line_on_stderr_and_the_run_goes_on(bool closed)
+    {
+        // A full device fails writes with an IOException, a closed descriptor as access denied.
+        Console.SetOut(new FailingWriter(closed ? new UnauthorizedAccessException("Access to the path is denied.") : new IOException("No space left on device")));
+
+        Assert.Equal(0, Launch(Headless()));
+
+        Assert.Equal($"The console no longer takes the log; it goes on in {Path.Combine(DataDir, "velmora.log")} only.", Assert.Single(ErrorLines()));
+        Assert.Contains("Ran 60 frames headless", File.ReadAllText(Path.Combine(DataDir, "velmora.log")));
+    }
+
+    [Fact]
+    public void Help_and_usage_on_a_console_that_fails_still_exit_0_and_2()
+    {
+        Console.SetOut(new FailingWriter(new IOException("No space left on device")));
+        Console.SetError(new FailingWriter(new IOException("No space left on device")));
+
+        Assert.Equal(0, Launch("--help"));
+        Assert.Equal(2, Launch("--bogus"));
+    }
+
+    private sealed class FailingWriter(Exception failure) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw failure;
+
+        public override void Write(string? value) => throw failure;
+
+        public override void WriteLine(string? value) => throw failure;
+    }
+
     private string[] ErrorLines() => errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     [Fact]
@@ -183,16 +218,17 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void The_on_screen_controls_switch_is_kept_for_later_runs_until_turned_back()
+    public void The_on_screen_controls_switch_is_kept_in_the_settings_until_turned_back()
     {
+        string config = Path.Combine(folder, "config");
+        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
+
         Assert.Equal(0, Launch(Headless("--on-screen-controls", "hidden")));
         Assert.Equal(0, Launch(Headless()));
-        using (var store = KeyValueStore.Open(DataDir))
-            Assert.True(Velmora.Game.Player.OnScreenControlsSetting.Hidden(store));
+        Assert.False(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
 
         Assert.Equal(0, Launch(Headless("--on-screen-controls", "shown")));
-        using (var store = KeyValueStore.Open(DataDir))
-            Assert.False(Velmora.Game.Player.OnScreenControlsSetting.Hidden(store));
+        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
     }
 
     [Fact]

@@ -136,6 +136,10 @@ internal static class DamagedFiles
             run.Stdout.Contains("The sound recording to /dev/full stopped", StringComparison.Ordinal) ? null : "no word that the recording stopped",
             Args: ["--record-audio", "/dev/full"]));
         yield return new("standard output on a full disk (/dev/full)", f => new Setup([0], 1, Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >/dev/full")));
+        yield return new("standard output closed", f => new Setup([0], 1, Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >&-")));
+        yield return new("--help to a full disk (/dev/full)", f => new Setup([0], 0, Args: ["--help"], Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >/dev/full")));
+        yield return new("a bad option with standard error on a full disk", f => new Setup([2], 0, Args: ["--bogus"], Wrap: (_, start) => ThroughShell(start, "exec \"$@\" 2>/dev/full")));
+        yield return new("a bad option with both outputs closed", f => new Setup([2], 0, Args: ["--bogus"], Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >&- 2>&-")));
         yield return new("a second copy on the same data folder", SecondCopy);
         yield return new("a windowed start without a display", f => new Setup([1], 1, (_, run) =>
             run.Stderr.Contains("--headless", StringComparison.Ordinal) ? null : "the message does not point to --headless", Windowed: true));

@@ -34,14 +34,18 @@ internal static class CommandLine
         {
             foreach (var error in result.Errors) ConsoleLines.Error(error.Message);
             ConsoleLines.Error("");
-            root.Parse("--help").Invoke(new InvocationConfiguration { Output = Console.Error });
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = ConsoleLines.Forgiving(Console.Error) });
             exitCode = UsageExitCode;
             return null;
         }
         // The root command has no action of its own, so an action here is --help or --version.
         if (result.Action != null)
         {
-            exitCode = result.Invoke();
+            exitCode = result.Invoke(new InvocationConfiguration
+            {
+                Output = ConsoleLines.Forgiving(Console.Out),
+                Error = ConsoleLines.Forgiving(Console.Error),
+            });
             return null;
         }
         exitCode = 0;
@@ -56,13 +60,13 @@ internal static class CommandLine
             ScreenshotPath = Full(result.GetValue(Screenshot)),
             RecordAudioPath = Full(result.GetValue(RecordAudio)),
             Car = result.GetValue(Car),
-            HideOnScreenControls = result.GetValue(OnScreenControls) switch { "hidden" => true, "shown" => false, _ => null },
+            ShowOnScreenControls = result.GetValue(OnScreenControls) switch { "shown" => true, "hidden" => false, _ => null },
         };
     }
 
     private static Option<string> CreateOnScreenControls()
     {
-        var option = new Option<string>("--on-screen-controls") { Description = "Show or hide the race's on-screen pedals, handbrake and steering pads (kept for later runs)", HelpName = "shown|hidden" };
+        var option = new Option<string>("--on-screen-controls") { Description = "Show or hide the race's on-screen pedals, handbrake and steering pads (kept in the settings)", HelpName = "shown|hidden" };
         option.AcceptOnlyFromAmong("shown", "hidden");
         return option;
     }

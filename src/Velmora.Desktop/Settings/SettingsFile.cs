@@ -68,6 +68,7 @@ internal sealed class SettingsFile
             Fullscreen = reader.Flag("fullscreen") ?? defaults.Fullscreen,
             VerticalSync = reader.Flag("verticalSync") ?? defaults.VerticalSync,
             ShowFrameRate = reader.Flag("showFrameRate") ?? defaults.ShowFrameRate,
+            ShowOnScreenControls = reader.Flag("showOnScreenControls") ?? defaults.ShowOnScreenControls,
         };
         var addresses = new WebAddresses();
         var promotions = new Dictionary<string, string>(addresses.Promotions, StringComparer.Ordinal);
@@ -100,6 +101,7 @@ internal sealed class SettingsFile
         document["fullscreen"] = settings.Fullscreen;
         document["verticalSync"] = settings.VerticalSync;
         document["showFrameRate"] = settings.ShowFrameRate;
+        document["showOnScreenControls"] = settings.ShowOnScreenControls;
         try
         {
             AtomicFile.Write(Path, document.ToJsonString(Writing) + "\n");

@@ -597,10 +597,17 @@ public class Garage : Script
         }
 
         var car = DisplayedCar;
+        CarName?.Owner.Parent?.SetActive(car != null);
         if (car != null)
         {
             if (CarName != null) CarName.Text = Car!.Name;
             powerText.Show(HP, car.MaxEngineTorque + car.TunedPower);
+        }
+        else
+        {
+            // An empty stand names no car: its plate hides and keeps no stale name.
+            if (CarName != null) CarName.Text = "";
+            if (HP != null) HP.Text = "";
         }
         bankText.Show(Bank, Store.GetInt(ProgressKeys.Greens));
 

@@ -9,7 +9,7 @@ namespace Velmora.Game.Race;
 
 /// <summary>
 /// The race's canvas and everything on it: the in-race interface "RaceGO" (the time line and track
-/// map at the top left, the gear and shift-light panel at the top right with the camera buttons
+/// map at the top left, clear of the start lights, the gear and shift-light panel at the top right with the camera buttons
 /// under it, the dials at the bottom), the controls hint, the touch controls, the pause menu and the
 /// finish screen; and the race controller, the film camera and the camera switch that drive them.
 /// </summary>
@@ -38,9 +38,10 @@ public static class RaceInterface
         var raceGO = scene.CreateObject("RaceGO", canvasObject);
         race.RaceGO = raceGO;
         var topLeft = new Vector2(0f, 1f);
-        var time = UiKit.Panel(raceGO, "TimePanel", topLeft, topLeft, new Vector2(20f, -20f), new Vector2(TrackMap.TrackWidth + 22f, 42f), UiKit.PanelColor, 14);
-        race.TimeText = UiKit.Label(time.Owner, "TimeText", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(TrackMap.TrackWidth, 30f), TimeAtStart, 21, UiKit.Text, TextAlignment.Left);
-        TrackMap.Build(raceGO, new Vector2(20f, -70f), hud);
+        // The start lights hang at the top centre: the time stays left of them, the map below them.
+        var time = UiKit.Panel(raceGO, "TimePanel", topLeft, topLeft, new Vector2(20f, -20f), new Vector2(430f, 42f), UiKit.PanelColor, 14);
+        race.TimeText = UiKit.Label(time.Owner, "TimeText", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(400f, 30f), TimeAtStart, 21, UiKit.Text, TextAlignment.Left);
+        TrackMap.Build(raceGO, new Vector2(20f, -100f), hud);
         GearPanel(raceGO);
         GaugeCluster.Build(raceGO, hud);
 

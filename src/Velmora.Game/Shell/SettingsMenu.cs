@@ -24,7 +24,7 @@ public sealed class SettingsMenu : Script
     public Slider? Volume;
 
     /// <summary>The read-outs of the other settings.</summary>
-    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, Hint;
+    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, OnScreenControlsText, Hint;
 
     private PlayerSettings? shown;
     private bool volumeUnsaved;
@@ -83,6 +83,9 @@ public sealed class SettingsMenu : Script
 
     /// <summary>Shows or hides the frames-per-second counter.</summary>
     public void ToggleFrameRate() => Change(Engine.Settings.Current with { ShowFrameRate = !Engine.Settings.Current.ShowFrameRate });
+
+    /// <summary>Shows or hides the race's on-screen controls.</summary>
+    public void ToggleOnScreenControls() => Change(Engine.Settings.Current with { ShowOnScreenControls = !Engine.Settings.Current.ShowOnScreenControls });
 
     /// <summary>Waits for the next key, which then drives the named button instead of its keys; Escape cancels.</summary>
     public void RebindKey(string button) => StartCapture(button, gamepad: false);
@@ -171,6 +174,7 @@ public sealed class SettingsMenu : Script
         Set(FullscreenText, s.Fullscreen ? "ON" : "OFF");
         Set(VerticalSyncText, s.VerticalSync ? "ON" : "OFF");
         Set(FrameRateText, s.ShowFrameRate ? "SHOWN" : "HIDDEN");
+        Set(OnScreenControlsText, s.ShowOnScreenControls ? "SHOWN" : "HIDDEN");
 
         var config = Engine.Input.Config;
         foreach (var row in Rows)

@@ -66,6 +66,7 @@ public static class SettingsPanel
             ("Fullscreen", "FULLSCREEN (F11)", nameof(SettingsMenu.ToggleFullscreen)),
             ("VerticalSync", "VERTICAL SYNC", nameof(SettingsMenu.ToggleVerticalSync)),
             ("FrameRate", "FRAME RATE COUNTER", nameof(SettingsMenu.ToggleFrameRate)),
+            ("OnScreenControls", "ON-SCREEN CONTROLS", nameof(SettingsMenu.ToggleOnScreenControls)),
         ];
         var values = new Label[rows.Length];
         for (int i = 0; i < rows.Length; i++)
@@ -80,6 +81,7 @@ public static class SettingsPanel
         menu.FullscreenText = values[1];
         menu.VerticalSyncText = values[2];
         menu.FrameRateText = values[3];
+        menu.OnScreenControlsText = values[4];
     }
 
     private static void BuildBindings(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)

@@ -199,6 +199,32 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Every_garage_button_is_named_after_a_garage_operation_and_carries_a_collider_for_the_cursor()
+    {
+        using var rig = GarageRig.Returning(0);
+        var g = rig.Garage;
+        var extras = rig.Game.Scene.Find(Velmora.Game.Garage.MenuPanels.ExtrasName);
+        var panels = new[] { g.MenuTab, g.TuningShopTab, g.PaintTab, g.PaintBodyTab, g.PerformanceTab, g.EngineSwapTab, g.StagesTab, g.CarShopTab, g.BuyDialog, g.CarDialog, g.RateGameTab };
+        var operations = typeof(GarageScript).GetMethods().Select(m => m.Name).ToHashSet();
+        int buttons = 0;
+        foreach (var o in rig.Game.Scene.Objects)
+        {
+            if (o.Get<Platform.UI.Button>() == null || IsUnder(o, extras) || !panels.Any(p => IsUnder(o, p))) continue;
+            buttons++;
+            Assert.True(operations.Contains(o.Name), $"a button named \"{o.Name}\" under {o.Parent?.Name} calls no garage operation");
+            Assert.NotNull(o.Get<Velmora.Game.Garage.CanvasCollider>());
+        }
+        Assert.True(buttons > 30, $"only {buttons} buttons were found on the garage's panels");
+    }
+
+    private static bool IsUnder(Platform.Objects.SceneObject o, Platform.Objects.SceneObject? root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    [Fact]
     public void The_rating_prompt_waits_for_20_seconds_of_play_then_returns_until_answered()
     {
         using var rig = GarageRig.Returning(0);

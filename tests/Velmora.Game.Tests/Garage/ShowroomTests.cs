@@ -156,6 +156,8 @@ public class ShowroomTests
 
         Assert.Null(rig.ShownCar);
         Assert.Empty(rig.Game.Scene.FindAllWithTag(GameTags.Player));
+        Assert.Equal("", rig.Garage.CarName!.Text);
+        Assert.False(rig.Garage.CarName.Owner.ActiveInHierarchy);
     }
 
     [Fact]
