@@ -216,7 +216,6 @@ internal sealed class SettingsFile
             return null;
         }
 
-        private static bool IsWebAddress(string text) =>
-            Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        private static bool IsWebAddress(string text) => AppServices.IsOpenable(text);
     }
 }
