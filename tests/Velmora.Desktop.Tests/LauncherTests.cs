@@ -232,6 +232,24 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_settings_file_costs_one_log_line_and_neither_the_start_nor_the_bindings()
+    {
+        string config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"masterVolume\": ");
+        string bindings = "{ \"buttons\": { \"ShiftUp\": { \"keys\": [\"P\"] } } }";
+        File.WriteAllText(Path.Combine(config, Velmora.Platform.Input.InputConfig.FileName), bindings);
+
+        Assert.Equal(0, Launch(Headless()));
+
+        var lines = File.ReadAllLines(Path.Combine(DataDir, "velmora.log")).Where(l => l.Contains("settings.json", StringComparison.Ordinal)).ToArray();
+        Assert.Contains("moved to", Assert.Single(lines));
+        Assert.Single(Directory.GetFiles(config, "settings.json.damaged-*"));
+        Assert.Equal(bindings, File.ReadAllText(Path.Combine(config, Velmora.Platform.Input.InputConfig.FileName)));
+        Assert.DoesNotContain("   at ", errors.ToString() + output.ToString());
+    }
+
+    [Fact]
     public void A_first_start_leaves_every_binding_in_an_example_file_the_game_can_read()
     {
         Assert.Equal(0, Launch(Headless()));

@@ -127,6 +127,8 @@ internal static class DamagedFiles
         // From no room at all, through room for the store but not the log, to room for the whole run.
         foreach (int kilobytes in new[] { 0, 48, 56, 64 })
             yield return new($"a small disk with {kilobytes} KB free", f => SmallDisk(f, bytesFree: kilobytes * 1024));
+        yield return new("a pipe in place of input.json", f => Settings(f, "input.json"));
+        yield return new("a pipe in place of settings.json", f => Settings(f, "settings.json"));
         yield return new("the log on a full disk (/dev/full)", f =>
         {
             File.CreateSymbolicLink(Path.Combine(f.Data, "velmora.log"), "/dev/full");
@@ -169,6 +171,14 @@ internal static class DamagedFiles
             undo?.Invoke();
             return withSave ? SaveIntact(folders.Data) : null;
         }, Cleanup: undo);
+    }
+
+    // A settings file the game cannot read costs the player's settings, never the start.
+    private static Setup Settings(Folders f, string file)
+    {
+        string path = Path.Combine(f.Config, file);
+        if (SystemTools.Run("mkfifo", path) is string failed) return new Setup([0], 0, Skip: failed);
+        return new Setup([0], 0, (_, run) => run.Stdout.Contains(path, StringComparison.Ordinal) ? null : "no word about " + path);
     }
 
     private static Setup SmallDisk(Folders f, long bytesFree)

@@ -120,6 +120,8 @@ internal sealed class SettingsFile
             var info = new FileInfo(path);
             if (!info.Exists) return new JsonObject();
             if (info.Length > MaxBytes) problem = $"it is {info.Length / 1024} KB, far larger than settings ever are";
+            // Reading a pipe would wait for a writer that never comes, and the start with it.
+            else if (Platform.Storage.PathKind.IsSpecial(path)) problem = "it is not a regular file (a pipe or a device, perhaps)";
             else
             {
                 var text = File.ReadAllText(path);
@@ -214,7 +216,6 @@ internal sealed class SettingsFile
             return null;
         }
 
-        private static bool IsWebAddress(string text) =>
-            Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        private static bool IsWebAddress(string text) => AppServices.IsOpenable(text);
     }
 }
