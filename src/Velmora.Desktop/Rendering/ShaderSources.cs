@@ -60,6 +60,7 @@ internal static class ShaderSources
         in vec3 highlight;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform float alphaCut;
         #endif
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -78,6 +79,9 @@ internal static class ShaderSources
             fog = fog * fog * (3.0 - 2.0 * fog);
             #ifdef TEXTURED
             vec4 texel = texture(texture0, fragTexCoord);
+            // Nothing blends among the opaque surfaces, so a texture's clear parts (a decal's
+            // background) are cut out there instead; blended surfaces fade by their alpha.
+            if (texel.a < alphaCut) discard;
             vec4 color = vec4(litColor.rgb * texel.rgb + highlight, litColor.a * texel.a);
             #else
             vec4 color = litColor;

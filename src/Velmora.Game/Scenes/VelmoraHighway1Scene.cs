@@ -13,8 +13,8 @@ namespace Velmora.Game.Scenes;
 
 /// <summary>
 /// The race: a straight four-lane highway along +z under a late-afternoon sky, the player's car
-/// placed at the start line in the right-centre lane, a police car standing in the right lane at
-/// 900 m, the chase camera and the race interface.
+/// placed at the start line in the right-centre lane, the rival beside it and a police car standing
+/// in the right lane, the chase camera and the race interface.
 /// </summary>
 public static class VelmoraHighway1Scene
 {
@@ -48,7 +48,7 @@ public static class VelmoraHighway1Scene
         spawner.Cars = CarCatalog.All;
         spawn.Add<OffRoadReset>().Spawner = spawner;
 
-        scene.Instantiate(PoliceCar.Template, new Vector3(HighwayLayout.PoliceLaneX, CarModelKit.OriginHeight + 0.02f, HighwayLayout.PoliceZ), Quaternion.Identity);
+        RaceOpponents.Build(scene);
 
         // The chase rig follows the car; the camera rides on it as a child, so the car's speed
         // shake (which sets the camera's own angles) wobbles the view without undoing the aim.

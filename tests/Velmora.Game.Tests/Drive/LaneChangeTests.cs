@@ -33,7 +33,7 @@ public sealed class LaneChangeTests(ITestOutputHelper output)
     [MemberData(nameof(Cars))]
     public void A_tap_over_and_a_tap_back_at_100_moves_the_car_about_one_lane_and_leaves_it_straight(int index)
     {
-        using var game = RaceHarness.Start(index);
+        using var game = RaceHarness.Start(index, clearRoad: true);
         var car = game.PlayerCar();
         ReachSpeed(game, car, 100);
         float startX = car.Owner.Position.X;
@@ -54,7 +54,7 @@ public sealed class LaneChangeTests(ITestOutputHelper output)
     [MemberData(nameof(CarsAndSpeeds))]
     public void A_single_tap_turns_the_car_a_few_degrees_and_it_then_runs_straight_without_weaving(int index, int speed)
     {
-        using var game = RaceHarness.Start(index);
+        using var game = RaceHarness.Start(index, clearRoad: true);
         var car = game.PlayerCar();
         ReachSpeed(game, car, speed);
 
