@@ -76,6 +76,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls in the last frame.</summary>
     internal int DrawCalls { get; private set; }
 
+    /// <summary>When set, every mesh draw of a frame is noted in it, for a benchmark that replays the frame.</summary>
+    internal FrameRecording? Recorder { get; set; }
+
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
 
@@ -117,6 +120,12 @@ public sealed class SceneRenderer : IDisposable
         viewProjection = view * projection;
         currentEye = eye;
         frustum.Set(viewProjection);
+        if (Recorder != null)
+        {
+            Recorder.Draws.Clear();
+            Recorder.View = view;
+            Recorder.Projection = projection;
+        }
 
         var light = FirstLive(scene.Registry<DirectionalLight>());
         var sunDirection = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.5f, -0.6f, -0.6f));
@@ -296,10 +305,10 @@ public sealed class SceneRenderer : IDisposable
                     count += run.Count;
                     continue;
                 }
-                if (count > 0) Send(start, count);
+                if (count > 0) Send(chunk, start, count, item.World);
                 count = 0;
             }
-            if (count > 0) Send(start, count);
+            if (count > 0) Send(chunk, start, count, item.World);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -307,13 +316,13 @@ public sealed class SceneRenderer : IDisposable
         else if (mirrored) Rlgl.SetCullFace(1);
     }
 
-    private unsafe void Send(int start, int count)
+    private unsafe void Send(GpuMesh.Chunk chunk, int start, int count, in Matrix4x4 world)
     {
         Rlgl.DrawVertexArrayElements(start, count, null);
+        Recorder?.Draws.Add(new SentDraw(chunk, start, count, world));
         Triangles += count / 3;
         DrawCalls++;
     }
-
 
     private void DrawSky(SceneAtmosphere? atmosphere, Quaternion eyeRotation, float fov, float aspect, Vector3 sunDirection, Vector3 sunColor, Vector3 fog) =>
         skyPainter.Draw(sky, eyeRotation, fov, aspect, Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop), Rgb(atmosphere?.HorizonColor ?? DefaultHorizon), fog, sunDirection, sunColor);
