@@ -27,7 +27,6 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly WorldProgram plainProgram;
     private readonly WorldProgram texturedProgram;
-    private readonly Shader sky;
     private readonly SkyPainter skyPainter = new();
     private readonly Texture2D white;
     private readonly GpuCache cache = new();
@@ -57,7 +56,6 @@ public sealed class SceneRenderer : IDisposable
     {
         plainProgram = new WorldProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
         texturedProgram = new WorldProgram(ShaderSources.TexturedWorldVertex, ShaderSources.TexturedWorldFragment);
-        sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         var pixel = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
@@ -325,7 +323,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private void DrawSky(SceneAtmosphere? atmosphere, Quaternion eyeRotation, float fov, float aspect, Vector3 sunDirection, Vector3 sunColor, Vector3 fog) =>
-        skyPainter.Draw(sky, eyeRotation, fov, aspect, Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop), Rgb(atmosphere?.HorizonColor ?? DefaultHorizon), fog, sunDirection, sunColor);
+        skyPainter.Draw(eyeRotation, fov, aspect, Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop), Rgb(atmosphere?.HorizonColor ?? DefaultHorizon), fog, sunDirection, sunColor);
 
     private void CameraPose(Engine engine, SceneObject cameraObject, float alpha, out Vector3 position, out Quaternion rotation)
     {
@@ -411,8 +409,6 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private static void SetVec3(Shader shader, int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
-
     private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
 
     internal static RlColor ToColor(Vector4 c) => new(
@@ -428,7 +424,7 @@ public sealed class SceneRenderer : IDisposable
         blobMesh.Dispose();
         cache.Dispose();
         Raylib.UnloadTexture(white);
-        Raylib.UnloadShader(sky);
+        skyPainter.Dispose();
         plainProgram.Dispose();
         texturedProgram.Dispose();
     }

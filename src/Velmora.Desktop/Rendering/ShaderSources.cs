@@ -91,17 +91,34 @@ internal static class ShaderSources
     public const string TexturedWorldVertex = "#version 330\n#define TEXTURED\n" + WorldVertexBody;
     public const string TexturedWorldFragment = "#version 330\n#define TEXTURED\n" + WorldFragmentBody;
 
-    // The sky is a window-filling grid whose corner colours the CPU works out per frame (SkyPainter),
-    // drawn after the opaque world at the far depth so only the pixels the world left empty pay for
-    // it; per pixel it costs no more than passing the colour on.
+    // The sky is a window-filling grid (SkyPainter) drawn after the opaque world at the far depth,
+    // so only the pixels the world left empty pay for it; its colour is worked out per corner and
+    // per pixel costs no more than passing it on.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec4 vertexColor;
+        uniform vec3 viewForward;
+        uniform vec3 viewRight;   // scaled by the tangent of half the horizontal field of view
+        uniform vec3 viewUp;      // scaled by the tangent of half the vertical field of view
+        uniform vec3 skyTop;
+        uniform vec3 horizon;
+        uniform vec3 fogColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
         out vec4 fragColor;
         void main()
         {
-            fragColor = vertexColor;
+            vec3 dir = normalize(viewForward + viewRight * vertexPosition.x + viewUp * vertexPosition.y);
+            vec3 color = mix(horizon, skyTop, sqrt(clamp(dir.y, 0.0, 1.0)));
+            // Just above the horizon the sky melts into the fog, so the far road has no edge.
+            float t = clamp((dir.y + 0.02) / 0.14, 0.0, 1.0);
+            color = mix(fogColor, color, t * t * (3.0 - 2.0 * t));
+            float toSun = max(dot(dir, -sunDirection), 0.0);
+            float halo = toSun * toSun;
+            halo *= halo;
+            halo *= halo;
+            color += sunColor * (halo * halo * 0.15 + halo * 0.05);
+            fragColor = vec4(clamp(color, 0.0, 1.0), 1.0);
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
