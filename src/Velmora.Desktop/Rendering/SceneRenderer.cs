@@ -137,7 +137,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        float tan = MathF.Tan(fov * MathF.PI / 360f);
         var lighting = new FrameLighting
         {
             SunDirection = sunDirection,
@@ -147,8 +146,6 @@ public sealed class SceneRenderer : IDisposable
             Eye = eye,
             FogColor = fog,
             FogRange = new Vector2(fogStart, fogEnd),
-            ClipRange = new Vector2(near, far),
-            Screen = new Vector4(1f / Raylib.GetRenderWidth(), 1f / Raylib.GetRenderHeight(), tan * aspect, tan),
         };
         plainProgram.SetFrame(lighting);
         texturedProgram.SetFrame(lighting);

@@ -5,8 +5,10 @@ namespace Velmora.Desktop.Rendering;
 internal static class ShaderSources
 {
     // Faces are flat and the sun is one parallel light, so lighting is worked out per vertex: on a
-    // software rasteriser every instruction per pixel counts. Per pixel only the fog is left, from
-    // the depth buffer's distance; textured materials also sample their texture.
+    // software rasteriser every instruction per pixel counts. The fog goes per vertex too: the
+    // longest faces (ground strips, about 200 m) are short against its 2 km ramp, so blending it in
+    // a straight line across a face is off by a fraction of a colour step where fog shows at all.
+    // Per pixel only the blend is left; textured materials also sample their texture.
     private const string WorldVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -23,7 +25,9 @@ internal static class ShaderSources
         uniform vec3 skyFill;
         uniform vec3 ambient;
         uniform vec3 cameraPosition;
+        uniform vec2 fogRange;
         out vec4 litColor;
+        out float fogAmount;
         #ifdef TEXTURED
         out vec3 highlight;
         out vec2 fragTexCoord;
@@ -50,39 +54,31 @@ internal static class ShaderSources
             #else
             litColor = vec4(albedo.rgb * light + specular, albedo.a);
             #endif
+            float fog = clamp((length(cameraPosition - position) - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0);
+            fogAmount = fog * fog * (3.0 - 2.0 * fog);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string WorldFragmentBody = """
         in vec4 litColor;
+        in float fogAmount;
         #ifdef TEXTURED
         in vec3 highlight;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec2 clipRange;
-        uniform vec4 screen;
         out vec4 finalColor;
         void main()
         {
-            // Distance to the eye from the depth buffer: depth along the view, stretched towards the edges.
-            float z = gl_FragCoord.z * 2.0 - 1.0;
-            float depth = 2.0 * clipRange.x * clipRange.y / (clipRange.y + clipRange.x - z * (clipRange.y - clipRange.x));
-            vec2 ndc = gl_FragCoord.xy * screen.xy * 2.0 - 1.0;
-            vec2 slope = ndc * screen.zw;
-            float dist = depth * sqrt(1.0 + dot(slope, slope));
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0);
-            fog = fog * fog * (3.0 - 2.0 * fog);
             #ifdef TEXTURED
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 color = vec4(litColor.rgb * texel.rgb + highlight, litColor.a * texel.a);
             #else
             vec4 color = litColor;
             #endif
-            finalColor = vec4(mix(color.rgb, fogColor, fog), color.a);
+            finalColor = vec4(mix(color.rgb, fogColor, fogAmount), color.a);
         }
         """;
 
