@@ -10,7 +10,10 @@ internal static class Program
         ("audio", "cost of mixing 16 playing sources, as a share of one core", Audio.AudioBenchmark.Run),
         ("race", "headless race: simulated seconds per wall-clock second", RaceSimulationBenchmark.Run),
         ("window", "race scene in a 1280x720 window: frames per second and bytes allocated per frame", RaceWindowBenchmark.Run),
+        ("rivals", "win rate against the rival: 50 seeded races per car, good and late shifter, with and without nitrous", Opponents.WinRateBenchmark.Run),
         ("passes", "where a race frame's drawing time goes, part by part", Rendering.RenderPassBenchmark.Run),
+        ("screens", "race restart time, the race interface's drawing cost, bytes per frame racing and paused", RaceScreensBenchmark.Run),
+        ("garage", "garage in a 1280x720 window: frames per second and allocations idle and paging, switch to the race and back", Garage.GarageBenchmark.Run),
     ];
 
     private static int Main(string[] args)

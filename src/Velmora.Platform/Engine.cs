@@ -34,7 +34,9 @@ public sealed class Engine
         Input = services.Input;
         Audio = services.Audio;
         Random = new SharedRandom(services.Seed);
-        App = new AppServices(Log, services.AddressOpener);
+        App = new AppServices(Log, services.AddressOpener, services.IsAndroid);
+        AdNetwork = services.AdNetwork;
+        Settings = new SettingsService(services.Settings, services.SettingsStore, Input);
         Scenes = services.Scenes;
         Scene = new Scene(this, "", -1);
     }
@@ -56,6 +58,12 @@ public sealed class Engine
 
     /// <summary>Quit, open an address, platform.</summary>
     public AppServices App { get; }
+
+    /// <summary>The player's settings and bindings, changed by the game and kept by the host.</summary>
+    public SettingsService Settings { get; }
+
+    /// <summary>The advertising network, or null on a host without one.</summary>
+    public IAdNetwork? AdNetwork { get; }
 
     /// <summary>The game clock.</summary>
     public GameTime Time { get; } = new();

@@ -6,7 +6,7 @@ using Velmora.Platform.Storage;
 
 namespace Velmora.Platform;
 
-/// <summary>What a host hands the engine: store, log, input, mixer, scenes, seed and browser.</summary>
+/// <summary>What a host hands the engine: store, log, input, mixer, scenes, seed, browser and advertising network.</summary>
 public sealed class EngineServices
 {
     /// <summary>The saved-progress store.</summary>
@@ -27,6 +27,18 @@ public sealed class EngineServices
     /// <summary>Seed of the shared random generator.</summary>
     public int Seed { get; init; }
 
+    /// <summary>Whether the host is an Android device (false on the desktop; tests set it to run the touch-screen paths).</summary>
+    public bool IsAndroid { get; init; }
+
     /// <summary>The host's browser launcher, or null where there is none.</summary>
     public IAddressOpener? AddressOpener { get; init; }
+
+    /// <summary>The player's settings as the host read them.</summary>
+    public PlayerSettings Settings { get; init; } = new();
+
+    /// <summary>Where the host keeps changed settings and bindings, or null to keep them only for the run.</summary>
+    public ISettingsStore? SettingsStore { get; init; }
+
+    /// <summary>The host's advertising network, or null where there is none.</summary>
+    public IAdNetwork? AdNetwork { get; init; }
 }

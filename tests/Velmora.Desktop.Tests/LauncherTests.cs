@@ -39,18 +39,162 @@ public sealed class LauncherTests : IDisposable
         ["--headless", "--frames", "60", "--seed", "1", "--data-dir", DataDir, "--config-dir", Path.Combine(folder, "config"), .. more];
 
     [Theory]
-    [InlineData("--bogus")]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "many")]
-    [InlineData("--headless", "--scene", "Nowhere")]
-    [InlineData("--headless", "--car", "99")]
-    public void A_wrong_command_line_prints_what_is_wrong_and_exits_2(params string[] args)
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--frames 0", "--frames wants a number of frames, 1 or more, not \"0\".")]
+    [InlineData("--frames many", "--frames wants a number of frames, 1 or more, not \"many\".")]
+    [InlineData("--seed 2147483648", "--seed wants a whole number from -2147483648 to 2147483647, not \"2147483648\".")]
+    [InlineData("--car 1.5", "--car wants a car number (1 = first, 0 clears the choice), not \"1.5\".")]
+    [InlineData("--on-screen-controls off", "'off' not recognized")]
+    [InlineData("--headless --scene Nowhere", "There is no scene named \"Nowhere\"")]
+    [InlineData("--headless --car 99", "--car takes a number from 1 to")]
+    [InlineData("--headless --scene --frames 5", "--scene wants a scene name, but \"--frames\" looks like an option.")]
+    [InlineData("--record-audio --headless --frames 5", "--record-audio wants a file path, but \"--headless\" looks like an option (for a name that starts with a dash, write ./--headless).")]
+    public void A_wrong_command_line_says_plainly_what_is_wrong_and_exits_2(string args, string expected)
     {
-        int code = Launch([.. args, "--data-dir", DataDir]);
+        int code = Launch([.. args.Split(' '), "--data-dir", DataDir]);
+
         Assert.Equal(2, code);
-        Assert.NotEqual("", errors.ToString().Trim());
+        Assert.Contains(expected, errors.ToString());
         Assert.DoesNotContain("   at ", errors.ToString());
+        Assert.DoesNotContain("System.", errors.ToString());
+        Assert.False(Directory.Exists(DataDir), "a refused command line must not touch the data folder");
     }
+
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--config-dir")]
+    public void A_folder_option_followed_by_another_option_or_nothing_is_refused_and_creates_nothing(string option)
+    {
+        string cwd = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = folder;
+        try
+        {
+            Assert.Equal(2, Launch(option, "--headless", "--frames", "5"));
+            Assert.Equal(2, Launch(option, "", "--headless", "--frames", "5"));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = cwd;
+        }
+
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.Contains($"{option} wants a folder, not an empty value.", errors.ToString());
+    }
+
+    [Fact]
+    public void Without_a_display_a_windowed_start_says_so_in_one_sentence_and_exits_1_before_touching_anything()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        try
+        {
+            Assert.Equal(1, Launch("--frames", "1", "--data-dir", DataDir));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+
+        string message = Assert.Single(ErrorLines());
+        Assert.Contains("No display is available", message);
+        Assert.Contains("--headless", message);
+        Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_the_game_is_running_and_exits_1()
+    {
+        using (DataFolderLock.Acquire(DataDir))
+        {
+            Assert.Equal(1, Launch(Headless("--car", "2")));
+        }
+
+        string message = Assert.Single(ErrorLines());
+        Assert.Equal($"Velmora is already running with the data folder {DataDir}; close it before starting another copy there.", message);
+        Assert.False(File.Exists(Path.Combine(DataDir, "progress.db")), "the second copy must not open the store");
+
+        // Once the first copy is gone, the folder is free again.
+        Assert.Equal(0, Launch(Headless()));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_save_with_a_car_to_select_is_one_sentence_and_exit_1_and_keeps_the_save()
+    {
+        using (var store = KeyValueStore.Open(DataDir))
+            store.SetInt("Car", 1);
+
+        int code;
+        using (new Velmora.Platform.Tests.Storage.ReadOnlyPath(Path.Combine(DataDir, "progress.db")))
+            code = Launch(Headless("--car", "2"));
+
+        Assert.Equal(1, code);
+        string message = Assert.Single(ErrorLines());
+        Assert.Contains("read-only", message);
+        Assert.DoesNotContain("   at ", errors.ToString());
+        using (var store = KeyValueStore.Open(DataDir))
+            Assert.Equal(1, store.GetInt("Car"));
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_is_dropped_with_one_line_on_stderr_and_the_run_goes_on()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.CreateSymbolicLink(Path.Combine(DataDir, "velmora.log"), "/dev/full");
+
+        Assert.Equal(0, Launch(Headless()));
+
+        string message = Assert.Single(ErrorLines());
+        Assert.Contains("velmora.log cannot be written any more", message);
+        Assert.Contains("Ran 60 frames headless", output.ToString());
+    }
+
+    [Fact]
+    public void A_sound_recording_on_a_full_disk_stops_with_one_sentence_and_the_run_goes_on()
+    {
+        Assert.Equal(0, Launch(Headless("--record-audio", "/dev/full")));
+
+        string log = File.ReadAllText(Path.Combine(DataDir, "velmora.log"));
+        Assert.Single(log.Split('\n'), line => line.StartsWith("The sound recording to /dev/full stopped because it could not be written"));
+        Assert.Contains("Ran 60 frames headless", log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_console_that_stops_taking_lines_is_dropped_with_one_line_on_stderr_and_the_run_goes_on(bool closed)
+    {
+        // A full device fails writes with an IOException, a closed descriptor as access denied.
+        Console.SetOut(new FailingWriter(closed ? new UnauthorizedAccessException("Access to the path is denied.") : new IOException("No space left on device")));
+
+        Assert.Equal(0, Launch(Headless()));
+
+        Assert.Equal($"The console no longer takes the log; it goes on in {Path.Combine(DataDir, "velmora.log")} only.", Assert.Single(ErrorLines()));
+        Assert.Contains("Ran 60 frames headless", File.ReadAllText(Path.Combine(DataDir, "velmora.log")));
+    }
+
+    [Fact]
+    public void Help_and_usage_on_a_console_that_fails_still_exit_0_and_2()
+    {
+        Console.SetOut(new FailingWriter(new IOException("No space left on device")));
+        Console.SetError(new FailingWriter(new IOException("No space left on device")));
+
+        Assert.Equal(0, Launch("--help"));
+        Assert.Equal(2, Launch("--bogus"));
+    }
+
+    private sealed class FailingWriter(Exception failure) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw failure;
+
+        public override void Write(string? value) => throw failure;
+
+        public override void WriteLine(string? value) => throw failure;
+    }
+
+    private string[] ErrorLines() => errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     [Fact]
     public void Help_prints_the_options_and_exits_0()
@@ -71,6 +215,38 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("Ran 60 frames headless", File.ReadAllText(Path.Combine(DataDir, "velmora.log")));
         // One second at 60 frames per second: 44100 stereo 16-bit frames after the 44-byte header.
         Assert.Equal(44 + 44100 * 4, new FileInfo(wav).Length);
+    }
+
+    [Fact]
+    public void The_on_screen_controls_switch_is_kept_in_the_settings_until_turned_back()
+    {
+        string config = Path.Combine(folder, "config");
+        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
+
+        Assert.Equal(0, Launch(Headless("--on-screen-controls", "hidden")));
+        Assert.Equal(0, Launch(Headless()));
+        Assert.False(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
+
+        Assert.Equal(0, Launch(Headless("--on-screen-controls", "shown")));
+        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_costs_one_log_line_and_neither_the_start_nor_the_bindings()
+    {
+        string config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"masterVolume\": ");
+        string bindings = "{ \"buttons\": { \"ShiftUp\": { \"keys\": [\"P\"] } } }";
+        File.WriteAllText(Path.Combine(config, Velmora.Platform.Input.InputConfig.FileName), bindings);
+
+        Assert.Equal(0, Launch(Headless()));
+
+        var lines = File.ReadAllLines(Path.Combine(DataDir, "velmora.log")).Where(l => l.Contains("settings.json", StringComparison.Ordinal)).ToArray();
+        Assert.Contains("moved to", Assert.Single(lines));
+        Assert.Single(Directory.GetFiles(config, "settings.json.damaged-*"));
+        Assert.Equal(bindings, File.ReadAllText(Path.Combine(config, Velmora.Platform.Input.InputConfig.FileName)));
+        Assert.DoesNotContain("   at ", errors.ToString() + output.ToString());
     }
 
     [Fact]

@@ -45,10 +45,14 @@ internal sealed class BenchGame : IDisposable
 
     public ScriptedInputDevice Device { get; } = new();
 
+    /// <summary>Whether the driver shifts up at the green light (on by default).</summary>
+    public bool Shifting { get; set; } = true;
+
     /// <summary>Presses shift up for one frame whenever the shift light shows green, like a good driver.</summary>
     public void Drive()
     {
         if (shiftHeld) { Device.ReleaseKey(Key.LeftShift); shiftHeld = false; return; }
+        if (!Shifting) return;
         shiftLight ??= Engine.Scene.Find("ShiftNow")?.Get<Image>();
         if (shiftLight is { IsLive: true } && shiftLight.Color == ShiftGreen)
         {

@@ -1,31 +1,33 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Desktop.Audio;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
+using Velmora.Desktop.Settings;
 using Velmora.Platform;
+using Velmora.Platform.Services;
 
 namespace Velmora.Desktop.Hosting;
 
 /// <summary>Runs the game in a native window: the Raylib window, renderer, sound device and input devices.</summary>
 internal static class DesktopHost
 {
-    private const int Width = 1280;
-    private const int Height = 720;
     // A long stall (a dragged window, a breakpoint) must not arrive as one giant frame.
     private const float LongestFrame = 0.25f;
 
     public static int Run(Engine engine, string sceneName, LaunchOptions options)
     {
         Raylib.SetTraceLogLevel(SoundDriverMessages.WindowLogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, Height, "Velmora");
+        var settings = engine.Settings.Current;
+        Raylib.SetConfigFlags(WindowSettings.OpeningFlags(settings));
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Velmora");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("No window could be opened: Velmora needs a desktop with OpenGL 3.3 (or try --headless).");
+            ConsoleLines.Error("No window could be opened: Velmora needs a desktop with OpenGL 3.3 (or try --headless).");
             return 1;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
         // Escape belongs to the game (pause), not to Raylib's close-window shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -47,12 +49,15 @@ internal static class DesktopHost
         using var audio = new RaylibAudioOutput(engine.Log.Write);
         using var renderer = new SceneRenderer();
         var screenshots = new ScreenshotTaker(options.DataDirectory, engine.Log);
+        var window = new WindowSettings();
         engine.LoadSceneNow(sceneName);
 
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var settings = engine.Settings.Current;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) engine.Settings.Change(settings with { Fullscreen = !settings.Fullscreen });
+            window.Apply(engine.Settings.Current, audio.HasDevice);
             float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             engine.Ui.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Frame(dt);
@@ -62,9 +67,11 @@ internal static class DesktopHost
             bool last = options.Frames is int limit && frames >= limit;
             Raylib.BeginDrawing();
             renderer.Draw(engine);
+            if (engine.Settings.Current.ShowFrameRate) Raylib.DrawFPS(12, Raylib.GetScreenHeight() - 30);
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshots.TakeInto(screenshots.NextPath());
             if (last && options.ScreenshotPath != null) screenshots.TakeInto(options.ScreenshotPath);
             Raylib.EndDrawing();
+            if (frames == 1) engine.Log.Write($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started.");
             if (last) break;
         }
         engine.Log.Write($"Ran {frames} frames in a window.");

@@ -1,10 +1,14 @@
 using Velmora.Game;
 using Velmora.Game.Garage;
 using Velmora.Game.Content.Cars;
+using Velmora.Desktop.Settings;
+using Velmora.Game.Player;
 using Velmora.Game.Scenes;
+using Velmora.Game.Shell;
 using Velmora.Platform;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Input;
+using Velmora.Platform.Scenes;
 using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
 
@@ -14,82 +18,115 @@ namespace Velmora.Desktop.Hosting;
 internal static class GameLauncher
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = SceneNames.Race;
+    public const string FirstScene = SceneNames.Intro;
 
     public static int Run(LaunchOptions options)
     {
-        KeyValueStore store;
-        try
+        // Only the names matter here; the scenes that run are made once the settings are read.
+        var scenes = Scenes(new ShellSettings());
+        string sceneName = options.Scene ?? FirstScene;
+        if (scenes.IndexOf(sceneName) < 0)
         {
-            store = KeyValueStore.Open(options.DataDirectory);
+            ConsoleLines.Error($"There is no scene named \"{sceneName}\"; the scenes are {string.Join(", ", ListScenes(scenes))}.");
+            return CommandLine.UsageExitCode;
         }
-        catch (StoreUnavailableException e)
+        if (options.Car > CarCatalog.All.Length)
         {
-            Console.Error.WriteLine(e.Message);
+            ConsoleLines.Error($"--car takes a number from 1 to {CarCatalog.All.Length} (0 clears the choice).");
+            return CommandLine.UsageExitCode;
+        }
+        // Without a display the window library crashes in native code before it can report anything.
+        if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
+        {
+            ConsoleLines.Error(noDisplay);
             return 1;
         }
 
-        using (store)
-        using (var logFile = new LogFile(options.DataDirectory))
+        DataFolderLock folderLock;
+        KeyValueStore store;
+        try
         {
-            var log = new Log();
-            log.AddSink(logFile.Write);
-            if (store.RecoveryMessage != null)
-            {
-                log.Write(store.RecoveryMessage);
-                Console.Error.WriteLine(store.RecoveryMessage);
-            }
+            folderLock = DataFolderLock.Acquire(options.DataDirectory);
+        }
+        catch (StoreUnavailableException e)
+        {
+            ConsoleLines.Error(e.Message);
+            return 1;
+        }
 
-            var scenes = GameScenes.CreateRegistry();
-            Demo.DemoScene.Register(scenes);
-            string sceneName = options.Scene ?? FirstScene;
-            if (scenes.IndexOf(sceneName) < 0)
-            {
-                Console.Error.WriteLine($"There is no scene named \"{sceneName}\"; the scenes are {string.Join(", ", ListScenes(scenes))}.");
-                return CommandLine.UsageExitCode;
-            }
-            if (options.Car is int car)
-            {
-                if (car < 0 || car > CarCatalog.All.Length)
-                {
-                    Console.Error.WriteLine($"--car takes a number from 1 to {CarCatalog.All.Length} (0 clears the choice).");
-                    return CommandLine.UsageExitCode;
-                }
-                store.SetInt(ProgressKeys.Car, car);
-            }
-
-            var config = InputConfig.Load(options.ConfigDirectory, log.Write);
-            WriteStarterBindings(options.ConfigDirectory, log);
-            int seed = options.Seed ?? Environment.TickCount;
-            var input = new InputState(new ScriptedInputDevice(), config, log.Write);
-            var engine = new Engine(new EngineServices
-            {
-                Store = store,
-                Log = log,
-                Input = input,
-                Audio = new AudioMixer(),
-                Scenes = scenes,
-                Seed = seed,
-                AddressOpener = options.Headless ? null : new BrowserOpener(),
-            });
-
-            using var recorder = options.RecordAudioPath != null ? OpenRecorder(options.RecordAudioPath) : null;
-            if (options.RecordAudioPath != null && recorder == null) return 1;
-            engine.Audio.Tap = recorder;
+        using (folderLock)
+        {
             try
             {
-                return options.Headless
-                    ? HeadlessHost.Run(engine, sceneName, options)
-                    : DesktopHost.Run(engine, sceneName, options);
+                store = KeyValueStore.Open(options.DataDirectory);
             }
             catch (StoreUnavailableException e)
             {
-                // Progress can no longer be saved (disk full, folder removed): stop rather than play on unsaved.
-                Console.Error.WriteLine(e.Message);
-                log.Write(e.Message);
+                ConsoleLines.Error(e.Message);
                 return 1;
             }
+
+            using (store)
+            using (var logFile = new LogFile(options.DataDirectory))
+            {
+                var log = new Log();
+                log.AddSink(logFile.Write);
+                try
+                {
+                    return Play(options, store, log, sceneName);
+                }
+                catch (StoreUnavailableException e)
+                {
+                    // Progress can no longer be saved (disk full, folder removed): stop rather than play on unsaved.
+                    ConsoleLines.Error(e.Message);
+                    log.Write(e.Message);
+                    return 1;
+                }
+            }
         }
+    }
+
+    private static SceneRegistry Scenes(ShellSettings shell)
+    {
+        var scenes = GameScenes.CreateRegistry(shell);
+        Demo.DemoScene.Register(scenes);
+        return scenes;
+    }
+
+    private static int Play(LaunchOptions options, KeyValueStore store, Log log, string sceneName)
+    {
+        if (store.RecoveryMessage != null)
+        {
+            log.Write(store.RecoveryMessage);
+            ConsoleLines.Error(store.RecoveryMessage);
+        }
+        if (options.Car is int car) store.SetInt(ProgressKeys.Car, car);
+        var settings = SettingsFolder.Open(options.ConfigDirectory, log.Write);
+        var config = InputConfig.Load(options.ConfigDirectory, log.Write);
+        WriteStarterBindings(options.ConfigDirectory, log);
+        int seed = options.Seed ?? Environment.TickCount;
+        var input = new InputState(new ScriptedInputDevice(), config, log.Write);
+        var engine = new Engine(new EngineServices
+        {
+            Store = store,
+            Log = log,
+            Input = input,
+            Audio = new AudioMixer(),
+            Scenes = Scenes(settings.File.Shell),
+            Settings = settings.File.Player,
+            SettingsStore = settings,
+            Seed = seed,
+            AddressOpener = options.Headless ? null : new BrowserOpener(),
+            AdNetwork = new OfflineAdNetwork(),
+        });
+
+        using var recorder = options.RecordAudioPath != null ? SoundRecording.Start(options.RecordAudioPath, log) : null;
+        if (options.RecordAudioPath != null && recorder == null) return 1;
+        engine.Audio.Tap = recorder;
+        if (options.ShowOnScreenControls is bool show) engine.Settings.Change(engine.Settings.Current with { ShowOnScreenControls = show });
+        return options.Headless
+            ? HeadlessHost.Run(engine, sceneName, options)
+            : DesktopHost.Run(engine, sceneName, options);
     }
 
     /// <summary>The name of the file that shows a player every binding, to copy into input.json and change.</summary>
@@ -111,20 +148,7 @@ internal static class GameLauncher
         }
     }
 
-    private static WavWriter? OpenRecorder(string path)
-    {
-        try
-        {
-            return new WavWriter(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot write the sound recording to {path}: {e.Message}");
-            return null;
-        }
-    }
-
-    private static IEnumerable<string> ListScenes(Velmora.Platform.Scenes.SceneRegistry scenes)
+    private static IEnumerable<string> ListScenes(SceneRegistry scenes)
     {
         for (int i = 0; i < scenes.Count; i++) yield return scenes.NameAt(i);
     }

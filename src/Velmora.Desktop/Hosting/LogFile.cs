@@ -1,27 +1,61 @@
 namespace Velmora.Desktop.Hosting;
 
-/// <summary>The run's log file in the data directory, written line by line so a crash loses nothing.</summary>
+/// <summary>The run's log on the console and in the data directory, written line by line so a crash loses nothing.</summary>
+/// <remarks>The log must never take the game down: a target that fails (a full disk, a closed console) is dropped, and that is said once on stderr.</remarks>
 internal sealed class LogFile : IDisposable
 {
-    private readonly StreamWriter? writer;
+    /// <summary>The log's file name in the data directory.</summary>
+    public const string FileName = "velmora.log";
+
+    private readonly string path;
+    private StreamWriter? writer;
+    private bool consoleLost;
 
     public LogFile(string dataDirectory)
     {
+        path = Path.Combine(dataDirectory, FileName);
         try
         {
-            writer = new StreamWriter(Path.Combine(dataDirectory, "velmora.log"), append: false) { AutoFlush = true };
+            writer = new StreamWriter(path, append: false) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The log file in {dataDirectory} cannot be written ({e.Message}); logging to the console only.");
+            ConsoleLines.Error($"The log file {path} cannot be written ({e.Message}); logging to the console only.");
         }
     }
 
     public void Write(string line)
     {
-        Console.WriteLine(line);
-        writer?.WriteLine(line);
+        if (!consoleLost && !ConsoleLines.Out(line))
+        {
+            consoleLost = true;
+            ConsoleLines.Error($"The console no longer takes the log; it goes on in {path} only.");
+        }
+
+        if (writer == null) return;
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            ConsoleLines.Error($"The log file {path} cannot be written any more ({e.Message}); the rest of the log is dropped from it.");
+            CloseQuietly();
+        }
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose() => CloseQuietly();
+
+    // Closing flushes what the failed write left buffered, and that fails the same way.
+    private void CloseQuietly()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+        writer = null;
+    }
 }

@@ -155,8 +155,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         Triangles = 0;
         DrawCalls = 0;
+        texturedProgram.SetAlphaCut(0.5f);
         if ((Passes & RenderPasses.Opaque) != 0)
             for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
+        texturedProgram.SetAlphaCut(0f);
         Rlgl.DisableDepthMask();
         if ((Passes & RenderPasses.Sky) != 0) DrawSky(atmosphere, eyeRotation, fov, aspect, sunDirection, sunColor, fog);
         Rlgl.EnableColorBlend();

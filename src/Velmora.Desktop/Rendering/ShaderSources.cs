@@ -67,6 +67,7 @@ internal static class ShaderSources
         in vec3 highlight;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform float alphaCut;
         #endif
         uniform vec3 fogColor;
         out vec4 finalColor;
@@ -74,6 +75,9 @@ internal static class ShaderSources
         {
             #ifdef TEXTURED
             vec4 texel = texture(texture0, fragTexCoord);
+            // Nothing blends among the opaque surfaces, so a texture's clear parts (a decal's
+            // background) are cut out there instead; blended surfaces fade by their alpha.
+            if (texel.a < alphaCut) discard;
             vec4 color = vec4(litColor.rgb * texel.rgb + highlight, litColor.a * texel.a);
             #else
             vec4 color = litColor;

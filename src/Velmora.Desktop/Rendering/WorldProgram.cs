@@ -6,7 +6,7 @@ namespace Velmora.Desktop.Rendering;
 // One compiled world shader (plain or textured) and the places of its uniforms.
 internal sealed class WorldProgram : IDisposable
 {
-    private readonly int tint, gloss, emission, sunDirection, sunColor, skyFill, ambient, cameraPosition, fogColor, fogRange;
+    private readonly int alphaCut, tint, gloss, emission, sunDirection, sunColor, skyFill, ambient, cameraPosition, fogColor, fogRange;
     private readonly int mvp, model, normal;
     // What was last sent, so consecutive draws of batches (all at the identity) and of one material skip resending it.
     private Matrix4x4 lastWorld;
@@ -17,6 +17,7 @@ internal sealed class WorldProgram : IDisposable
     public WorldProgram(string vertex, string fragment)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        alphaCut = Raylib.GetShaderLocation(Shader, "alphaCut");
         tint = Raylib.GetShaderLocation(Shader, "tint");
         gloss = Raylib.GetShaderLocation(Shader, "gloss");
         emission = Raylib.GetShaderLocation(Shader, "emission");
@@ -70,6 +71,12 @@ internal sealed class WorldProgram : IDisposable
         lastColor = color;
         lastGloss = glossiness;
         lastGlow = glow;
+    }
+
+    // Texels less covered than this are dropped (textured program only; the plain one has no such uniform).
+    public void SetAlphaCut(float cut)
+    {
+        if (alphaCut >= 0) Raylib.SetShaderValue(Shader, alphaCut, cut, ShaderUniformDataType.Float);
     }
 
     private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

@@ -4,6 +4,7 @@ using Velmora.Game.Content.Effects;
 using Velmora.Game.Content.Sounds;
 using Velmora.Game.Content.Track;
 using Velmora.Platform.Audio;
+using Velmora.Platform.Effects;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -83,6 +84,8 @@ public static class PoliceCar
         var red = Part(root, "RedLight", parts.Red, RedGlow).Owner;
         var blue = Part(root, "BlueLight", parts.Blue, BlueGlow).Owner;
         red.SetActive(false);
+        GlowOnRoad(red, new Vector4(1.6f, 0.12f, 0.08f, 0.9f));
+        GlowOnRoad(blue, new Vector4(0.15f, 0.45f, 1.8f, 0.9f));
 
         float track = CarModelKit.Track(b);
         foreach (var (name, x, z) in new[] { ("FL", -1f, b.FrontAxleZ), ("FR", 1f, b.FrontAxleZ), ("RL", -1f, b.RearAxleZ), ("RR", 1f, b.RearAxleZ) })
@@ -110,9 +113,11 @@ public static class PoliceCar
         wail.MaxDistance = 600f;
         wail.Level = 0.5f;
 
-        var blink = root.Add<LightBarBlink>();
-        blink.RedLight = red;
-        blink.BlueLight = blue;
+        var cop = root.Add<Cop>();
+        cop.CrashFX = CrashEffect.Template;
+        cop.CrashSound = crashSound;
+        cop.RedLight = red;
+        cop.BlueLight = blue;
     }
 
     private static Parts BuildParts()
@@ -163,6 +168,16 @@ public static class PoliceCar
         blue.Box(new Vector3(0.34f, barY + 0.085f, barZ), new Vector3(0.58f, 0.115f, 0.26f));
 
         return new Parts(body, livery.ToMesh("Police livery"), bar.ToMesh("Light bar"), red.ToMesh("Red light"), blue.ToMesh("Blue light"), tyre, rim);
+    }
+
+    // Each half lights a pool of its colour on the road around the car while it is shown.
+    private static void GlowOnRoad(SceneObject light, Vector4 color)
+    {
+        var projector = light.Add<Projector>();
+        projector.Color = color;
+        projector.Size = new Vector2(7f, 8f);
+        projector.Range = 3f;
+        projector.Intensity = 0.8f;
     }
 
     private static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Material material, bool shadow = false)

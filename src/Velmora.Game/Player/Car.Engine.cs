@@ -41,7 +41,7 @@ public partial class Car
     private void ReadTuning()
     {
         var store = Store;
-        TunedPower = store.GetInt(keyTurbo) + store.GetInt(keyPistons) + store.GetInt(keyExhaust);
+        TunedPower = SavedTuning.TunedPower(store.GetInt(keyTurbo), store.GetInt(keyPistons), store.GetInt(keyExhaust));
     }
 
     private void BurnNitrous()

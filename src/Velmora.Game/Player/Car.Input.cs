@@ -20,7 +20,7 @@ public partial class Car
     /// <summary>Handbrake from an on-screen control.</summary>
     public virtual void SetEBrake(bool value) => EBrake = value;
 
-    /// <summary>Steering from an on-screen control; the next physics step reads the keys again and overwrites it.</summary>
+    /// <summary>Steering from an on-screen control; the next physics step reads the keys and the held pads again and overwrites it.</summary>
     public virtual void SetAngle(float a) => Xaxis = a;
 
     /// <summary>Reads keys and gamepad buttons once per drawn frame: shifts, nitrous and, off Android, the pedals.</summary>
@@ -31,6 +31,8 @@ public partial class Car
 
         if (InRaceScene)
         {
+            controls.ShowOnScreen(Runtime.Settings.Current.ShowOnScreenControls);
+
             // The blow-off valve sounds on lift-off when the whistle is audible, even after the finish.
             if (liftOff && whistle != null && whistle.Volume > 0.05f)
                 PlayBlowOff(P / EnginePitch);
@@ -56,9 +58,12 @@ public partial class Car
 
         if (Android) return;
 
-        Gas = input.Held(Key.Up) || input.Held(Key.W) || input.ButtonHeld("X");
-        Brake = input.Held(Key.Down) || input.Held(Key.S) || input.ButtonHeld("O");
-        EBrake = input.Held(Key.Space);
+        // A held on-screen control counts as its key: reading only the keys here would undo the
+        // control's press on the very next frame.
+        Gas = input.Held(Key.Up) || input.Held(Key.W) || input.ButtonHeld("X") || controls.GasHeld;
+        Brake = input.Held(Key.Down) || input.Held(Key.S) || input.ButtonHeld("O") || controls.BrakeHeld;
+        EBrake = input.Held(Key.Space) || controls.EBrakeHeld;
+        controls.Show(Gas, Brake, EBrake, Xaxis);
     }
 
     private void ReadSteeringInput(InputState input)
@@ -68,8 +73,8 @@ public partial class Car
             Xaxis = Math.Clamp(input.Acceleration.X * 1.2f, -1f, 1f);
             return;
         }
-        bool right = input.ButtonHeld("TurnR") || input.Held(Key.Right);
-        bool left = input.ButtonHeld("TurnL") || input.Held(Key.Left);
+        bool right = input.ButtonHeld("TurnR") || input.Held(Key.Right) || controls.RightHeld;
+        bool left = input.ButtonHeld("TurnL") || input.Held(Key.Left) || controls.LeftHeld;
         if (right) Xaxis = 1f;
         if (left) Xaxis = -1f;
         if (!right && !left) Xaxis = 0f;

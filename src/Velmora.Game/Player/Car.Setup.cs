@@ -29,6 +29,7 @@ public partial class Car
     private AudioSource? whistle, blowOff;
     private AudioSource? flScreech, frScreech, rlScreech, rrScreech;
     private Label? gearLabel;
+    private readonly OnScreenControls controls = new();
 
     // The steering wheel's z angle is eased as a plain number. Reading it back from the rotation
     // would come out wrapped to 0..360 (and a quaternion round trip may even hand back another
@@ -52,7 +53,7 @@ public partial class Car
 
         Android = Runtime.App.IsAndroid;
         Turbo = Store.GetInt(keyTurbo) > 0;
-        NitroPower = Store.GetInt(keyNitrous);
+        NitroPower = SavedTuning.NitroPower(Store.GetInt(keyNitrous));
         Nitrolb = NitroPower < 1 ? 0f : 5f;
 
         if (Store.GetInt(keyNewCar) == 1)
@@ -90,6 +91,8 @@ public partial class Car
         {
             engineSound.Enabled = false;
         }
+
+        controls.Attach(this);
 
         FL = Owner.Find("FL/Collider")?.Get<WheelCollider>();
         FR = Owner.Find("FR/Collider")?.Get<WheelCollider>();
@@ -137,12 +140,16 @@ public partial class Car
     protected virtual void ApplySavedPaint()
     {
         if (BodyColor != null)
-            BodyColor.Color = new Vector4(Store.GetFloat(keyBodyR), Store.GetFloat(keyBodyG), Store.GetFloat(keyBodyB), 1f);
+            BodyColor.Color = SavedColour(keyBodyR, keyBodyG, keyBodyB, 1f);
         if (RimsColor != null)
-            RimsColor.Color = new Vector4(Store.GetFloat(keyRimsR), Store.GetFloat(keyRimsG), Store.GetFloat(keyRimsB), 1f);
+            RimsColor.Color = SavedColour(keyRimsR, keyRimsG, keyRimsB, 1f);
         if (TintColor != null)
-            TintColor.Color = new Vector4(Store.GetFloat(keyTintR), Store.GetFloat(keyTintG), Store.GetFloat(keyTintB), TintOpacity);
+            TintColor.Color = SavedColour(keyTintR, keyTintG, keyTintB, TintOpacity);
     }
+
+    private Vector4 SavedColour(string keyR, string keyG, string keyB, float alpha) =>
+        new(SavedTuning.PaintComponent(Store.GetFloat(keyR)), SavedTuning.PaintComponent(Store.GetFloat(keyG)),
+            SavedTuning.PaintComponent(Store.GetFloat(keyB)), alpha);
 
     /// <summary>
     /// Rebuilds the gear table from the stock engine (clamped to 300..800): every gear

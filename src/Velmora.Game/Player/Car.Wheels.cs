@@ -10,6 +10,9 @@ public partial class Car
     /// <summary>Brake torque that holds the car once the run is over (and on show in the garage), N·m.</summary>
     public const float HoldingBrake = 2500f;
 
+    /// <summary>Brake torque of the pulled handbrake on each rear wheel, N·m: enough to lock it against any engine.</summary>
+    public const float HandbrakeTorque = 8000f;
+
     /// <summary>Puts the wheel mesh beside the collider (its sibling "Wheel") at the collider's world pose.</summary>
     public virtual void ApplyLocalPositionToVisuals(WheelCollider collider)
     {
@@ -74,6 +77,14 @@ public partial class Car
             SetAllBrakes(HoldingBrake);
             EngineTorque = 0;
         }
+    }
+
+    // The handbrake locks the rear wheels and takes the drive off them, whatever the pedals asked:
+    // it holds a rear-driven car on the line at full throttle, or slides the tail at speed.
+    private void PullHandbrake()
+    {
+        if (RL != null) { RL.MotorTorque = 0f; RL.BrakeTorque = HandbrakeTorque; }
+        if (RR != null) { RR.MotorTorque = 0f; RR.BrakeTorque = HandbrakeTorque; }
     }
 
     private void UpdateTyres()

@@ -260,6 +260,7 @@ public partial class Car : Script
         LimitRevs(d);
         Drive(race, d);
         if (!Finish) WorkPedals(d);
+        if (EBrake) PullHandbrake();
         UpdateTyres();
         ApplyWheelVisuals();
     }

@@ -58,5 +58,12 @@ public static class PlayerCarRig
         car.GasUI = gas;
         car.BrakeUI = brake;
         car.EBrakeUI = eBrake;
+        car.EBrakeDown = HandbrakePictures.Down;
+        car.EBrakeUp = HandbrakePictures.Up;
+
+        var lights = root.Add<PedalLights>();
+        lights.Car = car;
+        lights.BrakeLights = parts.BrakeLights;
+        lights.ReverseLights = parts.ReverseLights;
     }
 }

@@ -16,12 +16,6 @@ public class Spawn : Script
     /// <summary>Index in <see cref="Cars"/> of the template last placed; −1 when none is selected.</summary>
     public int car;
 
-    /// <summary>
-    /// With no car chosen yet, place the first one instead of nothing, without saving the choice.
-    /// Until there is a garage to choose in, a first race would otherwise be an empty road.
-    /// </summary>
-    public bool FirstCarWhenNoneChosen;
-
     /// <summary>Places the saved selection.</summary>
     public override IEnumerator<Wait>? ComeAlive()
     {
@@ -78,9 +72,5 @@ public class Spawn : Script
 
     private int CarCount => Cars?.Length ?? 0;
 
-    private int SavedSelection()
-    {
-        int saved = Engine.Store.GetInt(ProgressKeys.Car) - 1;
-        return saved == -1 && FirstCarWhenNoneChosen && CarCount > 0 ? 0 : saved;
-    }
+    private int SavedSelection() => Engine.Store.GetInt(ProgressKeys.Car) - 1;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Shell;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.UI;
@@ -7,23 +8,58 @@ using Velmora.Platform.UI;
 namespace Velmora.Game.Race;
 
 /// <summary>
-/// The race's canvas and the part of the dashboard the car drives itself: a dark rounded panel in
-/// the top-right corner, clear of the car and the pedals, with the big gear number and, beside it,
-/// the round shift light.
+/// The race's canvas and everything on it: the in-race interface "RaceGO" (the time line and track
+/// map at the top left, clear of the start lights, the gear and shift-light panel at the top right with the camera buttons
+/// under it, the dials at the bottom), the controls hint, the touch controls, the pause menu and the
+/// finish screen; and the race controller, the film camera and the camera switch that drive them.
 /// </summary>
 public static class RaceInterface
 {
     /// <summary>Colour the shift light starts in (the car recolours and hides it from its first step).</summary>
     public static readonly Vector4 ShiftLightIdle = new(0f, 1f, 1f, 1f);
 
-    /// <summary>Builds "Canvas" with "Gear" and "ShiftNow" and returns the canvas object.</summary>
+    /// <summary>The first line the time shows, before the controller writes it.</summary>
+    public const string TimeAtStart = "RACE TIME ---------------- 0.00 sec.";
+
+    /// <summary>Builds "Canvas" with the race's screens and their scripts and returns the canvas object.</summary>
     public static SceneObject Build(Scene scene)
     {
+        var config = scene.Engine.Input.Config;
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.Add<Canvas>();
+        var hud = canvasObject.Add<HUD>();
+        var touch = canvasObject.Add<AndroidInput>();
 
+        var controller = scene.CreateObject("Race");
+        var race = controller.Add<Race>();
+        var finishTime = controller.Add<FinishTime>();
+        race.Cop = scene.FindWithTag(GameTags.Cop);
+
+        var raceGO = scene.CreateObject("RaceGO", canvasObject);
+        race.RaceGO = raceGO;
+        var topLeft = new Vector2(0f, 1f);
+        // The start lights hang at the top centre: the time stays left of them, the map below them.
+        var time = UiKit.Panel(raceGO, "TimePanel", topLeft, topLeft, new Vector2(20f, -20f), new Vector2(430f, 42f), UiKit.PanelColor, 14);
+        race.TimeText = UiKit.Label(time.Owner, "TimeText", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(400f, 30f), TimeAtStart, 21, UiKit.Text, TextAlignment.Left);
+        TrackMap.Build(raceGO, new Vector2(20f, -100f), hud);
+        GearPanel(raceGO);
+        GaugeCluster.Build(raceGO, hud);
+
+        touch.InputTab = TouchPanel.Build(canvasObject, touch);
+        race.Hints = HintPanel.Build(canvasObject, config);
+        race.PauseMenu = PauseMenuScreen.Build(canvasObject, controller, config);
+        race.Finish = FinishScreen.Build(canvasObject, race, finishTime, config);
+        SettingsPanel.Build(race.PauseMenu, race.PauseMenu.Find("SettingsSlot")!);
+
+        CameraButtons(scene, raceGO, config);
+        return canvasObject;
+    }
+
+    // The gear number and, beside it, the round shift light: looked up by name by the car.
+    private static void GearPanel(SceneObject raceGO)
+    {
         var corner = new Vector2(1f, 1f);
-        var panel = UiKit.Panel(canvasObject, "GearPanel", corner, corner, new Vector2(-20, -20), new Vector2(214, 108), UiKit.PanelColor, 20);
+        var panel = UiKit.Panel(raceGO, "GearPanel", corner, corner, new Vector2(-20, -20), new Vector2(214, 108), UiKit.PanelColor, 20);
         var left = new Vector2(0f, 0.5f);
         UiKit.Label(panel.Owner, "GearCaption", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18, -8), new Vector2(96, 18), "GEAR", 15, UiKit.Caption, TextAlignment.Left);
         UiKit.Label(panel.Owner, "Gear", left, left, new Vector2(14, -8), new Vector2(96, 84), "1", 76, UiKit.Text);
@@ -34,6 +70,29 @@ public static class RaceInterface
         var centre = new Vector2(0.5f, 0.5f);
         UiKit.Panel(bezel.Owner, "ShiftNow", centre, centre, Vector2.Zero, new Vector2(54, 54), ShiftLightIdle, 27);
         UiKit.Label(panel.Owner, "ShiftCaption", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20, -4), new Vector2(72, 14), "SHIFT", 12, UiKit.Caption);
-        return canvasObject;
+    }
+
+    // The film camera hangs from a pivot it makes itself; its lens (the first child) is the one drawn
+    // once the player switches to it, and an on-screen button cuts to its next shot meanwhile.
+    private static void CameraButtons(Scene scene, SceneObject raceGO, Platform.Input.InputConfig config)
+    {
+        var film = scene.CreateObject("CinematicCam");
+        var cinematic = film.Add<CinematicCam>();
+        cinematic.TargetTag = GameTags.Player;
+        var lens = scene.CreateObject("CinematicLens", film);
+        var camera = lens.Add<Platform.Rendering.Camera>();
+        camera.FieldOfView = 50f;
+        camera.Near = 0.3f;
+        camera.Far = 3000f;
+        lens.Add<Platform.Audio.AudioListener>().Enabled = false;
+
+        var switcher = scene.CreateObject("CameraSwitch").Add<CameraSwitch>();
+        switcher.Chase = scene.FindWithTag(GameTags.MainCamera);
+        switcher.Cinematic = lens;
+
+        var corner = new Vector2(1f, 1f);
+        var size = new Vector2(214f, 46f);
+        MenuButton.Make(raceGO, "CameraButton", corner, corner, new Vector2(-20f, -138f), size, "CAMERA", BindingNames.Of(config, CameraSwitch.ButtonName), switcher.Owner, nameof(CameraSwitch.SwitchCamera));
+        switcher.NextShotButton = MenuButton.Make(raceGO, "NextShotButton", corner, corner, new Vector2(-20f, -192f), size, "NEXT SHOT", "", film, nameof(CinematicCam.ChangeCam));
     }
 }

@@ -13,8 +13,8 @@ namespace Velmora.Game.Scenes;
 
 /// <summary>
 /// The race: a straight four-lane highway along +z under a late-afternoon sky, the player's car
-/// placed at the start line in the right-centre lane, a police car standing in the right lane at
-/// 900 m, the chase camera and the race interface.
+/// placed at the start line in the right-centre lane, the rival beside it and a police car standing
+/// in the right lane, the chase camera and the race interface.
 /// </summary>
 public static class VelmoraHighway1Scene
 {
@@ -46,9 +46,9 @@ public static class VelmoraHighway1Scene
         spawn.Position = new Vector3(HighwayLayout.PlayerLaneX, CarModelKit.OriginHeight + 0.02f, HighwayLayout.StartLineZ);
         var spawner = spawn.Add<Spawn>();
         spawner.Cars = CarCatalog.All;
-        spawner.FirstCarWhenNoneChosen = true;
+        spawn.Add<OffRoadReset>().Spawner = spawner;
 
-        scene.Instantiate(PoliceCar.Template, new Vector3(HighwayLayout.PoliceLaneX, CarModelKit.OriginHeight + 0.02f, HighwayLayout.PoliceZ), Quaternion.Identity);
+        RaceOpponents.Build(scene);
 
         // The chase rig follows the car; the camera rides on it as a child, so the car's speed
         // shake (which sets the camera's own angles) wobbles the view without undoing the aim.
@@ -67,7 +67,8 @@ public static class VelmoraHighway1Scene
         camera.Near = 0.5f;
         camera.Far = 3000f;
         cameraObject.Add<AudioListener>();
+        cameraObject.Add<CameraPullIn>();
 
-        RaceInterface.Build(scene);
+        StartLights.Install(scene, RaceInterface.Build(scene));
     }
 }

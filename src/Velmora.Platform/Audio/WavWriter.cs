@@ -75,8 +75,15 @@ public sealed class WavWriter : IAudioSink, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        RefreshHeader();
-        file.Dispose();
+        // A full disk fails the header update; the file must still be let go.
+        try
+        {
+            RefreshHeader();
+        }
+        finally
+        {
+            file.Dispose();
+        }
     }
 
     private void WriteHeader()

@@ -15,6 +15,8 @@ namespace Velmora.Platform.Input;
 /// PlayStation pad), the shoulders fire the nitrous ("L1", "R1"), Triangle and Square shift up and
 /// down, and the d-pad or left stick steer. "Triangle" shares the top face button with "ShiftUp": the
 /// first is read only by the garage's paint picker and the second only on the race, so they never meet.
+/// "JoystickStart" (Enter, Start) pauses the race, and "Camera" (C, Select) swaps the chase view for
+/// the roaming film camera; "O" and "X" double as restart and garage once the race is paused or over.
 /// <para>
 /// input.json names only what it changes; each list it gives replaces that list of the default
 /// (comments and trailing commas are allowed, names are case-insensitive):
@@ -39,7 +41,7 @@ public sealed class InputConfig
 
     /// <summary>The named buttons the game reads.</summary>
     public static IReadOnlyList<string> GameButtonNames { get; } =
-        ["ShiftUp", "ShiftDown", "L1", "R1", "X", "O", "Triangle", "TurnR", "TurnL", "JoystickStart"];
+        ["ShiftUp", "ShiftDown", "L1", "R1", "X", "O", "Triangle", "TurnR", "TurnL", "JoystickStart", "Camera"];
 
     /// <summary>The named axes the game reads.</summary>
     public static IReadOnlyList<string> GameAxisNames { get; } = ["Horizontal", "Vertical"];
@@ -68,6 +70,7 @@ public sealed class InputConfig
         turnL.GamepadAxes.Add(new GamepadAxisInput(GamepadAxis.LeftX, Inverted: true));
         c.Buttons["TurnL"] = turnL;
         c.Buttons["JoystickStart"] = ButtonBinding.Of([Key.Enter], GamepadButton.Start);
+        c.Buttons["Camera"] = ButtonBinding.Of([Key.C], GamepadButton.Select);
 
         var horizontal = new AxisBinding();
         horizontal.PositiveKeys.AddRange([Key.D, Key.Right]);
@@ -133,10 +136,17 @@ public sealed class InputConfig
         w.WriteEndArray();
     }
 
+    /// <summary>The largest input.json read; every binding the game has takes a few KB.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>How many problems in one file are reported one by one; the rest are counted in one closing line.</summary>
+    public const int MaxReportedProblems = 5;
+
     /// <summary>
     /// The defaults overridden by input.json in the directory, if there is one. Problems in the file are
-    /// reported through log, one line each naming the file; a file that is not valid JSON is reported
-    /// with its line and ignored as a whole.
+    /// reported through log, one line each naming the file (the first few, then a count); a file that is
+    /// not valid JSON is reported with its line and ignored as a whole, and so is one that is not a
+    /// regular file or is larger than <see cref="MaxFileBytes"/>.
     /// </summary>
     public static InputConfig Load(string configDirectory, Action<string> log)
     {
@@ -146,6 +156,12 @@ public sealed class InputConfig
         string text;
         try
         {
+            // A pipe would block the start; a huge file is not a settings file anyone wrote by hand.
+            if (Storage.PathKind.IsSpecial(path) || new FileInfo(path).Length > MaxFileBytes)
+            {
+                log($"Input settings {path} are ignored because the file is not a regular file of at most {MaxFileBytes / 1024} KB; using the built-in controls.");
+                return config;
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -206,9 +222,25 @@ public sealed class InputConfig
         private static readonly Dictionary<string, GamepadButton> ButtonNames = NamesOf<GamepadButton>();
         private static readonly Dictionary<string, GamepadAxis> AxisNames = NamesOf<GamepadAxis>();
 
-        private void Problem(string text) => log($"Input settings {source}: {text}");
+        private const int LongestProblem = 400;
+        private int problems;
+
+        // A file of thousands of mistakes must not flood the log: the first few are enough to start fixing.
+        private void Problem(string text)
+        {
+            if (++problems > MaxReportedProblems) return;
+            if (text.Length > LongestProblem) text = text[..LongestProblem] + "…";
+            log($"Input settings {source}: {text}");
+        }
 
         public void Apply(JsonElement root)
+        {
+            ApplyRoot(root);
+            if (problems > MaxReportedProblems)
+                log($"Input settings {source}: {problems - MaxReportedProblems} more problems like these were not listed; ignored.");
+        }
+
+        private void ApplyRoot(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object)
             {

@@ -17,9 +17,12 @@ public sealed class InputState
     private readonly bool[] keysBefore = new bool[KeyCount];
     private readonly bool[] mouseNow = new bool[MouseButtonCount];
     private readonly bool[] mouseBefore = new bool[MouseButtonCount];
+    private readonly bool[] padButtonsNow = new bool[PadButtonCount];
+    private readonly bool[] padButtonsBefore = new bool[PadButtonCount];
     private readonly List<string> gamepads = new();
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Action<string>? log;
+    private bool suspendNextFrame;
 
     private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
     private ButtonBinding[] buttons = [];
@@ -72,27 +75,61 @@ public sealed class InputState
     public Vector3 Acceleration { get; private set; }
 
     /// <summary>Whether the key is down in this frame.</summary>
-    public bool Held(Key key) => Index(key) is var i && i >= 0 && keysNow[i];
+    public bool Held(Key key) => !IsGameInputSuspended && Index(key) is var i && i >= 0 && keysNow[i];
 
     /// <summary>Whether the key went down in this frame.</summary>
-    public bool Pressed(Key key) => Index(key) is var i && i >= 0 && keysNow[i] && !keysBefore[i];
+    public bool Pressed(Key key) => !IsGameInputSuspended && Index(key) is var i && i >= 0 && keysNow[i] && !keysBefore[i];
 
     /// <summary>Whether the key went up in this frame.</summary>
-    public bool Released(Key key) => Index(key) is var i && i >= 0 && !keysNow[i] && keysBefore[i];
+    public bool Released(Key key) => !IsGameInputSuspended && Index(key) is var i && i >= 0 && !keysNow[i] && keysBefore[i];
+
+    /// <summary>
+    /// Whether the keyboard and gamepad are held by an interface this frame (a settings screen waiting
+    /// for the key to bind): keys, named buttons, gamepad buttons and axes then read as released and
+    /// at rest, so the press meant for the interface moves nothing else. The mouse, and the two
+    /// "first pressed" queries the interface itself reads, are not held.
+    /// </summary>
+    public bool IsGameInputSuspended { get; private set; }
+
+    /// <summary>Holds the keyboard and gamepad for the interface in the next frame (ask again every frame to keep them).</summary>
+    public void SuspendGameInputForNextFrame() => suspendNextFrame = true;
+
+    /// <summary>The first key (in the order of <see cref="Key"/>) that went down in this frame, or <see cref="Key.None"/>; answers while game input is suspended.</summary>
+    public Key FirstKeyPressed()
+    {
+        for (int k = 1; k < KeyCount; k++)
+            if (keysNow[k] && !keysBefore[k]) return (Key)k;
+        return Key.None;
+    }
+
+    /// <summary>Whether the gamepad button is down on any connected gamepad in this frame.</summary>
+    public bool GamepadButtonHeld(GamepadButton button) => !IsGameInputSuspended && PadIndex(button) is var i && i >= 0 && padButtonsNow[i];
+
+    /// <summary>Whether the gamepad button went down (on any connected gamepad) in this frame.</summary>
+    public bool GamepadButtonPressed(GamepadButton button) => !IsGameInputSuspended && PadIndex(button) is var i && i >= 0 && padButtonsNow[i] && !padButtonsBefore[i];
+
+    /// <summary>The first gamepad button (in the order of <see cref="GamepadButton"/>) that went down in this frame on any gamepad, false when none did; answers while game input is suspended.</summary>
+    public bool TryGetGamepadButtonPressed(out GamepadButton button)
+    {
+        for (int b = 0; b < PadButtonCount; b++)
+            if (padButtonsNow[b] && !padButtonsBefore[b]) { button = (GamepadButton)b; return true; }
+        button = default;
+        return false;
+    }
 
     /// <summary>Whether the named button is down in this frame; unknown names are never down.</summary>
-    public bool ButtonHeld(string name) => ButtonIndex(name) is var i && i >= 0 && buttonsNow[i];
+    public bool ButtonHeld(string name) => !IsGameInputSuspended && ButtonIndex(name) is var i && i >= 0 && buttonsNow[i];
 
     /// <summary>Whether the named button went down in this frame.</summary>
-    public bool ButtonPressed(string name) => ButtonIndex(name) is var i && i >= 0 && buttonsNow[i] && !buttonsBefore[i];
+    public bool ButtonPressed(string name) => !IsGameInputSuspended && ButtonIndex(name) is var i && i >= 0 && buttonsNow[i] && !buttonsBefore[i];
 
     /// <summary>Whether the named button went up in this frame.</summary>
-    public bool ButtonReleased(string name) => ButtonIndex(name) is var i && i >= 0 && !buttonsNow[i] && buttonsBefore[i];
+    public bool ButtonReleased(string name) => !IsGameInputSuspended && ButtonIndex(name) is var i && i >= 0 && !buttonsNow[i] && buttonsBefore[i];
 
     /// <summary>The named axis in this frame, -1..1; unknown names read 0.</summary>
     public float Axis(string name)
     {
-        if (axisIndex.TryGetValue(name, out int i)) return axisValues[i];
+        if (axisIndex.TryGetValue(name, out int i)) return IsGameInputSuspended ? 0f : axisValues[i];
         ReportUnknown(name, "axis");
         return 0f;
     }
@@ -111,6 +148,8 @@ public sealed class InputState
     {
         var device = Device;
         device.BeginFrame();
+        IsGameInputSuspended = suspendNextFrame;
+        suspendNextFrame = false;
 
         Array.Copy(keysNow, keysBefore, KeyCount);
         for (int k = 1; k < KeyCount; k++) keysNow[k] = device.IsKeyDown((Key)k);
@@ -123,6 +162,13 @@ public sealed class InputState
 
         RefreshGamepads(device);
         int pads = gamepads.Count;
+        Array.Copy(padButtonsNow, padButtonsBefore, PadButtonCount);
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            bool down = false;
+            for (int p = 0; p < pads && !down; p++) down = device.IsGamepadButtonDown(p, (GamepadButton)b);
+            padButtonsNow[b] = down;
+        }
 
         Array.Copy(buttonsNow, buttonsBefore, buttonsNow.Length);
         for (int i = 0; i < buttons.Length; i++) buttonsNow[i] = IsDown(buttons[i], device, pads);
@@ -224,6 +270,8 @@ public sealed class InputState
     }
 
     private static int Index(Key key) => (uint)key < (uint)KeyCount ? (int)key : -1;
+
+    private static int PadIndex(GamepadButton button) => (uint)button < (uint)PadButtonCount ? (int)button : -1;
 
     private static int MouseIndex(MouseButton button) => (uint)button < (uint)MouseButtonCount ? (int)button : -1;
 

@@ -171,6 +171,9 @@ public sealed class SceneObject
     /// <summary>Calls the public operation of that name on every script of this object.</summary>
     public void SendMessage(string operation, object? argument = null) => Scripting.OperationInvoker.Invoke(this, operation, argument);
 
+    /// <summary>Calls the public operation of that name with a typed argument on every script of this object, without boxing it.</summary>
+    public void SendMessage<T>(string operation, T argument) => Scripting.OperationInvoker.Invoke(this, operation, argument);
+
     /// <summary>Calls the public operation of that name with no argument on every script of this object.</summary>
     public void SendMessage(string operation) => Scripting.OperationInvoker.Invoke(this, operation, null, hasArgument: false);
 

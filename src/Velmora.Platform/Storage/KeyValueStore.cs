@@ -3,7 +3,21 @@ using Microsoft.Data.Sqlite;
 namespace Velmora.Platform.Storage;
 
 /// <summary>The saved progress: ints, floats and strings under case-sensitive keys, read from memory and written through to SQLite at once.</summary>
-/// <remarks>Main thread only. A key holds one value; reading it as another type gives that type's default.</remarks>
+/// <remarks>
+/// <para>Main thread only. A key holds one value; reading it as another type gives that type's default.</para>
+/// <para>
+/// Durability: the file runs in SQLite's write-ahead-log mode with <c>synchronous = FULL</c> (and
+/// <c>fullfsync</c> where the system has it), so every write, and every group, is synced to the disk
+/// before the setter returns. A write the store has returned from therefore survives the process
+/// being killed and the machine losing power (given a disk that keeps what it says it has synced); a
+/// write it has not returned from is either wholly there or wholly absent after either.
+/// </para>
+/// <para>
+/// The file is marked with SQLite's application id; a database without the mark and with other
+/// tables, with another program's mark, or with the mark but without its table, is damaged: it is
+/// moved aside with its write-ahead log and shared-memory file, and the store starts fresh.
+/// </para>
+/// </remarks>
 public sealed class KeyValueStore : IDisposable
 {
     private const int SqliteFull = 13;
@@ -50,7 +64,7 @@ public sealed class KeyValueStore : IDisposable
     public string? DamagedFilePath { get; }
 
     /// <summary>Opens (or creates) progress.db in the data directory; a damaged file is moved aside, reported through <paramref name="log"/>, and replaced by a fresh store.</summary>
-    /// <exception cref="StoreUnavailableException">The directory cannot be created or written, or the file cannot be opened.</exception>
+    /// <exception cref="StoreUnavailableException">The directory cannot be created or written, the file (or its log) is read-only, a directory, a pipe or a device, or it cannot be opened.</exception>
     public static KeyValueStore Open(string dataDirectory, Action<string>? log = null)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);

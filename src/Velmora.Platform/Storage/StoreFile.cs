@@ -21,10 +21,15 @@ internal static class StoreFile
 
     private const string SelectAllSql = "SELECT key, type, int_value, real_value, text_value FROM kv";
 
+    // SQLite's application id marks the file as the game's ("VLMR"), so another program's database
+    // dropped in its place, or grafted on by a stray write-ahead log, is told apart from a new save.
+    internal const long ApplicationId = 0x564C4D52;
+
     private const int SqliteError = 1;
     private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int NoCheckpointOnClose = 1006;
 
     // A left-behind journal or WAL belongs to the damaged file; left in place, SQLite would replay it
     // into the fresh file of the same name.
@@ -80,6 +85,7 @@ internal static class StoreFile
             throw new StoreUnavailableException(filePath, $"Cannot open the saved progress at {filePath} because that path is a directory.");
         }
 
+        RefuseSpecialFiles(filePath);
         if (File.Exists(filePath))
         {
             Inspect(filePath);
@@ -90,9 +96,17 @@ internal static class StoreFile
         try
         {
             connection.Open();
+
+            // SQLite quietly opens a file it may not write as read-only; every save would then fail mid-game.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new StoreUnavailableException(filePath, $"Cannot save progress to {filePath} because the file is read-only.");
+            }
+
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, CreateTableSql);
+            Execute(connection, "PRAGMA fullfsync = ON");
+            MarkAsOurs(connection);
             command = PrepareUpsert(connection);
             Load(connection, values);
             upsert = command;
@@ -112,6 +126,43 @@ internal static class StoreFile
         }
     }
 
+    // The table and the mark go in together: a crash between them must not leave a marked file
+    // without its table, which the next start would take for a damaged save.
+    private static void MarkAsOurs(SqliteConnection connection)
+    {
+        if (Scalar(connection, "PRAGMA application_id") == ApplicationId.ToString(CultureInfo.InvariantCulture))
+        {
+            return;
+        }
+
+        using var transaction = connection.BeginTransaction();
+        using (var command = connection.CreateCommand())
+        {
+            command.Transaction = transaction;
+            command.CommandText = CreateTableSql + "; PRAGMA application_id = " + ApplicationId.ToString(CultureInfo.InvariantCulture);
+            command.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+    }
+
+    private static void RefuseSpecialFiles(string filePath)
+    {
+        RefuseIfSpecial(filePath);
+        foreach (string sidecar in Sidecars)
+        {
+            RefuseIfSpecial(filePath + sidecar);
+        }
+    }
+
+    private static void RefuseIfSpecial(string path)
+    {
+        if (PathKind.IsSpecial(path))
+        {
+            throw new StoreUnavailableException(path, $"Cannot open the saved progress because {path} is not a regular file (a pipe or a device, perhaps).");
+        }
+    }
+
     // Read-only, so that SQLite neither checkpoints nor deletes the WAL of a file that turns out to
     // be damaged: whatever is set aside is exactly what was found. Only a file left mid-write by a
     // crash (a hot journal to roll back) needs a writing connection to be read at all.
@@ -122,15 +173,37 @@ internal static class StoreFile
         try
         {
             connection.Open();
-            string integrity = Scalar(connection, "PRAGMA integrity_check");
+
+            // Closing the last connection would otherwise copy the log into the file: a foreign log
+            // found beside it must be set aside with it, not merged into the player's progress.
+            SQLitePCL.raw.sqlite3_db_config(connection.Handle, NoCheckpointOnClose, 1, out _);
+            string integrity = Scalar(connection, "PRAGMA integrity_check(1)");
             if (!string.Equals(integrity, "ok", StringComparison.Ordinal))
             {
                 // The report can span lines; the notice must stay one line on the console.
                 throw new DamagedStoreException($"it failed the integrity check ({integrity.ReplaceLineEndings(" ").Trim()})");
             }
 
+            string applicationId = Scalar(connection, "PRAGMA application_id");
+            bool ours = applicationId == ApplicationId.ToString(CultureInfo.InvariantCulture);
+            if (!ours && applicationId != "0")
+            {
+                throw new DamagedStoreException("it is another program's database");
+            }
+
             if (Scalar(connection, "SELECT COUNT(*) FROM sqlite_schema WHERE name = 'kv'") == "0")
             {
+                if (ours)
+                {
+                    throw new DamagedStoreException("it has lost its table of values");
+                }
+
+                // An empty database is what a crash during the very first start leaves; anything else is foreign.
+                if (Scalar(connection, "SELECT COUNT(*) FROM sqlite_schema") != "0")
+                {
+                    throw new DamagedStoreException("it is another program's database");
+                }
+
                 return;
             }
 

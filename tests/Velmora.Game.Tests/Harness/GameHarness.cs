@@ -15,7 +15,7 @@ public sealed class GameHarness : IDisposable
     private readonly string folder;
     private readonly SilentAudioOutput audio = new();
 
-    private GameHarness(SceneRegistry scenes, string scene, Action<KeyValueStore>? prepare, int seed, float frameTime)
+    private GameHarness(SceneRegistry scenes, string scene, Action<KeyValueStore>? prepare, int seed, float frameTime, HarnessHost? host = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "velmora-game-" + Guid.NewGuid().ToString("N"));
         FrameTime = frameTime;
@@ -31,6 +31,10 @@ public sealed class GameHarness : IDisposable
             Audio = new AudioMixer(),
             Scenes = scenes,
             Seed = seed,
+            AddressOpener = host?.Opener,
+            AdNetwork = host?.AdNetwork,
+            SettingsStore = host?.SettingsStore,
+            IsAndroid = host?.IsAndroid ?? false,
         });
         Engine.LoadSceneNow(scene);
     }
@@ -39,6 +43,10 @@ public sealed class GameHarness : IDisposable
     public static GameHarness Start(string scene, Action<KeyValueStore>? prepare = null, int seed = 1, float frameTime = 0.02f) =>
         new(GameScenes.CreateRegistry(), scene, prepare, seed, frameTime);
 
+    /// <summary>Starts the game on one of its own scenes on a platform that reports Android, as a phone would.</summary>
+    public static GameHarness StartOnAndroid(string scene, Action<KeyValueStore>? prepare = null, int seed = 1) =>
+        new(GameScenes.CreateRegistry(), scene, prepare, seed, 0.02f, new HarnessHost(IsAndroid: true));
+
     /// <summary>Starts on a small scene built by the test (named "Fixture").</summary>
     public static GameHarness Start(Action<Scene> build, Action<KeyValueStore>? prepare = null, int seed = 1, float frameTime = 0.02f, string sceneName = "Fixture")
     {
@@ -46,6 +54,10 @@ public sealed class GameHarness : IDisposable
         scenes.Add(sceneName, build);
         return new GameHarness(scenes, sceneName, prepare, seed, frameTime);
     }
+
+    /// <summary>Starts on a scene of the given registry, with the host's browser and advertising network (both optional).</summary>
+    public static GameHarness Start(SceneRegistry scenes, string scene, HarnessHost? host = null, Action<KeyValueStore>? prepare = null, int seed = 1, float frameTime = 0.02f) =>
+        new(scenes, scene, prepare, seed, frameTime, host);
 
     /// <summary>The running engine.</summary>
     public Engine Engine { get; }

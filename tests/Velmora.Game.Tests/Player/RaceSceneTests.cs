@@ -39,12 +39,12 @@ public class RaceSceneTests
     }
 
     [Fact]
-    public void With_no_car_chosen_the_race_drives_the_first_one_without_saving_a_choice()
+    public void With_no_car_chosen_the_race_places_none_and_chooses_none()
     {
         using var game = GameHarness.Start(SceneNames.Race, seed: 1);
-        game.RunFrames(1);
+        game.RunFrames(5);
 
-        Assert.Equal(CarCatalog.All[0].Name, Assert.Single(game.Scene.FindAllWithTag(GameTags.Player)).Name);
+        Assert.Empty(game.Scene.FindAllWithTag(GameTags.Player));
         Assert.Equal(0, game.Store.GetInt("Car"));
     }
 

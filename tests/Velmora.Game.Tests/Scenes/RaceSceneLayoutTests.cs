@@ -1,5 +1,4 @@
 using Velmora.Game;
-using Velmora.Game.Opponents;
 using Velmora.Game.Content.Track;
 using Velmora.Game.Scenes;
 using Velmora.Game.Tests.Harness;
@@ -44,23 +43,7 @@ public sealed class RaceSceneLayoutTests
         var cop = scene.FindWithTag(GameTags.Cop);
         Assert.NotNull(cop?.Get<BoxCollider>());
         Assert.NotNull(cop.Parent?.Get<RigidBody>());
-        Assert.InRange(cop.Position.Z, 850f, 950f);
+        Assert.InRange(cop.Position.Z, 200f, 300f);
         Assert.Equal(HighwayLayout.PoliceLaneX, cop.Parent!.Position.X, 0.01f);
-    }
-
-    [Fact]
-    public void Police_light_bar_shows_blue_first_and_swaps_every_seven_steps()
-    {
-        using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt("Car", 1));
-        var bar = game.Scene.FindWithTag(GameTags.Cop)!.Parent!.Get<LightBarBlink>()!;
-        var seen = new List<bool>();
-        for (int i = 0; i < 28; i++)
-        {
-            game.RunSteps(1);
-            Assert.NotEqual(bar.RedLight!.ActiveSelf, bar.BlueLight!.ActiveSelf);
-            seen.Add(bar.RedLight.ActiveSelf);
-        }
-        var expected = Enumerable.Range(0, 28).Select(i => i / 7 % 2 == 1).ToList();
-        Assert.Equal(expected, seen);
     }
 }

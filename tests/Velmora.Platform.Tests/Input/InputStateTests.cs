@@ -50,6 +50,7 @@ public class InputStateTests
         { "L1", (d, down) => d.SetGamepadButton(0, GamepadButton.LeftBumper, down) },
         { "R1", (d, down) => d.SetGamepadButton(0, GamepadButton.RightBumper, down) },
         { "JoystickStart", (d, down) => d.SetGamepadButton(0, GamepadButton.Start, down) },
+        { "Camera", (d, down) => d.SetKey(Key.C, down) },
         { "TurnR", (d, down) => d.SetGamepadAxis(0, GamepadAxis.LeftX, down ? 0.8f : 0f) },
         { "TurnL", (d, down) => d.SetGamepadAxis(0, GamepadAxis.LeftX, down ? -0.8f : 0f) },
         { "TurnL", (d, down) => d.SetKey(Key.A, down) },

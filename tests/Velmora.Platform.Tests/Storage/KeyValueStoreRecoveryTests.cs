@@ -18,6 +18,10 @@ public sealed partial class KeyValueStoreRecoveryTests : IDisposable
         TruncatedDatabase,
         ForeignTableLayout,
         ViewNamedKv,
+        ZeroedPage,
+        AnotherProgramsDatabase,
+        AnotherProgramsMark,
+        OurFileWithoutItsTable,
     }
 
     [Theory]
@@ -25,6 +29,10 @@ public sealed partial class KeyValueStoreRecoveryTests : IDisposable
     [InlineData(Damage.TruncatedDatabase)]
     [InlineData(Damage.ForeignTableLayout)]
     [InlineData(Damage.ViewNamedKv)]
+    [InlineData(Damage.ZeroedPage)]
+    [InlineData(Damage.AnotherProgramsDatabase)]
+    [InlineData(Damage.AnotherProgramsMark)]
+    [InlineData(Damage.OurFileWithoutItsTable)]
     public void ADamagedFileIsMovedAsideIntactAndTheStoreStartsFresh(Damage damage)
     {
         MakeDamagedFile(damage);
@@ -150,14 +158,7 @@ public sealed partial class KeyValueStoreRecoveryTests : IDisposable
                 break;
 
             case Damage.TruncatedDatabase:
-                using (var store = KeyValueStore.Open(_temp.Path))
-                {
-                    for (int i = 0; i < 2000; i++)
-                    {
-                        store.SetString("Car" + i, new string('x', 100));
-                    }
-                }
-
+                WriteManyValues();
                 using (var stream = new FileStream(DatabasePath, FileMode.Open))
                 {
                     stream.SetLength(stream.Length / 2);
@@ -172,7 +173,179 @@ public sealed partial class KeyValueStoreRecoveryTests : IDisposable
             case Damage.ViewNamedKv:
                 RunSql("CREATE TABLE t (key TEXT, type INTEGER, int_value INTEGER, real_value REAL, text_value TEXT); CREATE VIEW kv AS SELECT * FROM t;");
                 break;
+
+            case Damage.ZeroedPage:
+                WriteManyValues();
+                using (var stream = new FileStream(DatabasePath, FileMode.Open))
+                {
+                    stream.Position = 4096;
+                    stream.Write(new byte[4096]);
+                }
+
+                break;
+
+            case Damage.AnotherProgramsDatabase:
+                RunSql("CREATE TABLE scores (player TEXT, points INTEGER); INSERT INTO scores VALUES ('ada', 12);");
+                break;
+
+            case Damage.AnotherProgramsMark:
+                RunSql("PRAGMA application_id = 42; " + KvTableSql);
+                break;
+
+            case Damage.OurFileWithoutItsTable:
+                using (var store = KeyValueStore.Open(_temp.Path))
+                {
+                    store.SetInt("Greens", 70);
+                }
+
+                RunSql("DROP TABLE kv; CREATE TABLE notes (text TEXT);");
+                break;
         }
+    }
+
+    private const string KvTableSql =
+        "CREATE TABLE kv (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, int_value INTEGER, real_value REAL, text_value TEXT);";
+
+    private void WriteManyValues()
+    {
+        using var store = KeyValueStore.Open(_temp.Path);
+        for (int i = 0; i < 2000; i++)
+        {
+            store.SetString("Car" + i, new string('x', 100));
+        }
+    }
+
+    [Fact]
+    public void ASaveFromBeforeFilesWereMarkedIsKeptAndMarked()
+    {
+        RunSql(KvTableSql + " INSERT INTO kv VALUES ('Greens', 1, 4200, NULL, NULL);");
+
+        using (var store = KeyValueStore.Open(_temp.Path))
+        {
+            Assert.Null(store.RecoveryMessage);
+            Assert.Equal(4200, store.GetInt("Greens"));
+        }
+
+        Assert.Equal(StoreFile.ApplicationId, (long)QueryScalar("PRAGMA application_id")!);
+    }
+
+    [Fact]
+    public void AnotherDatabasesWriteAheadLogBesideTheSaveIsSetAsideWithItAndTheSaveItselfIsUntouched()
+    {
+        using (var store = KeyValueStore.Open(_temp.Path))
+        {
+            store.SetInt("Greens", 777);
+        }
+
+        byte[] save = File.ReadAllBytes(DatabasePath);
+        File.Copy(ForeignWriteAheadLog(), DatabasePath + "-wal");
+        var messages = new List<string>();
+
+        using (var store = KeyValueStore.Open(_temp.Path, messages.Add))
+        {
+            Assert.Single(messages);
+            Assert.NotNull(store.DamagedFilePath);
+            Assert.Equal(0, store.GetInt("Greens"));
+            Assert.True(File.Exists(store.DamagedFilePath + "-wal"));
+            Assert.Equal(save, File.ReadAllBytes(store.DamagedFilePath));
+
+            // Without the stray log, the file set aside is the player's progress as it was.
+            string rescued = _temp.Combine("rescued");
+            Directory.CreateDirectory(rescued);
+            File.Copy(store.DamagedFilePath, Path.Combine(rescued, "progress.db"));
+            using var recovered = KeyValueStore.Open(rescued);
+            Assert.Equal(777, recovered.GetInt("Greens"));
+        }
+    }
+
+    private string ForeignWriteAheadLog()
+    {
+        string folder = _temp.Combine("other-program");
+        Directory.CreateDirectory(folder);
+        string database = Path.Combine(folder, "other.db");
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode = WAL; CREATE TABLE scores (player TEXT, points INTEGER); INSERT INTO scores VALUES ('ada', 12);";
+        command.ExecuteNonQuery();
+
+        // Copied while the connection is open, before closing folds the log back into its database.
+        string copy = Path.Combine(folder, "stray-wal");
+        File.Copy(database + "-wal", copy);
+        return copy;
+    }
+
+    public enum NotAFile
+    {
+        PipeAsTheSave,
+        PipeAsTheLog,
+        DeviceAsTheSave,
+    }
+
+    [Theory]
+    [InlineData(NotAFile.PipeAsTheSave)]
+    [InlineData(NotAFile.PipeAsTheLog)]
+    [InlineData(NotAFile.DeviceAsTheSave)]
+    public async Task APipeOrDeviceWhereAFileBelongsIsRefusedInOneSentenceWithoutWaiting(NotAFile kind)
+    {
+        string path = kind == NotAFile.PipeAsTheLog ? DatabasePath + "-wal" : DatabasePath;
+        if (kind == NotAFile.DeviceAsTheSave)
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+        else
+        {
+            MakeFifo(path);
+        }
+
+        // Opening a pipe for reading waits for a writer that never comes: the guard keeps a fault from hanging the run.
+        var open = Task.Run(() => KeyValueStore.Open(_temp.Path));
+        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))));
+
+        var ex = await Assert.ThrowsAsync<StoreUnavailableException>(() => open);
+        Assert.Equal(path, ex.Path);
+        Assert.Equal($"Cannot open the saved progress because {path} is not a regular file (a pipe or a device, perhaps).", ex.Message);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var process = System.Diagnostics.Process.Start("mkfifo", [path]);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AReadOnlySaveIsRefusedAtOpenInOneSentenceAndKeepsItsValues(bool wholeFolder)
+    {
+        using (var store = KeyValueStore.Open(_temp.Path))
+        {
+            store.SetInt("Greens", 900);
+        }
+
+        StoreUnavailableException ex;
+        using (new ReadOnlyPath(wholeFolder ? _temp.Path : DatabasePath))
+        {
+            ex = Assert.Throws<StoreUnavailableException>(() => KeyValueStore.Open(_temp.Path));
+        }
+
+        Assert.Contains(wholeFolder ? _temp.Path : DatabasePath, ex.Message);
+        Assert.Contains(wholeFolder ? "not writable" : "read-only", ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+        using var reopened = KeyValueStore.Open(_temp.Path);
+        Assert.Null(reopened.RecoveryMessage);
+        Assert.Equal(900, reopened.GetInt("Greens"));
+    }
+
+    private object? QueryScalar(string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DatabasePath, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
     }
 
     private void RunSql(string sql)

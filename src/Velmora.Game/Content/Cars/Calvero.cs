@@ -9,7 +9,7 @@ public static class Calvero
     public static readonly CarBlueprint Blueprint = new()
     {
         Name = "Calvero", Price = 11000, MinLevel = 2, Engine = "2.0 I4 16V",
-        MaxEngineTorque = 360, BrakeTorque = 240, DriveWheelsFR = 1f, MaxAngle = 32f,
+        MaxEngineTorque = 360, BrakeTorque = 240, DriveWheelsFR = 1f, MaxAngle = 10.7f,
         EnginePitch = 1.02f, TurboBar = 0.5f, BoostStart = 4800f, ShiftTime = 0.32f,
         Mass = 1320f, Grip = 2.0f,
         Wheelbase = 2.7f, FrontOverhang = 0.9f, RearOverhang = 0.95f, Width = 1.8f,

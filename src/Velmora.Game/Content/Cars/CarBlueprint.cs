@@ -29,6 +29,12 @@ public sealed class CarBlueprint
     public required float DriveWheelsFR { get; init; }
 
     /// <summary>Largest steering angle, in degrees.</summary>
+    /// <remarks>
+    /// Small, for a drag strip: the car steers through its tyres' grip almost as a bicycle would, so
+    /// the angle alone sets how far a tap turns it. Each car's is chosen so that a 0.2 s tap at speed
+    /// 100 turns it about 4°, which carries it one lane over in a second or so; the lock shrinks with
+    /// speed, so the same tap turns it about as far at any speed.
+    /// </remarks>
     public required float MaxAngle { get; init; }
 
     /// <summary>Engine sound pitch scale; the limiter sits at 0.97 times it.</summary>

@@ -17,8 +17,12 @@ public static class CarControls
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector4 Ridge = new(1f, 1f, 1f, 0.18f);
 
-    // Steering does nothing on the desktop, so its pads stay quieter than the pedals.
+    // The steering pads sit over the road, so they stay quieter than the pedals.
     private static readonly Vector4 Faint = new(0f, 0f, 0f, 0.4f);
+
+    // A pressed control glows in the accent, so the press shows under a finger as well as with a mouse.
+    private static readonly Vector4 PressedPedal = new(0.55f, 0.26f, 0.04f, 0.85f);
+    private static readonly Vector4 PressedPad = new(0.55f, 0.26f, 0.04f, 0.7f);
 
     /// <summary>The accelerator pedal (placed on the canvas by the car at (−111, 130) from the lower-right corner).</summary>
     public static SceneObject Gas(SceneObject car)
@@ -41,9 +45,25 @@ public static class CarControls
     {
         var lever = Pedal(car, "EBrakeUI", BottomLeft, new Vector2(64, 96), "HAND", 0);
         lever.Get<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
-        UiKit.Panel(lever, "Grip", Middle, Middle, new Vector2(0, 12), new Vector2(14, 46), UiKit.Accent, 7);
+        // The plate, slot and grip are the picture; the car swaps it for the pulled one.
+        var face = lever.Get<Image>()!;
+        face.Color = Vector4.One;
+        face.CornerRadius = 0;
+        face.Sprite = HandbrakePictures.Up;
         Bind(lever, car, "SetEBrake");
-        return lever.Get<Image>()!;
+        return face;
+    }
+
+    /// <summary>Shows a pedal pressed or released.</summary>
+    public static void ShowPedal(Image? face, bool pressed)
+    {
+        if (face != null) face.Color = pressed ? PressedPedal : UiKit.PanelColor;
+    }
+
+    /// <summary>Shows a steering pad pressed or released.</summary>
+    public static void ShowPad(Image? pad, bool pressed)
+    {
+        if (pad != null) pad.Color = pressed ? PressedPad : Faint;
     }
 
     /// <summary>A steering pad: a chevron pointing left in a rounded panel; the right pad is its mirror image.</summary>

@@ -22,6 +22,7 @@ public sealed class CarModel
     private readonly CarBlueprint b;
     private readonly Lazy<CarMeshes> body;
     private readonly Lazy<(Mesh Tyre, Mesh Rim)> wheel;
+    private readonly Lazy<(Mesh Brake, Mesh Reverse)> lights;
 
     /// <summary>A model of the blueprint's proportions; nothing is built until the first copy.</summary>
     public CarModel(CarBlueprint blueprint)
@@ -29,6 +30,7 @@ public sealed class CarModel
         b = blueprint;
         body = new Lazy<CarMeshes>(() => CarModelKit.BuildBody(blueprint));
         wheel = new Lazy<(Mesh Tyre, Mesh Rim)>(() => CarModelKit.BuildWheel(blueprint));
+        lights = new Lazy<(Mesh Brake, Mesh Reverse)>(() => CarLights.BuildMeshes(blueprint));
     }
 
     /// <summary>The blueprint the model follows.</summary>
@@ -63,6 +65,8 @@ public sealed class CarModel
             Part(root, "Trim", meshes.Trim, CarModelKit.Trim),
             Part(root, "Lamps", meshes.Lamps, CarModelKit.Lamps),
         ];
+
+        var (brakeLights, reverseLights) = CarLights.Add(root, lights.Value);
 
         var steer = scene.CreateObject("SteerWheel", root);
         steer.LocalPosition = new Vector3(-0.37f, b.BeltHeight + 0.16f - CarModelKit.OriginHeight, b.WindscreenBase - 0.5f);
@@ -121,6 +125,8 @@ public sealed class CarModel
             Boost = boost,
             CrashSound = crashSound,
             Cam = cam,
+            BrakeLights = brakeLights,
+            ReverseLights = reverseLights,
         };
     }
 

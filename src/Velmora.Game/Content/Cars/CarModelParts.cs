@@ -35,6 +35,12 @@ public sealed class CarModelParts
     /// <summary>The crash sound.</summary>
     public required AudioSource CrashSound { get; init; }
 
+    /// <summary>The brake lights, hidden until the driver brakes.</summary>
+    public required SceneObject BrakeLights { get; init; }
+
+    /// <summary>The reversing lamps, hidden until the car reverses.</summary>
+    public required SceneObject ReverseLights { get; init; }
+
     /// <summary>The chase camera's target point, named "CAM" (a rig that is followed tags it).</summary>
     public required SceneObject Cam { get; init; }
 }

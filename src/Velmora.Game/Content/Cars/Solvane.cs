@@ -9,7 +9,7 @@ public static class Solvane
     public static readonly CarBlueprint Blueprint = new()
     {
         Name = "Solvane", Price = 52000, MinLevel = 7, Engine = "3.8 Twin-Turbo V6",
-        MaxEngineTorque = 720, BrakeTorque = 330, DriveWheelsFR = 1f, MaxAngle = 28f,
+        MaxEngineTorque = 720, BrakeTorque = 330, DriveWheelsFR = 1f, MaxAngle = 10.8f,
         EnginePitch = 1.01f, TurboBar = 0.9f, BoostStart = 4000f, ShiftTime = 0.26f,
         Mass = 1460f, Grip = 2.0f,
         Wheelbase = 2.7f, FrontOverhang = 0.95f, RearOverhang = 0.85f, Width = 1.95f,

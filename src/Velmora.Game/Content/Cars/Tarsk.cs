@@ -9,7 +9,7 @@ public static class Tarsk
     public static readonly CarBlueprint Blueprint = new()
     {
         Name = "Tarsk", Price = 19500, MinLevel = 4, Engine = "2.2 Turbo Flat-4",
-        MaxEngineTorque = 470, BrakeTorque = 270, DriveWheelsFR = 0.5f, MaxAngle = 31f,
+        MaxEngineTorque = 470, BrakeTorque = 270, DriveWheelsFR = 0.5f, MaxAngle = 10f,
         EnginePitch = 0.99f, TurboBar = 1f, BoostStart = 3800f, ShiftTime = 0.28f,
         Mass = 1380f, Grip = 1.6f,
         Wheelbase = 2.6f, FrontOverhang = 0.85f, RearOverhang = 0.8f, Width = 1.8f,

@@ -9,7 +9,7 @@ public static class Vyrona
     public static readonly CarBlueprint Blueprint = new()
     {
         Name = "Vyrona", Price = 95000, MinLevel = 10, Engine = "5.2 V12 Quad-Cam",
-        MaxEngineTorque = 900, BrakeTorque = 360, DriveWheelsFR = 0.6f, MaxAngle = 26f,
+        MaxEngineTorque = 900, BrakeTorque = 360, DriveWheelsFR = 0.6f, MaxAngle = 10.6f,
         EnginePitch = 1.02f, TurboBar = 0.8f, BoostStart = 4200f, ShiftTime = 0.22f, GearCount = 7,
         Mass = 1380f, Grip = 2.0f,
         Wheelbase = 2.7f, FrontOverhang = 1.05f, RearOverhang = 1.0f, Width = 2.02f,

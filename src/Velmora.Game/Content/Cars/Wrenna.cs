@@ -9,7 +9,7 @@ public static class Wrenna
     public static readonly CarBlueprint Blueprint = new()
     {
         Name = "Wrenna", Price = 4500, MinLevel = 1, Engine = "1.4 I4 8V",
-        MaxEngineTorque = 260, BrakeTorque = 210, DriveWheelsFR = 0f, MaxAngle = 34f,
+        MaxEngineTorque = 260, BrakeTorque = 210, DriveWheelsFR = 0f, MaxAngle = 9.5f,
         EnginePitch = 1f, TurboBar = 0.35f, BoostStart = 5200f, ShiftTime = 0.34f,
         Mass = 1120f, Grip = 2.0f,
         Wheelbase = 2.45f, FrontOverhang = 0.72f, RearOverhang = 0.58f, Width = 1.68f,

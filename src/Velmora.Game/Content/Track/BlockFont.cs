@@ -82,6 +82,10 @@ public static class BlockFont
         return (c0 == 0 || row[c0 - 1] != '1') && (c1 == 5 || row[c1] != '1');
     }
 
+    /// <summary>Whether the cell at column (0..4, from the left) and row (0..6, from the top) of a glyph is lit; false for characters it lacks.</summary>
+    public static bool IsLit(char c, int column, int row) =>
+        Glyphs.TryGetValue(c, out var rows) && row is >= 0 and < 7 && column is >= 0 and < 5 && rows[row][column] == '1';
+
     /// <summary>Width of a text in cells (5 per letter, 1 between letters, 3 for a space).</summary>
     public static int WidthInCells(string text)
     {

@@ -36,6 +36,7 @@ public static class Highway
         Landmarks.AddOverheadSigns(batch);
         Landmarks.AddBillboards(batch);
         Countryside.AddGround(batch);
+        RoadEnds.AddScenery(batch);
         Countryside.AddTrees(batch, random);
         Countryside.AddBushes(batch, random);
         Countryside.AddBuildings(batch, random);
@@ -79,10 +80,7 @@ public static class Highway
             box.Size = new Vector3(300f, 1f, RoadEndZ - RoadStartZ + 400f);
         }
 
-        // Run-off beyond the road's end, long enough for the fastest car to brake to a stop after the finish.
-        var runOff = scene.CreateObject("RunOff", root);
-        runOff.LocalPosition = new Vector3(0, -0.53f, RoadEndZ + 700f);
-        runOff.Add<BoxCollider>().Size = new Vector3(PavedHalfWidth * 2f + 2f, 1f, 1400f);
+        RoadEnds.AddColliders(scene, root);
     }
 
     internal static readonly float[] Sides = [-1f, 1f];
@@ -105,14 +103,13 @@ public static class Highway
             }
 
             // Worn and patched asphalt, so the surface itself shows the speed.
-            w.Color = TrackColors.AsphaltPatch;
             for (int i = 0; i < 3; i++)
             {
                 float x = (float)(random.NextDouble() * 2 - 1) * (CarriagewayHalfWidth - 1.5f);
                 float z = z0 + (float)random.NextDouble() * (z1 - z0 - 8f) + 4f;
                 float len = 2f + (float)random.NextDouble() * 6f;
                 float wid = 1f + (float)random.NextDouble() * 2f;
-                w.Quad(new(x - wid, 0.008f, z), new(x + wid, 0.008f, z), new(x + wid, 0.008f, z + len), new(x - wid, 0.008f, z + len), Vector3.UnitY);
+                RoadPatch.Add(w, x, z, wid, len);
             }
 
             // Solid edge lines and dashed lane lines.

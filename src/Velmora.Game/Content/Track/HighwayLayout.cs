@@ -45,7 +45,4 @@ public static class HighwayLayout
 
     /// <summary>Centre of the right lane, where the police car stands.</summary>
     public const float PoliceLaneX = 5.7f;
-
-    /// <summary>Where the police car stands along the road.</summary>
-    public const float PoliceZ = 900f;
 }

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Velmora.Platform.Input;
+using Velmora.Platform.Services;
+
+namespace Velmora.Desktop.Settings;
+
+/// <summary>The settings folder as the game's settings store: settings.json and input.json, each written atomically.</summary>
+internal sealed class SettingsFolder : ISettingsStore
+{
+    private readonly SettingsFile settings;
+    private readonly string bindingsPath;
+    private readonly Action<string> log;
+
+    private SettingsFolder(SettingsFile settings, string bindingsPath, Action<string> log)
+    {
+        this.settings = settings;
+        this.bindingsPath = bindingsPath;
+        this.log = log;
+    }
+
+    /// <summary>The settings read at start.</summary>
+    public SettingsFile File => settings;
+
+    /// <summary>Reads settings.json in the folder; problems go to log.</summary>
+    public static SettingsFolder Open(string folder, Action<string> log) =>
+        new(SettingsFile.Load(folder, log), Path.Combine(folder, InputConfig.FileName), log);
+
+    public void Save(PlayerSettings player) => settings.Save(player, log);
+
+    public void SaveBindings(InputConfig bindings)
+    {
+        try
+        {
+            // A file the game could not read at start holds the player's own work: keep it beside the new one.
+            if (IsUnreadable(bindingsPath))
+                log($"Input settings {bindingsPath} could not be read, so it was moved to {AtomicFile.MoveAside(bindingsPath)} before the new bindings were saved.");
+            AtomicFile.Write(bindingsPath, bindings.ToJson() + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Could not save the bindings to {bindingsPath} ({e.Message}); they last until the game closes.");
+        }
+    }
+
+    private static bool IsUnreadable(string path)
+    {
+        if (!System.IO.File.Exists(path)) return false;
+        try
+        {
+            using var document = JsonDocument.Parse(System.IO.File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return document.RootElement.ValueKind != JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return true;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using System.Globalization;
+using Velmora.Platform.UI;
+
+namespace Velmora.Game.Garage;
+
+/// <summary>
+/// A label that shows a whole number with a fixed suffix ("5500$", "260HP") and builds its text
+/// only when the number changes, so a label refreshed on every physics step allocates nothing.
+/// </summary>
+internal sealed class NumberLabel
+{
+    private readonly string suffix;
+    private Label? shownOn;
+    private int shown;
+
+    public NumberLabel(string suffix) => this.suffix = suffix;
+
+    public void Show(Label? label, int value)
+    {
+        if (label == null) return;
+        if (label == shownOn && value == shown && label.Text.Length > 0) return;
+        shownOn = label;
+        shown = value;
+        label.Text = value.ToString(CultureInfo.InvariantCulture) + suffix;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Velmora.Game.Content.Ui;
+
+namespace Velmora.Game.Garage;
+
+/// <summary>The colour picker shared by body, rims and tint: a swatch, hue, saturation and brightness sliders, save and back.</summary>
+internal static class PaintPicker
+{
+    private const float SwatchHeight = 84f;
+    private const float SliderBlock = 60f;
+
+    public static void Build(GarageUi ui, Garage garage)
+    {
+        var tab = ui.Layer(ui.Canvas, "PaintBodyTab");
+        var column = ui.Column(tab, "PaintBodyPanel", "CHOOSE A COLOUR", 2, extraHeight: SwatchHeight + 3 * SliderBlock + 4 * GarageUi.Gap);
+        float width = GarageUi.ColumnWidth - 2 * GarageUi.Margin;
+
+        var swatch = UiKit.Panel(column.Panel, "Sback", GarageUi.TopLeft, GarageUi.TopLeft, column.Next, new Vector2(width, SwatchHeight), Vector4.One, 14f);
+        garage.Sback = swatch;
+        column.Skip(SwatchHeight);
+
+        garage.Hs = ui.Slider(column.Panel, "Hs", "HUE", 360f, column.Next, GarageSprites.HueTrack, nameof(Garage.SetHUE));
+        column.Skip(SliderBlock);
+        garage.Ss = ui.Slider(column.Panel, "Ss", "SATURATION", 1f, column.Next, GarageSprites.SaturationTrack, nameof(Garage.SetS));
+        column.Skip(SliderBlock);
+        garage.Vs = ui.Slider(column.Panel, "Vs", "BRIGHTNESS", 1f, column.Next, GarageSprites.ValueTrack, nameof(Garage.SetV));
+        column.Skip(SliderBlock);
+
+        column.Add(nameof(Garage.SavePaint), "SAVE   100$", primary: true);
+        column.Add(nameof(Garage.Back), "BACK");
+        tab.SetActive(false);
+        garage.PaintBodyTab = tab;
+    }
+}

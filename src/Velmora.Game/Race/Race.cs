@@ -1,0 +1,231 @@
+using System.Globalization;
+using Velmora.Platform.Objects;
+using Velmora.Platform.Scenes;
+using Velmora.Platform.Scripting;
+using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
+using PlayerCar = Velmora.Game.Player.Car;
+
+namespace Velmora.Game.Race;
+
+/// <summary>
+/// Runs one race from the scene's start until the player leaves it: draws the prize, shows the
+/// controls hint, times the run, pauses on request, decides the result inside the finish window,
+/// pays a win once and offers restart, garage and exit.
+/// </summary>
+public class Race : Script
+{
+    /// <summary>Lower edge of the finish window along z: a car that stopped at or before it crashed.</summary>
+    public const float FinishWindowStartZ = 1903f;
+
+    /// <summary>Upper edge of the finish window along z: beyond it the result no longer changes.</summary>
+    public const float FinishWindowEndZ = 1955f;
+
+    /// <summary>The race timer's growth per physics step, in seconds.</summary>
+    public const float TimerStep = 0.02f;
+
+    /// <summary>How long the controls hint stays up at the start, in seconds.</summary>
+    public const float HintSeconds = 2f;
+
+    /// <summary>The result panel holding the result and prize lines.</summary>
+    public SceneObject? TextFinish;
+
+    /// <summary>The scene's police car (the controller never uses it).</summary>
+    public SceneObject? Cop;
+
+    /// <summary>The controls hint panel, shown for two seconds at the start off Android.</summary>
+    public SceneObject? Hints;
+
+    /// <summary>Every opponent present at the start: those whose positions decide the result.</summary>
+    public SceneObject[]? Bots;
+
+    /// <summary>The player's car; while it is null the controller does nothing.</summary>
+    public SceneObject? Car;
+
+    /// <summary>The in-race interface, shown while racing and not paused.</summary>
+    public SceneObject? RaceGO;
+
+    /// <summary>The finish screen, shown once the car has finished or crashed.</summary>
+    public SceneObject? Finish;
+
+    /// <summary>The pause menu.</summary>
+    public SceneObject? PauseMenu;
+
+    /// <summary>True while the race is paused.</summary>
+    public bool Pause;
+
+    /// <summary>The race-time line.</summary>
+    public Label? TimeText;
+
+    /// <summary>The prize line of the result panel.</summary>
+    public Label? PrizeText;
+
+    /// <summary>The result line of the result panel.</summary>
+    public Label? FinishText;
+
+    /// <summary>This race's prize: the money and experience a win pays.</summary>
+    public int Prize;
+
+    /// <summary>True from the start until an opponent is seen ahead inside the finish window; never true again after.</summary>
+    public bool Won;
+
+    /// <summary>True once this race's prize has been paid.</summary>
+    public bool Earned;
+
+    /// <summary>The race time, in seconds.</summary>
+    public float Timer;
+
+    private SceneObject? driverObject;
+    private PlayerCar? driver;
+    private float shownTime = float.NaN;
+    private string prizeLine = "";
+
+    /// <summary>Loads the current scene again by its index: a new race from scratch.</summary>
+    public virtual void Restart() => Engine.LoadScene(Engine.Scene.Index);
+
+    /// <summary>Loads the garage scene.</summary>
+    public virtual void Garage() => Engine.LoadScene(SceneNames.Garage);
+
+    /// <summary>Quits the game.</summary>
+    public virtual void Exit() => Engine.App.Quit();
+
+    /// <summary>The start sequence: hides the result, finds the cars, draws the prize and shows the hint.</summary>
+    public override IEnumerator<Wait>? ComeAlive() => StartRace();
+
+    /// <summary>The start sequence (see <see cref="ComeAlive"/>).</summary>
+    public virtual IEnumerator<Wait> StartRace()
+    {
+        TextFinish?.SetActive(false);
+        Won = true;
+
+        // The spawners place the cars when they come alive; both exist once this wait is over.
+        yield return Wait.For(0.01f);
+
+        Car = Scene.FindWithTag(GameTags.Player);
+        int price = DriverOf(Car)?.Price ?? 0;
+        Prize = Engine.Random.Range(price / 80 + 200, price / 80 + 300);
+        Bots = Scene.FindAllWithTag(GameTags.Bot);
+
+        if (Engine.App.IsAndroid) yield break;
+
+        Hints?.SetActive(true);
+        yield return Wait.For(HintSeconds);
+        Hints?.SetActive(false);
+    }
+
+    /// <summary>Writes the race time on the time line: "RACE TIME ---------------- " and two decimals and " sec.".</summary>
+    public virtual void ShowTime(float time)
+    {
+        if (TimeText == null) return;
+        // Sent every step while the clutch is in or after the finish, mostly with the same time:
+        // the text is only made again when the time has changed.
+        if (time.Equals(shownTime)) return;
+        shownTime = time;
+        TimeText.Text = "RACE TIME ---------------- " + time.ToString("F2", CultureInfo.InvariantCulture) + " sec.";
+    }
+
+    /// <summary>Reads pause, restart and garage from the keys and buttons.</summary>
+    public override void FrameUpdate()
+    {
+        var car = DriverOf(Car);
+        if (car == null) return;
+        var input = Engine.Input;
+
+        if (!car.Finish && (input.Pressed(Platform.Input.Key.Escape) || input.ButtonPressed("JoystickStart"))) Pause = !Pause;
+        if (!car.Finish && !Pause) return;
+
+        if (input.ButtonPressed("O")) Restart();
+        if (input.ButtonPressed("X")) Garage();
+    }
+
+    /// <summary>Times the run, decides and shows the result, pays a win once and shows the screen for the state.</summary>
+    public override void PhysicsStep()
+    {
+        var car = DriverOf(Car);
+        if (car == null) return;
+
+        if (car.Clutch || car.Finish) Owner.SendMessage(nameof(ShowTime), Timer);
+        else Timer += TimerStep;
+
+        if (car.Finish)
+        {
+            float z = Car!.Position.Z;
+            if (z <= FinishWindowStartZ)
+            {
+                ShowResult("CRASHED!", "");
+            }
+            else if (z <= FinishWindowEndZ)
+            {
+                Pause = false;
+                var bots = Bots ?? [];
+                for (int i = 0; i < bots.Length; i++)
+                    if (z < bots[i].Position.Z) Won = false;
+
+                if (Won && !Earned)
+                {
+                    bool paid = PayPrize();
+                    Earned = true;
+                    if (paid && prizeLine.Length == 0) prizeLine = "+ " + Prize.ToString(CultureInfo.InvariantCulture) + "$";
+                    ShowResult("FINISH! YOU WIN!", paid ? prizeLine : "");
+                }
+                else if (!Won)
+                {
+                    ShowResult("YOU LOSE!", "");
+                }
+            }
+            PauseMenu?.SetActive(false);
+            RaceGO?.SetActive(false);
+            Finish?.SetActive(true);
+        }
+        else if (!Pause)
+        {
+            RaceGO?.SetActive(true);
+            Finish?.SetActive(false);
+            PauseMenu?.SetActive(false);
+            Engine.Audio.ListenerVolume = 1f;
+        }
+        else
+        {
+            Engine.Audio.ListenerVolume = 0f;
+            PauseMenu?.SetActive(true);
+            RaceGO?.SetActive(false);
+            Finish?.SetActive(false);
+        }
+    }
+
+    /// <summary>A race left while paused, or finished while paused, must not leave the next scene silent.</summary>
+    protected override void OnLeaveScene(Scene scene) => scene.Engine.Audio.ListenerVolume = 1f;
+
+    // The reward is one group of writes, so a crash in the middle pays all of it or none. A store
+    // that cannot be written is reported once; the screen then shows no prize that was not kept.
+    private bool PayPrize()
+    {
+        try
+        {
+            RaceReward.Pay(Engine.Store, Prize);
+            return true;
+        }
+        catch (StoreUnavailableException e)
+        {
+            Engine.Log.Write($"The race prize of {Prize}$ could not be saved: {e.Message}");
+            return false;
+        }
+    }
+
+    private void ShowResult(string result, string prize)
+    {
+        if (FinishText != null) FinishText.Text = result;
+        if (PrizeText != null) PrizeText.Text = prize;
+        TextFinish?.SetActive(true);
+    }
+
+    private PlayerCar? DriverOf(SceneObject? car)
+    {
+        if (!ReferenceEquals(car, driverObject))
+        {
+            driverObject = car;
+            driver = car?.Get<PlayerCar>();
+        }
+        return driver;
+    }
+}

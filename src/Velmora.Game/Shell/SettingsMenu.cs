@@ -1,0 +1,196 @@
+using System.Globalization;
+using Velmora.Platform.Input;
+using Velmora.Platform.Scripting;
+using Velmora.Platform.Services;
+using Velmora.Platform.UI;
+
+namespace Velmora.Game.Shell;
+
+/// <summary>
+/// The settings panel's script: master volume, window size, fullscreen, vertical sync, the frame
+/// counter, and the key and gamepad bindings of the named buttons, each rebound by pressing the new
+/// key or button. Every change takes effect at once and is saved at once (the volume when the slider
+/// is let go).
+/// </summary>
+public sealed class SettingsMenu : Script
+{
+    /// <summary>The window sizes the panel steps through, in pixels.</summary>
+    public static IReadOnlyList<(int Width, int Height)> WindowSizes { get; } = [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+
+    /// <summary>The rows of the bindings table, set by the panel's builder.</summary>
+    public BindingRow[] Rows = [];
+
+    /// <summary>The volume slider and its read-out.</summary>
+    public Slider? Volume;
+
+    /// <summary>The read-outs of the other settings.</summary>
+    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, OnScreenControlsText, Hint;
+
+    private PlayerSettings? shown;
+    private bool volumeUnsaved;
+    private BindingRow? capturing;
+    private bool capturingGamepad;
+    private long captureFrame;
+
+    /// <summary>One named button's row: its name and the labels that show its first key and first gamepad button.</summary>
+    public sealed record BindingRow(string Button, string Action, Label Key, Label Gamepad);
+
+    /// <summary>The row waiting for a key or gamepad button, or null.</summary>
+    public string? Capturing => capturing?.Button;
+
+    /// <summary>Shows the panel with the settings as they stand.</summary>
+    public void Open()
+    {
+        Owner.SetActive(true);
+        capturing = null;
+        Refresh();
+    }
+
+    /// <summary>Hides the panel, keeping what was changed.</summary>
+    public void Close()
+    {
+        capturing = null;
+        SaveVolume();
+        Owner.SetActive(false);
+    }
+
+    /// <summary>Sets the master volume (0..1) from the slider; it is saved when the slider is let go.</summary>
+    public void SetMasterVolume(float volume)
+    {
+        var current = Engine.Settings.Current;
+        if (current.MasterVolume == volume) return;
+        Engine.Settings.Change(current with { MasterVolume = volume }, save: false);
+        volumeUnsaved = true;
+        Refresh();
+    }
+
+    /// <summary>Steps to the next window size (after the largest, back to the smallest).</summary>
+    public void NextWindowSize()
+    {
+        var current = Engine.Settings.Current;
+        int at = -1;
+        for (int i = 0; i < WindowSizes.Count; i++)
+            if (WindowSizes[i].Width == current.WindowWidth && WindowSizes[i].Height == current.WindowHeight) at = i;
+        var (width, height) = WindowSizes[(at + 1) % WindowSizes.Count];
+        Change(current with { WindowWidth = width, WindowHeight = height });
+    }
+
+    /// <summary>Switches between a window and the whole screen.</summary>
+    public void ToggleFullscreen() => Change(Engine.Settings.Current with { Fullscreen = !Engine.Settings.Current.Fullscreen });
+
+    /// <summary>Switches vertical sync on or off.</summary>
+    public void ToggleVerticalSync() => Change(Engine.Settings.Current with { VerticalSync = !Engine.Settings.Current.VerticalSync });
+
+    /// <summary>Shows or hides the frames-per-second counter.</summary>
+    public void ToggleFrameRate() => Change(Engine.Settings.Current with { ShowFrameRate = !Engine.Settings.Current.ShowFrameRate });
+
+    /// <summary>Shows or hides the race's on-screen controls.</summary>
+    public void ToggleOnScreenControls() => Change(Engine.Settings.Current with { ShowOnScreenControls = !Engine.Settings.Current.ShowOnScreenControls });
+
+    /// <summary>Waits for the next key, which then drives the named button instead of its keys; Escape cancels.</summary>
+    public void RebindKey(string button) => StartCapture(button, gamepad: false);
+
+    /// <summary>Waits for the next gamepad button, which then drives the named button instead of its gamepad buttons (its sticks stay); Escape cancels.</summary>
+    public void RebindGamepad(string button) => StartCapture(button, gamepad: true);
+
+    /// <summary>Puts every binding back to the game's own.</summary>
+    public void ResetBindings()
+    {
+        capturing = null;
+        Engine.Settings.ChangeBindings(InputConfig.CreateDefault());
+        Refresh();
+    }
+
+    /// <inheritdoc/>
+    public override void FrameUpdate()
+    {
+        if (volumeUnsaved && Volume is { IsDragged: false }) SaveVolume();
+        if (capturing != null) Capture(capturing);
+        // While a key is awaited, the press is the panel's alone: it must not also pause, restart or steer.
+        if (capturing != null) Engine.Input.SuspendGameInputForNextFrame();
+        if (!ReferenceEquals(shown, Engine.Settings.Current)) Refresh();
+    }
+
+    private void StartCapture(string button, bool gamepad)
+    {
+        capturing = Array.Find(Rows, r => r.Button == button);
+        capturingGamepad = gamepad;
+        // The press that asked for the change (a gamepad cursor's, say) is not the new binding.
+        captureFrame = Engine.Time.FrameCount;
+        Engine.Input.SuspendGameInputForNextFrame();
+        Refresh();
+    }
+
+    private void Capture(BindingRow row)
+    {
+        if (Engine.Time.FrameCount == captureFrame) return;
+        var input = Engine.Input;
+        var key = input.FirstKeyPressed();
+        if (key == Key.Escape)
+        {
+            capturing = null;
+            Refresh();
+            return;
+        }
+        var bindings = input.Config.Copy();
+        var binding = bindings.Buttons[row.Button];
+        if (!capturingGamepad && key != Key.None)
+        {
+            binding.Keys.Clear();
+            binding.Keys.Add(key);
+        }
+        else if (capturingGamepad && input.TryGetGamepadButtonPressed(out var pad))
+        {
+            binding.GamepadButtons.Clear();
+            binding.GamepadButtons.Add(pad);
+        }
+        else return;
+        capturing = null;
+        Engine.Settings.ChangeBindings(bindings);
+        Refresh();
+    }
+
+    private void Change(PlayerSettings settings)
+    {
+        Engine.Settings.Change(settings);
+        Refresh();
+    }
+
+    private void SaveVolume()
+    {
+        if (!volumeUnsaved) return;
+        volumeUnsaved = false;
+        Engine.Settings.Save();
+    }
+
+    // Texts are made only when something changed, never on a quiet frame.
+    private void Refresh()
+    {
+        var s = Engine.Settings.Current;
+        shown = s;
+        Volume?.SetValueWithoutNotify(s.MasterVolume);
+        Set(VolumeText, ((int)MathF.Round(s.MasterVolume * 100)).ToString(CultureInfo.InvariantCulture) + "%");
+        Set(WindowSizeText, string.Create(CultureInfo.InvariantCulture, $"{s.WindowWidth} x {s.WindowHeight}"));
+        Set(FullscreenText, s.Fullscreen ? "ON" : "OFF");
+        Set(VerticalSyncText, s.VerticalSync ? "ON" : "OFF");
+        Set(FrameRateText, s.ShowFrameRate ? "SHOWN" : "HIDDEN");
+        Set(OnScreenControlsText, s.ShowOnScreenControls ? "SHOWN" : "HIDDEN");
+
+        var config = Engine.Input.Config;
+        foreach (var row in Rows)
+        {
+            var binding = config.Buttons[row.Button];
+            bool waiting = ReferenceEquals(row, capturing);
+            Set(row.Key, waiting && !capturingGamepad ? "PRESS A KEY" : BindingRows.KeyCell(binding));
+            Set(row.Gamepad, waiting && capturingGamepad ? "PRESS A BUTTON" : BindingRows.GamepadCell(binding));
+        }
+        Set(Hint, capturing == null
+            ? "CLICK A KEY OR GAMEPAD BUTTON TO CHANGE IT"
+            : $"NEW {(capturingGamepad ? "GAMEPAD BUTTON" : "KEY")} FOR {capturing.Action}?  ESC CANCELS");
+    }
+
+    private static void Set(Label? label, string text)
+    {
+        if (label != null && label.Text != text) label.Text = text;
+    }
+}

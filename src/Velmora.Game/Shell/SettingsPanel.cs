@@ -1,0 +1,126 @@
+using System.Numerics;
+using Velmora.Game.Content.Ui;
+using Velmora.Platform.Objects;
+using Velmora.Platform.UI;
+
+namespace Velmora.Game.Shell;
+
+/// <summary>
+/// Builds the settings panel (hidden until opened) and the button that opens it. The panel covers
+/// the middle of the screen: sound and display on the left, the bindings table on the right.
+/// </summary>
+public static class SettingsPanel
+{
+    /// <summary>The panel object's name.</summary>
+    public const string PanelName = "SettingsPanel";
+
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector4 ButtonColor = new(0.17f, 0.18f, 0.21f, 0.95f);
+    private static readonly Vector4 Backing = new(0.02f, 0.02f, 0.03f, 0.9f);
+
+    /// <summary>
+    /// Builds the hidden panel under parent (a canvas or a menu on it), drawn over what parent holds
+    /// so far, and a "SETTINGS" button filling slot that opens it; returns the panel's script. The
+    /// panel hides with its parent. pressable (optional) is handed every button, with a layer of 0,
+    /// and the panel's backing, with -0.5, for a scene whose own pointer (a gamepad cursor) needs them.
+    /// </summary>
+    public static SettingsMenu Build(SceneObject parent, SceneObject slot, Action<SceneObject, float>? pressable = null)
+    {
+        // A shade far larger than any screen, under the panel, keeps clicks from reaching the menus beneath.
+        var shade = UiKit.Panel(parent, PanelName, Middle, Middle, Vector2.Zero, new Vector2(8000f, 8000f), new Vector4(0f, 0f, 0f, 0.55f), 0, blocksPointer: true).Owner;
+        pressable?.Invoke(shade, -0.5f);
+        var menu = shade.Add<SettingsMenu>();
+        var panel = UiKit.Panel(shade, "Window", Middle, Middle, Vector2.Zero, new Vector2(1120, 620), Backing, 22, blocksPointer: true).Owner;
+
+        UiKit.Label(panel, "Title", TopLeft, TopLeft, new Vector2(40, -26), new Vector2(400, 50), "SETTINGS", 40, UiKit.Text, TextAlignment.Left);
+        var close = TextButton(panel, pressable, "Close", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(150, 46), "CLOSE", 20);
+        close.AddOperation(shade, nameof(SettingsMenu.Close));
+
+        BuildGeneral(panel, shade, menu, pressable);
+        BuildBindings(panel, shade, menu, pressable);
+        menu.Hint = UiKit.Label(panel, "Hint", Vector2.Zero, Vector2.Zero, new Vector2(40, 30), new Vector2(480, 26), "", 16, UiKit.Caption, TextAlignment.Left);
+        shade.SetActive(false);
+
+        var open = TextButton(slot, pressable, "Settings", Middle, Middle, Vector2.Zero, Vector2.Zero, "SETTINGS", 20);
+        open.Owner.Get<UiRect>()!.Fill();
+        open.Owner.Find("Caption")!.Get<UiRect>()!.Fill();
+        open.AddOperation(shade, nameof(SettingsMenu.Open));
+        return menu;
+    }
+
+    private static void BuildGeneral(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)
+    {
+        const float left = 40, top = -110, step = 74;
+        Heading(panel, "SOUND AND DISPLAY", new Vector2(left, top + 20));
+
+        Caption(panel, "VolumeCaption", "MASTER VOLUME", new Vector2(left, top - 20));
+        var track = UiKit.Panel(panel, "MasterVolume", TopLeft, new Vector2(0f, 0.5f), new Vector2(left, top - 56), new Vector2(330, 14), new Vector4(1f, 1f, 1f, 0.18f), 7);
+        menu.Volume = track.Owner.Add<Slider>();
+        menu.Volume.AddOperation(target, nameof(SettingsMenu.SetMasterVolume));
+        menu.VolumeText = UiKit.Label(panel, "VolumeValue", TopLeft, new Vector2(0f, 0.5f), new Vector2(left + 350, top - 56), new Vector2(110, 30), "", 22, UiKit.Text, TextAlignment.Left);
+
+        (string Name, string Caption, string Operation)[] rows =
+        [
+            ("WindowSize", "WINDOW SIZE", nameof(SettingsMenu.NextWindowSize)),
+            ("Fullscreen", "FULLSCREEN (F11)", nameof(SettingsMenu.ToggleFullscreen)),
+            ("VerticalSync", "VERTICAL SYNC", nameof(SettingsMenu.ToggleVerticalSync)),
+            ("FrameRate", "FRAME RATE COUNTER", nameof(SettingsMenu.ToggleFrameRate)),
+            ("OnScreenControls", "ON-SCREEN CONTROLS", nameof(SettingsMenu.ToggleOnScreenControls)),
+        ];
+        var values = new Label[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = top - 100 - i * step;
+            Caption(panel, rows[i].Name + "Caption", rows[i].Caption, new Vector2(left, y));
+            var button = TextButton(panel, pressable, rows[i].Name, TopLeft, TopLeft, new Vector2(left + 250, y + 8), new Vector2(210, 44), "", 20);
+            button.AddOperation(target, rows[i].Operation);
+            values[i] = button.Owner.Find("Caption")!.Get<Label>()!;
+        }
+        menu.WindowSizeText = values[0];
+        menu.FullscreenText = values[1];
+        menu.VerticalSyncText = values[2];
+        menu.FrameRateText = values[3];
+        menu.OnScreenControlsText = values[4];
+    }
+
+    private static void BuildBindings(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)
+    {
+        const float left = 560, top = -110, rowHeight = 38;
+        Heading(panel, "CONTROLS", new Vector2(left, top + 20));
+        Caption(panel, "KeyHeading", "KEY", new Vector2(left + 210, top - 14));
+        Caption(panel, "GamepadHeading", "GAMEPAD", new Vector2(left + 380, top - 14));
+
+        var config = panel.Scene.Engine.Input.Config;
+        var rows = new List<SettingsMenu.BindingRow>();
+        foreach (var (button, action) in BindingRows.Actions)
+        {
+            if (!config.Buttons.ContainsKey(button)) continue;
+            float y = top - 44 - rows.Count * rowHeight;
+            UiKit.Label(panel, button + "Action", TopLeft, TopLeft, new Vector2(left, y), new Vector2(200, 32), action, 17, UiKit.Text, TextAlignment.Left);
+            var key = TextButton(panel, pressable, button + "Key", TopLeft, TopLeft, new Vector2(left + 200, y + 2), new Vector2(160, 32), "", 16);
+            key.AddOperation(target, nameof(SettingsMenu.RebindKey), button);
+            var pad = TextButton(panel, pressable, button + "Gamepad", TopLeft, TopLeft, new Vector2(left + 370, y + 2), new Vector2(160, 32), "", 16);
+            pad.AddOperation(target, nameof(SettingsMenu.RebindGamepad), button);
+            rows.Add(new SettingsMenu.BindingRow(button, action, key.Owner.Find("Caption")!.Get<Label>()!, pad.Owner.Find("Caption")!.Get<Label>()!));
+        }
+        menu.Rows = rows.ToArray();
+
+        var reset = TextButton(panel, pressable, "ResetControls", TopLeft, TopLeft, new Vector2(left + 200, top - 54 - rows.Count * rowHeight), new Vector2(330, 40), "RESET CONTROLS", 18);
+        reset.AddOperation(target, nameof(SettingsMenu.ResetBindings));
+    }
+
+    private static void Heading(SceneObject panel, string text, Vector2 position) =>
+        UiKit.Label(panel, text.Replace(" ", "", StringComparison.Ordinal) + "Heading", TopLeft, TopLeft, position, new Vector2(460, 30), text, 22, UiKit.Accent, TextAlignment.Left);
+
+    private static void Caption(SceneObject panel, string name, string text, Vector2 position) =>
+        UiKit.Label(panel, name, TopLeft, TopLeft, position, new Vector2(240, 28), text, 17, UiKit.Caption, TextAlignment.Left);
+
+    private static Button TextButton(SceneObject parent, Action<SceneObject, float>? pressable, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, string text, float fontSize)
+    {
+        var image = UiKit.Panel(parent, name, anchor, pivot, position, size, ButtonColor, 10);
+        pressable?.Invoke(image.Owner, 0f);
+        UiKit.Label(image.Owner, "Caption", Middle, Middle, Vector2.Zero, size - new Vector2(10, 4), text, fontSize, UiKit.Accent);
+        return image.Owner.Add<Button>();
+    }
+}

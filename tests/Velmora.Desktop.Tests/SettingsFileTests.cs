@@ -1,0 +1,158 @@
+using System.Numerics;
+using Velmora.Desktop.Settings;
+using Velmora.Game.Shell;
+using Velmora.Platform;
+using Velmora.Platform.Audio;
+using Velmora.Platform.Input;
+using Velmora.Platform.Scenes;
+using Velmora.Platform.Services;
+using Velmora.Platform.Storage;
+using Velmora.Platform.UI;
+
+namespace Velmora.Desktop.Tests;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> log = new();
+
+    public SettingsFileTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    private string SettingsPath => Path.Combine(folder, SettingsFile.FileName);
+
+    private string BindingsPath => Path.Combine(folder, InputConfig.FileName);
+
+    [Fact]
+    public void Saved_settings_read_back_the_same_and_the_players_own_entries_survive_the_save()
+    {
+        File.WriteAllText(SettingsPath, """{ "privacyPolicy": "https://mine.example/privacy", "note": "kept" }""");
+        var changed = new PlayerSettings { MasterVolume = 0.35f, WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VerticalSync = false, ShowFrameRate = true };
+
+        SettingsFolder.Open(folder, log.Add).Save(changed);
+        var read = SettingsFile.Load(folder, log.Add);
+
+        Assert.Equal(changed, read.Player);
+        Assert.Equal("https://mine.example/privacy", read.Shell.Addresses.PrivacyPolicy);
+        Assert.Contains("\"note\": \"kept\"", File.ReadAllText(SettingsPath));
+        Assert.Empty(log);
+        Assert.Single(Directory.GetFiles(folder));
+    }
+
+    [Theory]
+    [InlineData("{ \"masterVolume\": 0.5,, ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("\u0000\u0001garbage")]
+    [InlineData(null)]
+    public void A_damaged_settings_file_is_reported_in_one_line_kept_aside_and_the_defaults_are_used_while_the_bindings_stay(string? damage)
+    {
+        string text = damage ?? "{ \"pad\": \"" + new string('x', SettingsFile.MaxBytes) + "\" }";
+        File.WriteAllText(SettingsPath, text);
+        var bindings = InputConfig.CreateDefault();
+        bindings.Buttons["ShiftUp"].Keys[0] = Key.P;
+        File.WriteAllText(BindingsPath, bindings.ToJson());
+
+        var read = SettingsFile.Load(folder, log.Add);
+
+        Assert.Equal(new PlayerSettings(), read.Player);
+        var line = Assert.Single(log);
+        Assert.Contains(SettingsPath, line);
+        string aside = Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".damaged-*"));
+        Assert.Contains(aside, line);
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Equal([Key.P], InputConfig.Load(folder, log.Add).Buttons["ShiftUp"].Keys);
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void Wrong_entries_are_named_in_one_line_and_keep_their_defaults_while_the_good_ones_apply()
+    {
+        File.WriteAllText(SettingsPath, """
+            {
+              "masterVolume": 7, "windowWidth": 1600.5, "windowHeight": 900, "fullscreen": "yes",
+              "verticalSync": false, "storePage": "javascript:alert(1)", "privacyPolicy": "https://a.example/\nrm -rf ~", "adAppKey": "ABC",
+              "promotions": { "PromoPocketPitstop": "https://pitstop.example/", "PromoNobody": "https://x.example/" }
+            }
+            """);
+
+        var read = SettingsFile.Load(folder, log.Add);
+
+        Assert.Equal(new PlayerSettings { WindowHeight = 900, VerticalSync = false }, read.Player);
+        Assert.Equal(new WebAddresses().StorePage, read.Shell.Addresses.StorePage);
+        Assert.Equal(new WebAddresses().PrivacyPolicy, read.Shell.Addresses.PrivacyPolicy);
+        Assert.Equal(ShellSettings.DefaultAdAppKey, read.Shell.AdAppKey);
+        Assert.Equal("https://pitstop.example/", read.Shell.Addresses.PromotionPage(PromotionButtons.PocketPitstop));
+        var line = Assert.Single(log);
+        foreach (var name in new[] { "masterVolume", "windowWidth", "fullscreen", "storePage", "privacyPolicy", "adAppKey", "PromoNobody" })
+            Assert.Contains(name, line);
+        Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_rebinding_made_in_the_panel_takes_effect_at_once_and_is_there_after_a_restart()
+    {
+        var device = new ScriptedInputDevice();
+        using var progress = KeyValueStore.Open(Path.Combine(folder, "data"));
+        var engine = StartPanel(device, progress);
+        engine.Ui.Click(engine.Scene.Find("ShiftDownKey")!);
+        engine.Frame(0.02f);
+        device.HoldKey(Key.G);
+        engine.Frame(0.02f);
+        engine.Frame(0.02f);
+        Assert.True(engine.Input.ButtonHeld("ShiftDown"));
+        engine.Ui.Click(engine.Scene.Find("FrameRate")!);
+
+        var bindings = InputConfig.Load(folder, log.Add);
+        var settings = SettingsFile.Load(folder, log.Add);
+
+        Assert.Equal([Key.G], bindings.Buttons["ShiftDown"].Keys);
+        Assert.True(settings.Player.ShowFrameRate);
+        Assert.Empty(log);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_rebinding_over_an_unreadable_bindings_file_keeps_that_file_aside_first()
+    {
+        File.WriteAllText(BindingsPath, "{ \"buttons\": { oops");
+        var store = SettingsFolder.Open(folder, log.Add);
+
+        store.SaveBindings(InputConfig.CreateDefault());
+
+        string aside = Assert.Single(Directory.GetFiles(folder, InputConfig.FileName + ".damaged-*"));
+        Assert.Equal("{ \"buttons\": { oops", File.ReadAllText(aside));
+        Assert.Equal(InputConfig.CreateDefault().ToJson(), InputConfig.Load(folder, _ => { }).ToJson());
+        Assert.Contains(aside, Assert.Single(log));
+    }
+
+    private Engine StartPanel(ScriptedInputDevice device, KeyValueStore progress)
+    {
+        var scenes = new SceneRegistry();
+        scenes.Add("Panel", scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.Add<Canvas>();
+            var slot = scene.CreateObject("SettingsSlot", canvas);
+            slot.Add<UiRect>();
+            SettingsPanel.Build(canvas, slot).Open();
+        });
+        var settings = SettingsFolder.Open(folder, log.Add);
+        var engine = new Engine(new EngineServices
+        {
+            Store = progress,
+            Log = new Log(),
+            Input = new InputState(device, InputConfig.Load(folder, log.Add)),
+            Audio = new AudioMixer(),
+            Scenes = scenes,
+            Settings = settings.File.Player,
+            SettingsStore = settings,
+        });
+        engine.LoadSceneNow("Panel");
+        engine.Frame(0.02f);
+        return engine;
+    }
+}

@@ -1,0 +1,40 @@
+using Velmora.Game.Garage;
+using Velmora.Game.Shell;
+using Velmora.Game.Tests.Harness;
+using Velmora.Platform.Input;
+
+namespace Velmora.Game.Tests.Shell;
+
+public sealed class PauseSettingsTests
+{
+    [Fact]
+    public void The_pause_menu_opens_the_settings_panel_and_a_rebinding_there_neither_resumes_nor_restarts_the_race()
+    {
+        using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt(ProgressKeys.Car, 1));
+        game.RunSeconds(1f);
+        game.Tap(Key.Escape);
+        game.RunFrames(2);
+        var panel = game.Scene.Find("PauseMenu")!;
+
+        game.Click("Settings");
+        var settings = game.Scene.Find(SettingsPanel.PanelName);
+        Assert.NotNull(settings);
+        game.Click("OKey");
+        game.Tap(Key.Escape);
+        game.RunFrames(2);
+
+        Assert.True(panel.ActiveInHierarchy, "Escape cancelled the rebinding and left the race paused");
+        game.Click("OKey");
+        game.Tap(Key.H);
+        game.RunFrames(2);
+
+        Assert.Equal(SceneNames.Race, game.Scene.Name);
+        Assert.True(settings!.ActiveInHierarchy);
+        Assert.Equal([Key.H], game.Engine.Input.Config.Buttons["O"].Keys);
+
+        game.Tap(Key.Escape);
+        game.RunFrames(2);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.False(settings.ActiveInHierarchy);
+    }
+}

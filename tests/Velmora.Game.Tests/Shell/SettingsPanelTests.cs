@@ -1,0 +1,196 @@
+using System.Numerics;
+using Velmora.Game.Shell;
+using Velmora.Game.Tests.Harness;
+using Velmora.Platform.Input;
+using Velmora.Platform.Scenes;
+using Velmora.Platform.Services;
+using Velmora.Platform.UI;
+
+namespace Velmora.Game.Tests.Shell;
+
+public sealed class SettingsPanelTests
+{
+    private sealed record Fixture(GameHarness Game, SettingsMenu Menu, RecordingSettingsStore Store) : IDisposable
+    {
+        public PlayerSettings Settings => Game.Engine.Settings.Current;
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    private static Fixture Open()
+    {
+        var scenes = new SceneRegistry();
+        SettingsMenu? menu = null;
+        scenes.Add("Fixture", scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.Add<Canvas>();
+            var slot = scene.CreateObject("SettingsSlot", canvas);
+            slot.Add<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 50));
+            menu = SettingsPanel.Build(canvas, slot);
+        });
+        var store = new RecordingSettingsStore();
+        var game = GameHarness.Start(scenes, "Fixture", new HarnessHost(SettingsStore: store));
+        game.RunFrames(1);
+        game.Click("Settings");
+        return new Fixture(game, menu!, store);
+    }
+
+    private static string Caption(GameHarness game, string button) => game.Scene.Find(button)!.Find("Caption")!.Get<Label>()!.Text;
+
+    [Fact]
+    public void A_rebound_key_drives_its_button_from_the_next_frame_on_and_is_saved_at_once()
+    {
+        using var f = Open();
+        Assert.True(f.Menu.Owner.ActiveSelf);
+        Assert.Equal("E", Caption(f.Game, "ShiftUpKey"));
+
+        f.Game.Click("ShiftUpKey");
+        Assert.Equal("PRESS A KEY", Caption(f.Game, "ShiftUpKey"));
+        f.Game.Tap(Key.P);
+        f.Game.RunFrames(1);
+
+        Assert.Equal("P", Caption(f.Game, "ShiftUpKey"));
+        Assert.Null(f.Menu.Capturing);
+        var saved = InputConfig.Parse(Assert.Single(f.Store.SavedBindings), "saved", _ => { });
+        Assert.Equal([Key.P], saved.Buttons["ShiftUp"].Keys);
+
+        f.Game.Hold(Key.P);
+        f.Game.RunFrames(1);
+        Assert.True(f.Game.Engine.Input.ButtonHeld("ShiftUp"));
+        f.Game.Release(Key.P);
+        f.Game.Hold(Key.E);
+        f.Game.RunFrames(1);
+        Assert.False(f.Game.Engine.Input.ButtonHeld("ShiftUp"));
+    }
+
+    [Fact]
+    public void A_rebound_gamepad_button_replaces_the_buttons_but_keeps_the_stick()
+    {
+        using var f = Open();
+        int pad = f.Game.Device.ConnectGamepad();
+
+        f.Game.Click("TurnRGamepad");
+        f.Game.Device.SetGamepadButton(pad, GamepadButton.RightBumper, true);
+        f.Game.RunFrames(1);
+
+        var binding = f.Game.Engine.Input.Config.Buttons["TurnR"];
+        Assert.Equal([GamepadButton.RightBumper], binding.GamepadButtons);
+        Assert.Equal([new GamepadAxisInput(GamepadAxis.LeftX)], binding.GamepadAxes);
+        Assert.Equal("R1", Caption(f.Game, "TurnRGamepad"));
+    }
+
+    [Fact]
+    public void Escape_while_waiting_for_a_key_changes_and_saves_nothing()
+    {
+        using var f = Open();
+
+        f.Game.Click("OKey");
+        f.Game.Tap(Key.Escape);
+        f.Game.Tap(Key.Z);
+
+        Assert.Null(f.Menu.Capturing);
+        Assert.Equal([Key.J], f.Game.Engine.Input.Config.Buttons["O"].Keys);
+        Assert.Empty(f.Store.SavedBindings);
+        Assert.Equal("J", Caption(f.Game, "OKey"));
+    }
+
+    public static TheoryData<string, Func<PlayerSettings, object>, object> Toggles => new()
+    {
+        { "Fullscreen", s => s.Fullscreen, true },
+        { "VerticalSync", s => s.VerticalSync, false },
+        { "FrameRate", s => s.ShowFrameRate, true },
+        { "WindowSize", s => (s.WindowWidth, s.WindowHeight), (1600, 900) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Toggles))]
+    public void Each_display_button_changes_its_setting_at_once_saves_it_and_shows_it(string button, Func<PlayerSettings, object> read, object expected)
+    {
+        using var f = Open();
+        string before = Caption(f.Game, button);
+
+        f.Game.Click(button);
+
+        Assert.Equal(expected, read(f.Settings));
+        Assert.Same(f.Settings, Assert.Single(f.Store.Saved));
+        Assert.NotEqual(before, Caption(f.Game, button));
+    }
+
+    [Fact]
+    public void The_window_size_steps_through_every_size_and_back_to_the_first()
+    {
+        using var f = Open();
+        var seen = new List<(int, int)>();
+        for (int i = 0; i < SettingsMenu.WindowSizes.Count; i++)
+        {
+            f.Game.Click("WindowSize");
+            seen.Add((f.Settings.WindowWidth, f.Settings.WindowHeight));
+        }
+
+        Assert.Equal(SettingsMenu.WindowSizes.Count, seen.Distinct().Count());
+        Assert.Equal((1280, 720), seen[^1]);
+    }
+
+    [Fact]
+    public void Dragging_the_volume_applies_it_at_once_and_saves_it_once_when_let_go()
+    {
+        using var f = Open();
+        var slider = f.Game.Scene.Find("MasterVolume")!;
+        Assert.True(f.Game.Engine.Ui.TryGetScreenCenter(slider, out var centre));
+        f.Game.Device.MousePosition = centre;
+        f.Game.Device.SetMouseButton(MouseButton.Left, true);
+        f.Game.RunFrames(1);
+        f.Game.Device.MousePosition = centre + new Vector2(-60, 0);
+        f.Game.RunFrames(3);
+
+        float dragging = f.Settings.MasterVolume;
+        Assert.InRange(dragging, 0.2f, 0.45f);
+        Assert.Empty(f.Store.Saved);
+
+        f.Game.Device.SetMouseButton(MouseButton.Left, false);
+        f.Game.RunFrames(2);
+
+        Assert.Equal(dragging, Assert.Single(f.Store.Saved).MasterVolume, 3);
+        Assert.Equal($"{MathF.Round(dragging * 100)}%", f.Game.Scene.Find("VolumeValue")!.Get<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Closing_hides_the_panel_and_reset_puts_back_the_games_own_controls()
+    {
+        using var f = Open();
+        f.Game.Click("XKey");
+        f.Game.Tap(Key.Space);
+        f.Game.RunFrames(1);
+        Assert.Equal([Key.Space], f.Game.Engine.Input.Config.Buttons["X"].Keys);
+
+        f.Game.Click("ResetControls");
+        Assert.Equal(InputConfig.CreateDefault().ToJson(), f.Game.Engine.Input.Config.ToJson());
+        f.Game.Click("Close");
+
+        Assert.False(f.Menu.Owner.ActiveSelf);
+        Assert.Equal(InputConfig.CreateDefault().ToJson(), f.Store.SavedBindings[^1]);
+    }
+
+    [Fact]
+    public void While_a_key_is_awaited_the_press_reaches_the_panel_and_nothing_else_of_the_game()
+    {
+        using var f = Open();
+        f.Game.Click("ShiftDownKey");
+
+        f.Game.Hold(Key.Escape);
+        f.Game.Hold(Key.J);
+        f.Game.RunFrames(1);
+
+        var input = f.Game.Engine.Input;
+        Assert.False(input.Pressed(Key.Escape));
+        Assert.False(input.ButtonPressed("O"));
+        Assert.False(input.ButtonHeld("O"));
+        Assert.Equal(0f, input.Axis("Vertical"));
+        Assert.Null(f.Menu.Capturing);
+
+        f.Game.RunFrames(1);
+        Assert.True(input.Held(Key.Escape));
+        Assert.True(input.ButtonHeld("O"));
+    }
+}
