@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Platform.Input;
+using Velmora.Platform.Objects;
 using Velmora.Platform.Scripting;
 using Velmora.Platform.Services;
 using Velmora.Platform.UI;
@@ -19,6 +20,9 @@ public sealed class SettingsMenu : Script
 
     /// <summary>The rows of the bindings table, set by the panel's builder.</summary>
     public BindingRow[] Rows = [];
+
+    /// <summary>The place of the button that opens the panel; when its menu hides, the panel closes.</summary>
+    public SceneObject? Host;
 
     /// <summary>The volume slider and its read-out.</summary>
     public Slider? Volume;
@@ -41,6 +45,8 @@ public sealed class SettingsMenu : Script
     /// <summary>Shows the panel with the settings as they stand.</summary>
     public void Open()
     {
+        // Things the scene put on the canvas after the panel was built (a car's own controls) must not cover it.
+        Owner.MoveToLastSibling();
         Owner.SetActive(true);
         capturing = null;
         Refresh();
@@ -104,6 +110,11 @@ public sealed class SettingsMenu : Script
     /// <inheritdoc/>
     public override void FrameUpdate()
     {
+        if (Host is { ActiveInHierarchy: false })
+        {
+            Close();
+            return;
+        }
         if (volumeUnsaved && Volume is { IsDragged: false }) SaveVolume();
         if (capturing != null) Capture(capturing);
         // While a key is awaited, the press is the panel's alone: it must not also pause, restart or steer.
