@@ -218,16 +218,35 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void The_on_screen_controls_switch_is_kept_for_later_runs_until_turned_back()
+    public void The_on_screen_controls_switch_is_kept_in_the_settings_until_turned_back()
     {
+        string config = Path.Combine(folder, "config");
+        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
+
         Assert.Equal(0, Launch(Headless("--on-screen-controls", "hidden")));
         Assert.Equal(0, Launch(Headless()));
-        using (var store = KeyValueStore.Open(DataDir))
-            Assert.True(Velmora.Game.Player.OnScreenControlsSetting.Hidden(store));
+        Assert.False(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
 
         Assert.Equal(0, Launch(Headless("--on-screen-controls", "shown")));
-        using (var store = KeyValueStore.Open(DataDir))
-            Assert.False(Velmora.Game.Player.OnScreenControlsSetting.Hidden(store));
+        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_costs_one_log_line_and_neither_the_start_nor_the_bindings()
+    {
+        string config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"masterVolume\": ");
+        string bindings = "{ \"buttons\": { \"ShiftUp\": { \"keys\": [\"P\"] } } }";
+        File.WriteAllText(Path.Combine(config, Velmora.Platform.Input.InputConfig.FileName), bindings);
+
+        Assert.Equal(0, Launch(Headless()));
+
+        var lines = File.ReadAllLines(Path.Combine(DataDir, "velmora.log")).Where(l => l.Contains("settings.json", StringComparison.Ordinal)).ToArray();
+        Assert.Contains("moved to", Assert.Single(lines));
+        Assert.Single(Directory.GetFiles(config, "settings.json.damaged-*"));
+        Assert.Equal(bindings, File.ReadAllText(Path.Combine(config, Velmora.Platform.Input.InputConfig.FileName)));
+        Assert.DoesNotContain("   at ", errors.ToString() + output.ToString());
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(SettingsPath, """
             {
               "masterVolume": 7, "windowWidth": 1600.5, "windowHeight": 900, "fullscreen": "yes",
-              "verticalSync": false, "storePage": "javascript:alert(1)", "adAppKey": "ABC",
+              "verticalSync": false, "storePage": "javascript:alert(1)", "privacyPolicy": "https://a.example/\nrm -rf ~", "adAppKey": "ABC",
               "promotions": { "PromoPocketPitstop": "https://pitstop.example/", "PromoNobody": "https://x.example/" }
             }
             """);
@@ -83,10 +83,11 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Equal(new PlayerSettings { WindowHeight = 900, VerticalSync = false }, read.Player);
         Assert.Equal(new WebAddresses().StorePage, read.Shell.Addresses.StorePage);
+        Assert.Equal(new WebAddresses().PrivacyPolicy, read.Shell.Addresses.PrivacyPolicy);
         Assert.Equal(ShellSettings.DefaultAdAppKey, read.Shell.AdAppKey);
         Assert.Equal("https://pitstop.example/", read.Shell.Addresses.PromotionPage(PromotionButtons.PocketPitstop));
         var line = Assert.Single(log);
-        foreach (var name in new[] { "masterVolume", "windowWidth", "fullscreen", "storePage", "adAppKey", "PromoNobody" })
+        foreach (var name in new[] { "masterVolume", "windowWidth", "fullscreen", "storePage", "privacyPolicy", "adAppKey", "PromoNobody" })
             Assert.Contains(name, line);
         Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
     }

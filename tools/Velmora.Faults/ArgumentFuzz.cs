@@ -8,14 +8,16 @@ internal static class ArgumentFuzz
     private static readonly string[] Options =
     [
         "--data-dir", "--config-dir", "--scene", "--seed", "--headless", "--frames", "--screenshot", "--record-audio", "--car",
-        "--help", "--bogus", "-h", "-x", "--", "--frames=3", "--data-dir=",
+        "--on-screen-controls", "--help", "--bogus", "-h", "-x", "--", "--frames=3", "--data-dir=",
     ];
 
+    // Paths stay relative to each run's own folder (its working directory), or name devices and
+    // kernel folders no run can write to: the harness may run as root.
     private static readonly string[] Values =
     [
         "", " ", "-", "--", "--headless", "-1", "0", "1", "2", "3", "6", "7", "99", "2147483647", "2147483648", "-2147483649",
-        "1.5", "1e3", "0x10", "+2", " 3", "٣", "abc", "VelmoraHighway1", "Demo", "Garage", "Intro", "nowhere",
-        "/dev/null", "/dev/full", "/proc/self", "/", ".", "..", "data", "./--headless", "a\tb", "Ωmega", "\u202Eevil",
+        "shown", "hidden", "1.5", "1e3", "0x10", "+2", " 3", "٣", "abc", "VelmoraHighway1", "Demo", "Garage", "Intro", "nowhere",
+        "/dev/null", "/dev/full", "/proc/self", ".", "data", "data/sub", "./--headless", "a\tb", "Ωmega", "\u202Eevil",
         new string('x', 300), new string('y', 5000),
     ];
 

@@ -29,8 +29,8 @@ internal static class DamagedFiles
         int index = 0;
         foreach (var c in Cases())
         {
-            var folders = new Folders(Path.Combine(scratch, $"case-{++index}"), "", "");
-            folders = folders with { Data = Path.Combine(folders.Home, "data"), Config = Path.Combine(folders.Home, "config") };
+            string home = Path.Combine(scratch, $"case-{++index}");
+            var folders = new Folders(home, Path.Combine(home, "data"), Path.Combine(home, "config"));
             Directory.CreateDirectory(folders.Data);
             Directory.CreateDirectory(folders.Config);
             rows.Add(RunCase(c, folders));
@@ -49,7 +49,7 @@ internal static class DamagedFiles
         {
             return new Row(c.Name, "not prepared", e.Message);
         }
-        if (setup.Skip != null) return new Row(c.Name, "skipped", null) with { Outcome = "skipped: " + setup.Skip };
+        if (setup.Skip != null) return new Row(c.Name, "skipped: " + setup.Skip, null);
         try
         {
             string[] args = setup.Windowed
@@ -113,6 +113,8 @@ internal static class DamagedFiles
             File.Copy(ForeignWriteAheadLog(f.Home), SavePath(f) + "-wal");
             return new Setup([0], 1, (folders, _) => MovedAsideStillHoldsTheSave(folders));
         });
+        foreach (string scene in new[] { Velmora.Game.SceneNames.Intro, Velmora.Game.SceneNames.Garage, Velmora.Game.SceneNames.Race })
+            yield return new($"a hand-edited save (absurd values, wrong types), {scene}", f => HandEdited(f, scene));
         yield return new("a directory in place of the save", f =>
         {
             Directory.CreateDirectory(SavePath(f));
@@ -127,6 +129,9 @@ internal static class DamagedFiles
         // From no room at all, through room for the store but not the log, to room for the whole run.
         foreach (int kilobytes in new[] { 0, 48, 56, 64 })
             yield return new($"a small disk with {kilobytes} KB free", f => SmallDisk(f, bytesFree: kilobytes * 1024));
+        yield return new("a full disk at the first save (--car)", FullAtFirstSave);
+        yield return new("a pipe in place of input.json", f => Settings(f, "input.json"));
+        yield return new("a pipe in place of settings.json", f => Settings(f, "settings.json"));
         yield return new("the log on a full disk (/dev/full)", f =>
         {
             File.CreateSymbolicLink(Path.Combine(f.Data, "velmora.log"), "/dev/full");
@@ -171,6 +176,14 @@ internal static class DamagedFiles
         }, Cleanup: undo);
     }
 
+    // A settings file the game cannot read costs the player's settings, never the start.
+    private static Setup Settings(Folders f, string file)
+    {
+        string path = Path.Combine(f.Config, file);
+        if (SystemTools.Run("mkfifo", path) is string failed) return new Setup([0], 0, Skip: failed);
+        return new Setup([0], 0, (_, run) => run.Stdout.Contains(path, StringComparison.Ordinal) ? null : "no word about " + path);
+    }
+
     private static Setup SmallDisk(Folders f, long bytesFree)
     {
         if (!SystemTools.IsRoot) return new Setup([1], 1, Skip: "mounting a small disk needs root");
@@ -185,6 +198,50 @@ internal static class DamagedFiles
             using var store = KeyValueStore.Open(copy);
             return store.RecoveryMessage;
         }, Cleanup: () => SystemTools.Unmount(f.Data));
+    }
+
+    // Every value a player could type into the file with the sqlite3 shell: the game plays on without a word.
+    private static Setup HandEdited(Folders f, string scene)
+    {
+        foreach (string car in Velmora.Game.Content.Cars.CarCatalog.All.Select(c => c.Name))
+        {
+            using var store = KeyValueStore.Open(f.Data);
+            store.SetInt(car + "Turbo", int.MaxValue);
+            store.SetInt(car + "Pistons", int.MaxValue);
+            store.SetInt(car + "Exhaust", int.MinValue);
+            store.SetInt(car + "Nitrous", int.MaxValue);
+            store.SetFloat(car + "BodyR", float.NaN);
+            store.SetFloat(car + "RimsG", float.PositiveInfinity);
+            store.SetInt(car, 1);
+        }
+        Sql(SavePath(f), "INSERT OR REPLACE INTO kv VALUES ('Car', 1, 99, NULL, NULL); INSERT OR REPLACE INTO kv VALUES ('NewGame', 1, 'seven', NULL, NULL); " +
+            "INSERT OR REPLACE INTO kv VALUES ('Greens', 1, 99999999999999, NULL, NULL); " +
+            "INSERT OR REPLACE INTO kv VALUES ('Level', 'int', X'00ff', 1e308, 'x'); " +
+            "INSERT OR REPLACE INTO kv VALUES (X'fffe00', 3, NULL, NULL, X'80808080'); " +
+            "INSERT OR REPLACE INTO kv VALUES ('Exp', 2, NULL, NULL, NULL);");
+        return new Setup([0], 0, Args: ["--scene", scene]);
+    }
+
+    // The files a crash leaves (the log and its index at full size) let the store open on a full
+    // disk without growing anything; the first save then finds no room.
+    private static Setup FullAtFirstSave(Folders f)
+    {
+        if (!SystemTools.IsRoot) return new Setup([1], 1, Skip: "mounting a small disk needs root");
+        string staging = f.Home + "-staging";
+        using (var store = KeyValueStore.Open(staging))
+        {
+            store.SetInt("Greens", SavedGreens);
+            if (SystemTools.MountSmallDisk(f.Data, 512) is string failed) return new Setup([1], 1, Skip: failed);
+            foreach (string file in Directory.GetFiles(staging, "progress.db*")) File.Copy(file, Path.Combine(f.Data, Path.GetFileName(file)));
+        }
+        SystemTools.FillLeaving(f.Data, 4096);
+        // The failed save is one sentence; the log on the same full disk is dropped with its own.
+        return new Setup([1], 2, (folders, run) =>
+        {
+            if (!run.Stderr.Contains("Cannot save progress", StringComparison.Ordinal)) return "the first save did not fail as the test meant: " + FirstLines(run.Stderr);
+            File.Delete(Path.Combine(folders.Data, "filler"));
+            return SaveIntact(folders.Data);
+        }, Args: ["--car", "2"], Cleanup: () => SystemTools.Unmount(f.Data));
     }
 
     private static Setup SecondCopy(Folders f)

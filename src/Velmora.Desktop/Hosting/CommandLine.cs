@@ -60,13 +60,13 @@ internal static class CommandLine
             ScreenshotPath = Full(result.GetValue(Screenshot)),
             RecordAudioPath = Full(result.GetValue(RecordAudio)),
             Car = result.GetValue(Car),
-            HideOnScreenControls = result.GetValue(OnScreenControls) switch { "hidden" => true, "shown" => false, _ => null },
+            ShowOnScreenControls = result.GetValue(OnScreenControls) switch { "shown" => true, "hidden" => false, _ => null },
         };
     }
 
     private static Option<string> CreateOnScreenControls()
     {
-        var option = new Option<string>("--on-screen-controls") { Description = "Show or hide the race's on-screen pedals, handbrake and steering pads (kept for later runs)", HelpName = "shown|hidden" };
+        var option = new Option<string>("--on-screen-controls") { Description = "Show or hide the race's on-screen pedals, handbrake and steering pads (kept in the settings)", HelpName = "shown|hidden" };
         option.AcceptOnlyFromAmong("shown", "hidden");
         return option;
     }

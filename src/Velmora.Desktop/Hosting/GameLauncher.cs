@@ -101,8 +101,6 @@ internal static class GameLauncher
             ConsoleLines.Error(store.RecoveryMessage);
         }
         if (options.Car is int car) store.SetInt(ProgressKeys.Car, car);
-        if (options.HideOnScreenControls is bool hide) OnScreenControlsSetting.SetHidden(store, hide);
-
         var settings = SettingsFolder.Open(options.ConfigDirectory, log.Write);
         var config = InputConfig.Load(options.ConfigDirectory, log.Write);
         WriteStarterBindings(options.ConfigDirectory, log);
@@ -125,6 +123,7 @@ internal static class GameLauncher
         using var recorder = options.RecordAudioPath != null ? SoundRecording.Start(options.RecordAudioPath, log) : null;
         if (options.RecordAudioPath != null && recorder == null) return 1;
         engine.Audio.Tap = recorder;
+        if (options.ShowOnScreenControls is bool show) engine.Settings.Change(engine.Settings.Current with { ShowOnScreenControls = show });
         return options.Headless
             ? HeadlessHost.Run(engine, sceneName, options)
             : DesktopHost.Run(engine, sceneName, options);

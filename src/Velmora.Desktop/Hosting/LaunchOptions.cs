@@ -12,5 +12,5 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? RecordAudioPath { get; init; }
     public int? Car { get; init; }
-    public bool? HideOnScreenControls { get; init; }
+    public bool? ShowOnScreenControls { get; init; }
 }

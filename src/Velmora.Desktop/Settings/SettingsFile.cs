@@ -68,6 +68,7 @@ internal sealed class SettingsFile
             Fullscreen = reader.Flag("fullscreen") ?? defaults.Fullscreen,
             VerticalSync = reader.Flag("verticalSync") ?? defaults.VerticalSync,
             ShowFrameRate = reader.Flag("showFrameRate") ?? defaults.ShowFrameRate,
+            ShowOnScreenControls = reader.Flag("showOnScreenControls") ?? defaults.ShowOnScreenControls,
         };
         var addresses = new WebAddresses();
         var promotions = new Dictionary<string, string>(addresses.Promotions, StringComparer.Ordinal);
@@ -100,6 +101,7 @@ internal sealed class SettingsFile
         document["fullscreen"] = settings.Fullscreen;
         document["verticalSync"] = settings.VerticalSync;
         document["showFrameRate"] = settings.ShowFrameRate;
+        document["showOnScreenControls"] = settings.ShowOnScreenControls;
         try
         {
             AtomicFile.Write(Path, document.ToJsonString(Writing) + "\n");
@@ -118,6 +120,8 @@ internal sealed class SettingsFile
             var info = new FileInfo(path);
             if (!info.Exists) return new JsonObject();
             if (info.Length > MaxBytes) problem = $"it is {info.Length / 1024} KB, far larger than settings ever are";
+            // Reading a pipe would wait for a writer that never comes, and the start with it.
+            else if (Platform.Storage.PathKind.IsSpecial(path)) problem = "it is not a regular file (a pipe or a device, perhaps)";
             else
             {
                 var text = File.ReadAllText(path);
@@ -212,7 +216,6 @@ internal sealed class SettingsFile
             return null;
         }
 
-        private static bool IsWebAddress(string text) =>
-            Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        private static bool IsWebAddress(string text) => AppServices.IsOpenable(text);
     }
 }

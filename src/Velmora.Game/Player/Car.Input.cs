@@ -31,6 +31,8 @@ public partial class Car
 
         if (InRaceScene)
         {
+            controls.ShowOnScreen(Runtime.Settings.Current.ShowOnScreenControls);
+
             // The blow-off valve sounds on lift-off when the whistle is audible, even after the finish.
             if (liftOff && whistle != null && whistle.Volume > 0.05f)
                 PlayBlowOff(P / EnginePitch);

@@ -86,7 +86,6 @@ public partial class Car
             MoveOntoCanvas(EBrakeUI?.Owner, canvas, Vector3.One, new Vector2(5f, 200f));
             MoveOntoCanvas(LeftUI, canvas, Vector3.One, Vector2.Zero);
             MoveOntoCanvas(RightUI, canvas, new Vector3(-1f, 1f, 1f), new Vector2(400f, 0f));
-            if (OnScreenControlsSetting.Hidden(Store)) HideOnScreenControls();
         }
         else if (engineSound != null)
         {
@@ -191,15 +190,6 @@ public partial class Car
         keyTintR = ProgressKeys.TintR(name);
         keyTintG = ProgressKeys.TintG(name);
         keyTintB = ProgressKeys.TintB(name);
-    }
-
-    private void HideOnScreenControls()
-    {
-        GasUI?.SetActive(false);
-        BrakeUI?.SetActive(false);
-        EBrakeUI?.Owner.SetActive(false);
-        LeftUI?.SetActive(false);
-        RightUI?.SetActive(false);
     }
 
     private static void MoveOntoCanvas(SceneObject? control, SceneObject? canvas, Vector3 scale, Vector2 anchoredPosition)

@@ -1,4 +1,5 @@
 using Velmora.Game.Content.Cars;
+using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
 
@@ -14,6 +15,8 @@ internal sealed class OnScreenControls
     private Button? gas, brake, eBrake, left, right;
     private Image? gasFace, brakeFace, leftPad, rightPad, lever;
     private Texture? leverUp, leverDown;
+    private SceneObject?[] groups = [];
+    private bool shown = true;
 
     /// <summary>Finds the buttons and faces of the car's controls (any may be missing).</summary>
     public void Attach(Car car)
@@ -32,6 +35,16 @@ internal sealed class OnScreenControls
         right = rightPadObject?.Get<Button>();
         leftPad = leftPadObject?.Get<Image>();
         rightPad = rightPadObject?.Get<Image>();
+        groups = [car.GasUI, car.BrakeUI, car.EBrakeUI?.Owner, car.LeftUI, car.RightUI];
+        shown = true;
+    }
+
+    /// <summary>Shows or hides every control, as the player's settings ask; a hidden control is never held.</summary>
+    public void ShowOnScreen(bool show)
+    {
+        if (show == shown) return;
+        shown = show;
+        foreach (var group in groups) group?.SetActive(show);
     }
 
     /// <summary>The accelerator is held down on screen.</summary>

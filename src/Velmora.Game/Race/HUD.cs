@@ -101,20 +101,17 @@ public class HUD : Script
         float nitroAngle = NitroEmptyAngle;
         if (car.NitroPower >= 1)
         {
-            Nitrolb = Lerp(Nitrolb, car.Nitrolb, 0.55f);
+            Nitrolb = Camera1.Lerp(Nitrolb, car.Nitrolb, 0.55f);
             nitroAngle = Nitrolb / MaxNitrolb * -NitroSweep + NitroEmptyAngle;
         }
         SetAngle(NitroShow, nitroAngle);
 
-        Speed = Lerp(Speed, car.Speed, 0.15f);
+        Speed = Camera1.Lerp(Speed, car.Speed, 0.15f);
         SetAngle(SpeedShower, Speed / -SpeedPerDegree + ZeroAngle);
 
-        RPM = Lerp(RPM, engineSound?.Pitch ?? 0f, 0.35f);
+        RPM = Camera1.Lerp(RPM, engineSound?.Pitch ?? 0f, 0.35f);
         SetAngle(RPMShower, RPM * -DegreesPerPitch + ZeroAngle);
     }
-
-    /// <summary>a + (b − a) × t.</summary>
-    public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>The track map's horizontal position for a world z.</summary>
     public static float MapX(float z) => z / MapMetresPerUnit + MapStart;

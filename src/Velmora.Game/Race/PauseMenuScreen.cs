@@ -16,7 +16,7 @@ public static class PauseMenuScreen
     public static SceneObject Build(SceneObject canvas, SceneObject controller, InputConfig config)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var size = new Vector2(420f, 432f);
+        var size = new Vector2(420f, 400f);
         var panel = UiKit.Panel(canvas, "PauseMenu", centre, centre, Vector2.Zero, size, UiKit.PanelColor, 22, blocksPointer: true);
         var o = panel.Owner;
         var top = new Vector2(0.5f, 1f);

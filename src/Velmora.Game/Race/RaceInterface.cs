@@ -49,7 +49,7 @@ public static class RaceInterface
         race.Hints = HintPanel.Build(canvasObject, config);
         race.PauseMenu = PauseMenuScreen.Build(canvasObject, controller, config);
         race.Finish = FinishScreen.Build(canvasObject, race, finishTime, config);
-        SettingsPanel.Build(race.PauseMenu, race.PauseMenu.Find("SettingsSlot")!);
+        SettingsPanel.Build(canvasObject, race.PauseMenu.Find("SettingsSlot")!);
 
         CameraButtons(scene, raceGO, config);
         return canvasObject;

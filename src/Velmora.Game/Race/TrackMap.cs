@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Content.Track;
 using Velmora.Game.Content.Ui;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
@@ -12,12 +13,13 @@ namespace Velmora.Game.Race;
 /// </summary>
 public static class TrackMap
 {
-    /// <summary>Width of the strip's track, in reference pixels: room for the finish line and a marker past it.</summary>
-    public const float TrackWidth = 458f;
+    /// <summary>Width of the strip's track, in reference pixels: to the road's end, where a car braking past the finish may still roll.</summary>
+    public static readonly float TrackWidth = HUD.MapX(HighwayLayout.RoadEndZ) + 8f;
 
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector4 Road = new(1f, 1f, 1f, 0.45f);
+    private static readonly Vector4 RunOut = new(1f, 1f, 1f, 0.18f);
     private static readonly Vector4 Rival = new(0.92f, 0.94f, 1f, 1f);
     private static readonly Lazy<Texture> Chequer = new(() => Texture.Checker("MapFinish", 8, 16, 2, 4, Vector4.One, new Vector4(0.05f, 0.05f, 0.05f, 1f)));
 
@@ -30,6 +32,7 @@ public static class TrackMap
 
         float start = HUD.MapStart, finish = HUD.MapX(Player.Car.FinishLineZ);
         UiKit.Panel(track, "Road", Left, Left, new Vector2(start, 0f), new Vector2(finish - start, 3f), Road, 1.5f);
+        UiKit.Panel(track, "RunOut", Left, Left, new Vector2(finish, 0f), new Vector2(HUD.MapX(HighwayLayout.RoadEndZ) - finish, 3f), RunOut, 1.5f);
         UiKit.Panel(track, "StartLine", Left, Centre, new Vector2(start, 0f), new Vector2(3f, 18f), UiKit.Text, 1f);
         var flag = UiKit.Panel(track, "FinishLine", Left, Centre, new Vector2(finish, 0f), new Vector2(8f, 20f), Vector4.One, 0f);
         flag.Sprite = Chequer.Value;

@@ -25,7 +25,7 @@ public sealed class Promo_Manager : Script
         if (promo_buttons.Length == 0) return null;
         int a = Engine.Random.Range(0, promo_buttons.Length);
         var drawn = promo_buttons[a];
-        if (Engine.Store.GetInt(drawn.Name) == 0) drawn.SetActive(true);
+        if (Engine.Store.GetInt(ProgressKeys.Promotion(drawn.Name)) == 0) drawn.SetActive(true);
         return null;
     }
 
@@ -50,7 +50,7 @@ public sealed class Promo_Manager : Script
         {
             group.SetInt(ProgressKeys.Greens, greens);
             foreach (var button in promo_buttons)
-                if (button.ActiveInHierarchy) group.SetInt(button.Name, 1);
+                if (button.ActiveInHierarchy) group.SetInt(ProgressKeys.Promotion(button.Name), 1);
         });
         foreach (var button in promo_buttons)
             if (button.ActiveInHierarchy) button.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Platform.Input;
+using Velmora.Platform.Objects;
 using Velmora.Platform.Scripting;
 using Velmora.Platform.Services;
 using Velmora.Platform.UI;
@@ -20,11 +21,14 @@ public sealed class SettingsMenu : Script
     /// <summary>The rows of the bindings table, set by the panel's builder.</summary>
     public BindingRow[] Rows = [];
 
+    /// <summary>The place of the button that opens the panel; when its menu hides, the panel closes.</summary>
+    public SceneObject? Host;
+
     /// <summary>The volume slider and its read-out.</summary>
     public Slider? Volume;
 
     /// <summary>The read-outs of the other settings.</summary>
-    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, Hint;
+    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, OnScreenControlsText, Hint;
 
     private PlayerSettings? shown;
     private bool volumeUnsaved;
@@ -41,6 +45,8 @@ public sealed class SettingsMenu : Script
     /// <summary>Shows the panel with the settings as they stand.</summary>
     public void Open()
     {
+        // Things the scene put on the canvas after the panel was built (a car's own controls) must not cover it.
+        Owner.MoveToLastSibling();
         Owner.SetActive(true);
         capturing = null;
         Refresh();
@@ -84,6 +90,9 @@ public sealed class SettingsMenu : Script
     /// <summary>Shows or hides the frames-per-second counter.</summary>
     public void ToggleFrameRate() => Change(Engine.Settings.Current with { ShowFrameRate = !Engine.Settings.Current.ShowFrameRate });
 
+    /// <summary>Shows or hides the race's on-screen controls.</summary>
+    public void ToggleOnScreenControls() => Change(Engine.Settings.Current with { ShowOnScreenControls = !Engine.Settings.Current.ShowOnScreenControls });
+
     /// <summary>Waits for the next key, which then drives the named button instead of its keys; Escape cancels.</summary>
     public void RebindKey(string button) => StartCapture(button, gamepad: false);
 
@@ -101,6 +110,11 @@ public sealed class SettingsMenu : Script
     /// <inheritdoc/>
     public override void FrameUpdate()
     {
+        if (Host is { ActiveInHierarchy: false })
+        {
+            Close();
+            return;
+        }
         if (volumeUnsaved && Volume is { IsDragged: false }) SaveVolume();
         if (capturing != null) Capture(capturing);
         // While a key is awaited, the press is the panel's alone: it must not also pause, restart or steer.
@@ -171,6 +185,7 @@ public sealed class SettingsMenu : Script
         Set(FullscreenText, s.Fullscreen ? "ON" : "OFF");
         Set(VerticalSyncText, s.VerticalSync ? "ON" : "OFF");
         Set(FrameRateText, s.ShowFrameRate ? "SHOWN" : "HIDDEN");
+        Set(OnScreenControlsText, s.ShowOnScreenControls ? "SHOWN" : "HIDDEN");
 
         var config = Engine.Input.Config;
         foreach (var row in Rows)

@@ -20,17 +20,19 @@ public static class SettingsPanel
     private static readonly Vector4 Backing = new(0.02f, 0.02f, 0.03f, 0.9f);
 
     /// <summary>
-    /// Builds the hidden panel under parent (a canvas or a menu on it), drawn over what parent holds
-    /// so far, and a "SETTINGS" button filling slot that opens it; returns the panel's script. The
-    /// panel hides with its parent. pressable (optional) is handed every button, with a layer of 0,
-    /// and the panel's backing, with -0.5, for a scene whose own pointer (a gamepad cursor) needs them.
+    /// Builds the hidden panel on the canvas and a "SETTINGS" button filling slot (a place in one of
+    /// the scene's menus) that opens it; returns the panel's script. Opened, the panel draws over
+    /// everything on the canvas; it closes when the menu holding slot hides. pressable (optional) is
+    /// handed every button, with a layer of 0, and the panel's backing, with -0.5, for a scene whose
+    /// own pointer (a gamepad cursor) needs them.
     /// </summary>
-    public static SettingsMenu Build(SceneObject parent, SceneObject slot, Action<SceneObject, float>? pressable = null)
+    public static SettingsMenu Build(SceneObject canvas, SceneObject slot, Action<SceneObject, float>? pressable = null)
     {
         // A shade far larger than any screen, under the panel, keeps clicks from reaching the menus beneath.
-        var shade = UiKit.Panel(parent, PanelName, Middle, Middle, Vector2.Zero, new Vector2(8000f, 8000f), new Vector4(0f, 0f, 0f, 0.55f), 0, blocksPointer: true).Owner;
+        var shade = UiKit.Panel(canvas, PanelName, Middle, Middle, Vector2.Zero, new Vector2(8000f, 8000f), new Vector4(0f, 0f, 0f, 0.55f), 0, blocksPointer: true).Owner;
         pressable?.Invoke(shade, -0.5f);
         var menu = shade.Add<SettingsMenu>();
+        menu.Host = slot;
         var panel = UiKit.Panel(shade, "Window", Middle, Middle, Vector2.Zero, new Vector2(1120, 620), Backing, 22, blocksPointer: true).Owner;
 
         UiKit.Label(panel, "Title", TopLeft, TopLeft, new Vector2(40, -26), new Vector2(400, 50), "SETTINGS", 40, UiKit.Text, TextAlignment.Left);
@@ -66,6 +68,7 @@ public static class SettingsPanel
             ("Fullscreen", "FULLSCREEN (F11)", nameof(SettingsMenu.ToggleFullscreen)),
             ("VerticalSync", "VERTICAL SYNC", nameof(SettingsMenu.ToggleVerticalSync)),
             ("FrameRate", "FRAME RATE COUNTER", nameof(SettingsMenu.ToggleFrameRate)),
+            ("OnScreenControls", "ON-SCREEN CONTROLS", nameof(SettingsMenu.ToggleOnScreenControls)),
         ];
         var values = new Label[rows.Length];
         for (int i = 0; i < rows.Length; i++)
@@ -80,6 +83,7 @@ public static class SettingsPanel
         menu.FullscreenText = values[1];
         menu.VerticalSyncText = values[2];
         menu.FrameRateText = values[3];
+        menu.OnScreenControlsText = values[4];
     }
 
     private static void BuildBindings(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)

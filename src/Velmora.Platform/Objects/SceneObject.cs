@@ -139,6 +139,14 @@ public sealed class SceneObject
         MarkStale();
     }
 
+    /// <summary>Moves the object to the end of its parent's children, so that on a canvas it draws over, and takes the pointer before, its siblings.</summary>
+    public void MoveToLastSibling()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Add(this);
+    }
+
     /// <summary>The direct child with the given name, or a descendant by a '/'-separated path ("FL/Collider").</summary>
     public SceneObject? Find(string path)
     {

@@ -51,6 +51,9 @@ public sealed class AppServices
         }
     }
 
+    /// <summary>Whether the address is one <see cref="OpenAddress"/> opens: absolute http or https with a host, no spaces or control characters, at most <see cref="MaxAddressLength"/> long.</summary>
+    public static bool IsOpenable(string? address) => IsOpenable(address, out _);
+
     // Uri quietly drops line breaks and tabs from inside an address; an address that carries any
     // is not one a scene or a setting meant, so it is refused rather than repaired.
     private static bool IsOpenable(string? address, out Uri uri)

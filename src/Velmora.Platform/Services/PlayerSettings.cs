@@ -26,4 +26,7 @@ public sealed record PlayerSettings
 
     /// <summary>Whether the frames-per-second counter shows in a corner.</summary>
     public bool ShowFrameRate { get; init; }
+
+    /// <summary>Whether the race shows its on-screen pedals, handbrake and steering pads (a keyboard or gamepad player may want the road clear).</summary>
+    public bool ShowOnScreenControls { get; init; } = true;
 }

@@ -3,14 +3,14 @@ using System.Runtime.InteropServices;
 namespace Velmora.Platform.Storage;
 
 /// <summary>Tells a regular file from a named pipe, a device or a socket, which .NET reports alike.</summary>
-internal static partial class PathKind
+public static partial class PathKind
 {
     private const int TypeMask = 0xF000;
     private const int RegularFile = 0x8000;
     private const int Directory = 0x4000;
 
     /// <summary>True when something exists at the path that is neither a regular file nor a directory; opening such a thing (a FIFO above all) can block forever.</summary>
-    internal static bool IsSpecial(string path)
+    public static bool IsSpecial(string path)
     {
         if (OperatingSystem.IsWindows())
         {

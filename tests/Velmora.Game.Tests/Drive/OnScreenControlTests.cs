@@ -60,15 +60,29 @@ public sealed class OnScreenControlTests
     }
 
     [Fact]
-    public void Hidden_controls_are_not_on_the_screen_and_the_keys_still_drive()
+    public void Hidden_by_the_settings_the_controls_leave_the_screen_and_take_no_press_until_shown_again()
     {
-        using var game = RaceHarness.Start(0, store => OnScreenControlsSetting.SetHidden(store, true));
+        using var game = RaceHarness.Start(0);
         var car = game.PlayerCar();
-        foreach (var control in new[] { car.GasUI!, car.BrakeUI!, car.EBrakeUI!.Owner, car.LeftUI!, car.RightUI! })
-            Assert.False(control.ActiveInHierarchy, $"{control.Name} is still shown");
-
-        game.Hold(Key.W);
+        var controls = new[] { car.GasUI!, car.BrakeUI!, car.EBrakeUI!.Owner, car.LeftUI!, car.RightUI! };
         game.RunPastCountdown();
+        Assert.True(game.Engine.Ui.TryGetScreenCenter(car.GasUI!, out var gasPedal));
+
+        var settings = game.Engine.Settings;
+        settings.Change(settings.Current with { ShowOnScreenControls = false });
+        game.RunFrames(1);
+        foreach (var control in controls) Assert.False(control.ActiveInHierarchy, $"{control.Name} is still shown");
+        game.Device.MousePosition = gasPedal;
+        game.Device.SetMouseButton(MouseButton.Left, true);
+        game.RunSeconds(1f);
+        Assert.False(car.Gas);
+        Assert.Equal(0, car.Speed);
+
+        settings.Change(settings.Current with { ShowOnScreenControls = true });
+        game.Device.SetMouseButton(MouseButton.Left, false);
+        game.RunFrames(1);
+        foreach (var control in controls) Assert.True(control.ActiveInHierarchy, $"{control.Name} did not come back");
+        PointerDown(game, car.GasUI!);
         game.RunSeconds(1f);
         Assert.True(car.Speed > 5);
     }

@@ -117,4 +117,25 @@ public sealed class TouchControlTests
         game.RunSeconds(car.ShiftTime);
         Assert.Equal(1, car.G);
     }
+
+    [Fact]
+    public void The_hint_and_the_menus_name_the_keys_of_the_input_settings_in_use()
+    {
+        using var game = Start(android: false);
+        var config = Platform.Input.InputConfig.Parse(
+            """{ "buttons": { "ShiftUp": { "keys": ["PageUp"] }, "O": { "keys": ["R"], "gamepad": ["Select"] }, "Camera": { "keys": ["V"] } } }""",
+            "input.json", _ => { });
+        game.Engine.Input.SetConfig(config);
+        game.Race().Restart();
+        game.RunFrames(3);
+
+        string Text(string path) => game.Race().Hints!.Find(path)!.Get<Platform.UI.Label>()!.Text;
+        var keyboard = Text("Keyboard").Split('\n');
+        Assert.Equal("Left Shift / Page Up", keyboard[3]);
+        Assert.Equal("S / Down / R", keyboard[1]);
+        Assert.Equal("V", keyboard[7]);
+        Assert.Equal("Select", Text("Gamepad").Split('\n')[1]);
+        Assert.Equal("R / Select", game.Race().PauseMenu!.Find("RestartButton/Keys")!.Get<Platform.UI.Label>()!.Text);
+        Assert.Equal("R / Select", game.Race().Finish!.Find("RestartButton/Keys")!.Get<Platform.UI.Label>()!.Text);
+    }
 }

@@ -32,6 +32,12 @@ public sealed class PauseSettingsTests
         Assert.True(settings!.ActiveInHierarchy);
         Assert.Equal([Key.H], game.Engine.Input.Config.Buttons["O"].Keys);
 
+        // The car's on-screen pedals joined the canvas after the panel was built; the open panel is still on top.
+        Assert.True(game.Engine.Ui.TryGetScreenCenter(game.Scene.Find("ResetControls")!, out var reset));
+        game.Device.MousePosition = reset;
+        game.RunFrames(1);
+        Assert.Equal("ResetControls", game.Engine.Ui.PointerTarget?.Name);
+
         game.Tap(Key.Escape);
         game.RunFrames(2);
         Assert.False(panel.ActiveInHierarchy);
