@@ -113,6 +113,8 @@ internal static class DamagedFiles
             File.Copy(ForeignWriteAheadLog(f.Home), SavePath(f) + "-wal");
             return new Setup([0], 1, (folders, _) => MovedAsideStillHoldsTheSave(folders));
         });
+        foreach (string scene in new[] { Velmora.Game.SceneNames.Intro, Velmora.Game.SceneNames.Garage, Velmora.Game.SceneNames.Race })
+            yield return new($"a hand-edited save (absurd values, wrong types), {scene}", f => HandEdited(f, scene));
         yield return new("a directory in place of the save", f =>
         {
             Directory.CreateDirectory(SavePath(f));
@@ -196,6 +198,28 @@ internal static class DamagedFiles
             using var store = KeyValueStore.Open(copy);
             return store.RecoveryMessage;
         }, Cleanup: () => SystemTools.Unmount(f.Data));
+    }
+
+    // Every value a player could type into the file with the sqlite3 shell: the game plays on without a word.
+    private static Setup HandEdited(Folders f, string scene)
+    {
+        foreach (string car in Velmora.Game.Content.Cars.CarCatalog.All.Select(c => c.Name))
+        {
+            using var store = KeyValueStore.Open(f.Data);
+            store.SetInt(car + "Turbo", int.MaxValue);
+            store.SetInt(car + "Pistons", int.MaxValue);
+            store.SetInt(car + "Exhaust", int.MinValue);
+            store.SetInt(car + "Nitrous", int.MaxValue);
+            store.SetFloat(car + "BodyR", float.NaN);
+            store.SetFloat(car + "RimsG", float.PositiveInfinity);
+            store.SetInt(car, 1);
+        }
+        Sql(SavePath(f), "INSERT OR REPLACE INTO kv VALUES ('Car', 1, 99, NULL, NULL); INSERT OR REPLACE INTO kv VALUES ('NewGame', 1, 'seven', NULL, NULL); " +
+            "INSERT OR REPLACE INTO kv VALUES ('Greens', 1, 99999999999999, NULL, NULL); " +
+            "INSERT OR REPLACE INTO kv VALUES ('Level', 'int', X'00ff', 1e308, 'x'); " +
+            "INSERT OR REPLACE INTO kv VALUES (X'fffe00', 3, NULL, NULL, X'80808080'); " +
+            "INSERT OR REPLACE INTO kv VALUES ('Exp', 2, NULL, NULL, NULL);");
+        return new Setup([0], 0, Args: ["--scene", scene]);
     }
 
     // The files a crash leaves (the log and its index at full size) let the store open on a full

@@ -8,14 +8,21 @@ public static class RaceSimulationBenchmark
     private const float FrameTime = 0.02f;
     private const float SimulatedSeconds = 40f;
     private const float SteadyAfterSeconds = 5f;
-    private const int WarmUpRuns = 4;
+    private const int MeasuredRuns = 5;
+    // Wall time spent racing before anything counts: the runtime optimises hot code only after it
+    // has run a while, and the goal is the game's steady pace over a session.
+    private const double WarmUpSeconds = 1.5;
 
     public static void Run(TextWriter output)
     {
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed.TotalSeconds < WarmUpSeconds)
+        {
+            using var game = new BenchGame();
+            for (int i = 0; i < SimulatedSeconds / FrameTime; i++) game.Step(FrameTime);
+        }
         var ratios = new List<double>();
-        // The first runs warm the JIT up (the runtime optimises hot code only after it has run a while)
-        // and are not counted: the goal is about the game's steady pace over a session.
-        for (int run = 1 - WarmUpRuns; run <= 5; run++)
+        for (int run = 1; run <= MeasuredRuns; run++)
         {
             using var game = new BenchGame();
             int frames = (int)(SimulatedSeconds / FrameTime);
@@ -31,12 +38,11 @@ public static class RaceSimulationBenchmark
             }
             clock.Stop();
             double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(frames - steadyFrom);
-            if (run < 1) continue;
             ratios.Add(SimulatedSeconds / clock.Elapsed.TotalSeconds);
             var car = game.PlayerCar;
             output.WriteLine($"  run {run}: {SimulatedSeconds} s simulated in {clock.Elapsed.TotalMilliseconds:0} ms = {ratios[^1]:0}x real time, {bytesPerFrame:0.0} bytes allocated per frame after {SteadyAfterSeconds} s (car at z {car?.Owner.Position.Z:0}, finished {car?.Finish})");
         }
         ratios.Sort();
-        output.WriteLine($"  median: {ratios[2]:0}x real time (goal: at least 300x)");
+        output.WriteLine($"  median: {ratios[MeasuredRuns / 2]:0}x real time (goal: at least 300x)");
     }
 }

@@ -27,7 +27,6 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly WorldProgram plainProgram;
     private readonly WorldProgram texturedProgram;
-    private readonly Shader sky;
     private readonly SkyPainter skyPainter = new();
     private readonly Texture2D white;
     private readonly GpuCache cache = new();
@@ -57,7 +56,6 @@ public sealed class SceneRenderer : IDisposable
     {
         plainProgram = new WorldProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
         texturedProgram = new WorldProgram(ShaderSources.TexturedWorldVertex, ShaderSources.TexturedWorldFragment);
-        sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         var pixel = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
@@ -75,6 +73,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Mesh draw calls in the last frame.</summary>
     internal int DrawCalls { get; private set; }
+
+    /// <summary>When set, every mesh draw of a frame is noted in it, for a benchmark that replays the frame.</summary>
+    internal FrameRecording? Recorder { get; set; }
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
@@ -117,6 +118,12 @@ public sealed class SceneRenderer : IDisposable
         viewProjection = view * projection;
         currentEye = eye;
         frustum.Set(viewProjection);
+        if (Recorder != null)
+        {
+            Recorder.Draws.Clear();
+            Recorder.View = view;
+            Recorder.Projection = projection;
+        }
 
         var light = FirstLive(scene.Registry<DirectionalLight>());
         var sunDirection = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.5f, -0.6f, -0.6f));
@@ -130,7 +137,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        float tan = MathF.Tan(fov * MathF.PI / 360f);
         var lighting = new FrameLighting
         {
             SunDirection = sunDirection,
@@ -140,8 +146,6 @@ public sealed class SceneRenderer : IDisposable
             Eye = eye,
             FogColor = fog,
             FogRange = new Vector2(fogStart, fogEnd),
-            ClipRange = new Vector2(near, far),
-            Screen = new Vector4(1f / Raylib.GetRenderWidth(), 1f / Raylib.GetRenderHeight(), tan * aspect, tan),
         };
         plainProgram.SetFrame(lighting);
         texturedProgram.SetFrame(lighting);
@@ -298,10 +302,10 @@ public sealed class SceneRenderer : IDisposable
                     count += run.Count;
                     continue;
                 }
-                if (count > 0) Send(start, count);
+                if (count > 0) Send(chunk, start, count, item.World);
                 count = 0;
             }
-            if (count > 0) Send(start, count);
+            if (count > 0) Send(chunk, start, count, item.World);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -309,16 +313,16 @@ public sealed class SceneRenderer : IDisposable
         else if (mirrored) Rlgl.SetCullFace(1);
     }
 
-    private unsafe void Send(int start, int count)
+    private unsafe void Send(GpuMesh.Chunk chunk, int start, int count, in Matrix4x4 world)
     {
         Rlgl.DrawVertexArrayElements(start, count, null);
+        Recorder?.Draws.Add(new SentDraw(chunk, start, count, world));
         Triangles += count / 3;
         DrawCalls++;
     }
 
-
     private void DrawSky(SceneAtmosphere? atmosphere, Quaternion eyeRotation, float fov, float aspect, Vector3 sunDirection, Vector3 sunColor, Vector3 fog) =>
-        skyPainter.Draw(sky, eyeRotation, fov, aspect, Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop), Rgb(atmosphere?.HorizonColor ?? DefaultHorizon), fog, sunDirection, sunColor);
+        skyPainter.Draw(eyeRotation, fov, aspect, Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop), Rgb(atmosphere?.HorizonColor ?? DefaultHorizon), fog, sunDirection, sunColor);
 
     private void CameraPose(Engine engine, SceneObject cameraObject, float alpha, out Vector3 position, out Quaternion rotation)
     {
@@ -404,8 +408,6 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private static void SetVec3(Shader shader, int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
-
     private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
 
     internal static RlColor ToColor(Vector4 c) => new(
@@ -421,7 +423,7 @@ public sealed class SceneRenderer : IDisposable
         blobMesh.Dispose();
         cache.Dispose();
         Raylib.UnloadTexture(white);
-        Raylib.UnloadShader(sky);
+        skyPainter.Dispose();
         plainProgram.Dispose();
         texturedProgram.Dispose();
     }

@@ -5,8 +5,10 @@ namespace Velmora.Desktop.Rendering;
 internal static class ShaderSources
 {
     // Faces are flat and the sun is one parallel light, so lighting is worked out per vertex: on a
-    // software rasteriser every instruction per pixel counts. Per pixel only the fog is left, from
-    // the depth buffer's distance; textured materials also sample their texture.
+    // software rasteriser every instruction per pixel counts. The fog goes per vertex too: the
+    // longest faces (ground strips, about 200 m) are short against its 2 km ramp, so blending it in
+    // a straight line across a face is off by a fraction of a colour step where fog shows at all.
+    // Per pixel only the blend is left; textured materials also sample their texture.
     private const string WorldVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -23,7 +25,9 @@ internal static class ShaderSources
         uniform vec3 skyFill;
         uniform vec3 ambient;
         uniform vec3 cameraPosition;
+        uniform vec2 fogRange;
         out vec4 litColor;
+        out float fogAmount;
         #ifdef TEXTURED
         out vec3 highlight;
         out vec2 fragTexCoord;
@@ -50,12 +54,15 @@ internal static class ShaderSources
             #else
             litColor = vec4(albedo.rgb * light + specular, albedo.a);
             #endif
+            float fog = clamp((length(cameraPosition - position) - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0);
+            fogAmount = fog * fog * (3.0 - 2.0 * fog);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string WorldFragmentBody = """
         in vec4 litColor;
+        in float fogAmount;
         #ifdef TEXTURED
         in vec3 highlight;
         in vec2 fragTexCoord;
@@ -63,20 +70,9 @@ internal static class ShaderSources
         uniform float alphaCut;
         #endif
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec2 clipRange;
-        uniform vec4 screen;
         out vec4 finalColor;
         void main()
         {
-            // Distance to the eye from the depth buffer: depth along the view, stretched towards the edges.
-            float z = gl_FragCoord.z * 2.0 - 1.0;
-            float depth = 2.0 * clipRange.x * clipRange.y / (clipRange.y + clipRange.x - z * (clipRange.y - clipRange.x));
-            vec2 ndc = gl_FragCoord.xy * screen.xy * 2.0 - 1.0;
-            vec2 slope = ndc * screen.zw;
-            float dist = depth * sqrt(1.0 + dot(slope, slope));
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0);
-            fog = fog * fog * (3.0 - 2.0 * fog);
             #ifdef TEXTURED
             vec4 texel = texture(texture0, fragTexCoord);
             // Nothing blends among the opaque surfaces, so a texture's clear parts (a decal's
@@ -86,7 +82,7 @@ internal static class ShaderSources
             #else
             vec4 color = litColor;
             #endif
-            finalColor = vec4(mix(color.rgb, fogColor, fog), color.a);
+            finalColor = vec4(mix(color.rgb, fogColor, fogAmount), color.a);
         }
         """;
 
@@ -95,17 +91,34 @@ internal static class ShaderSources
     public const string TexturedWorldVertex = "#version 330\n#define TEXTURED\n" + WorldVertexBody;
     public const string TexturedWorldFragment = "#version 330\n#define TEXTURED\n" + WorldFragmentBody;
 
-    // The sky is a window-filling grid whose corner colours the CPU works out per frame (SkyPainter),
-    // drawn after the opaque world at the far depth so only the pixels the world left empty pay for
-    // it; per pixel it costs no more than passing the colour on.
+    // The sky is a window-filling grid (SkyPainter) drawn after the opaque world at the far depth,
+    // so only the pixels the world left empty pay for it; its colour is worked out per corner and
+    // per pixel costs no more than passing it on.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec4 vertexColor;
+        uniform vec3 viewForward;
+        uniform vec3 viewRight;   // scaled by the tangent of half the horizontal field of view
+        uniform vec3 viewUp;      // scaled by the tangent of half the vertical field of view
+        uniform vec3 skyTop;
+        uniform vec3 horizon;
+        uniform vec3 fogColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
         out vec4 fragColor;
         void main()
         {
-            fragColor = vertexColor;
+            vec3 dir = normalize(viewForward + viewRight * vertexPosition.x + viewUp * vertexPosition.y);
+            vec3 color = mix(horizon, skyTop, sqrt(clamp(dir.y, 0.0, 1.0)));
+            // Just above the horizon the sky melts into the fog, so the far road has no edge.
+            float t = clamp((dir.y + 0.02) / 0.14, 0.0, 1.0);
+            color = mix(fogColor, color, t * t * (3.0 - 2.0 * t));
+            float toSun = max(dot(dir, -sunDirection), 0.0);
+            float halo = toSun * toSun;
+            halo *= halo;
+            halo *= halo;
+            color += sunColor * (halo * halo * 0.15 + halo * 0.05);
+            fragColor = vec4(clamp(color, 0.0, 1.0), 1.0);
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;

@@ -1,73 +1,111 @@
 using System.Numerics;
 using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Velmora.Desktop.Rendering;
 
 // The sky behind the world: a gradient from the horizon colour up to the top colour, melting into
-// the fog just above the horizon, with a warm halo around the sun. Colours are worked out at the
-// corners of a coarse window grid and blended across each cell, which a smooth sky does not miss.
-internal sealed class SkyPainter
+// the fog just above the horizon, with a warm halo around the sun. A coarse window-filling grid is
+// uploaded once; its vertex shader works the colour out at each corner from the view's direction
+// there, and the cells blend it across, which a smooth sky does not miss. A frame only sets the
+// view and colours and sends the grid in one draw. Rows of cells wholly below the horizon are
+// left out: there the sky is the fog colour the frame was cleared to (and the ground covers it),
+// and the software rasteriser would still pay for every one of their pixels.
+internal sealed class SkyPainter : IDisposable
 {
     private const int Columns = 24;
     private const int Rows = 16;
-    private readonly Vector3[] colors = new Vector3[(Columns + 1) * (Rows + 1)];
+    // Below this height of the view direction the sky has melted fully into the fog.
+    private const float FogOnlyBelow = -0.02f;
 
-    public void Draw(Shader shader, Quaternion eyeRotation, float fovDegrees, float aspect, Vector3 top, Vector3 horizon, Vector3 fog, Vector3 sunDirection, Vector3 sunColor)
+    private readonly Shader shader;
+    private readonly RlMesh grid;
+    private readonly int forward, right, up, top, horizon, fog, sunDirection, sunColor;
+
+    public unsafe SkyPainter()
     {
-        var right = Vector3.Transform(Vector3.UnitX, eyeRotation);
-        var up = Vector3.Transform(Vector3.UnitY, eyeRotation);
-        var forward = Vector3.Transform(Vector3.UnitZ, eyeRotation);
-        float tanY = MathF.Tan(fovDegrees * MathF.PI / 360f), tanX = tanY * aspect;
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        forward = Raylib.GetShaderLocation(shader, "viewForward");
+        right = Raylib.GetShaderLocation(shader, "viewRight");
+        up = Raylib.GetShaderLocation(shader, "viewUp");
+        top = Raylib.GetShaderLocation(shader, "skyTop");
+        horizon = Raylib.GetShaderLocation(shader, "horizon");
+        fog = Raylib.GetShaderLocation(shader, "fogColor");
+        sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+
+        grid = new RlMesh((Columns + 1) * (Rows + 1), Columns * Rows * 2);
+        grid.AllocVertices();
+        grid.AllocIndices();
+        var corners = grid.VerticesAs<Vector3>();
         for (int r = 0; r <= Rows; r++)
             for (int c = 0; c <= Columns; c++)
-            {
-                float x = c / (float)Columns * 2f - 1f, y = r / (float)Rows * 2f - 1f;
-                var dir = Vector3.Normalize(forward + right * (x * tanX) + up * (y * tanY));
-                colors[r * (Columns + 1) + c] = SkyColor(dir, top, horizon, fog, sunDirection, sunColor);
-            }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(shader);
-        Rlgl.Begin(DrawMode.Quads);
+                corners[r * (Columns + 1) + c] = new Vector3(c / (float)Columns * 2f - 1f, r / (float)Rows * 2f - 1f, 0f);
+        var indices = grid.IndicesAs<ushort>();
+        int k = 0;
         for (int r = 0; r < Rows; r++)
-        {
-            float y0 = r / (float)Rows * 2f - 1f, y1 = (r + 1) / (float)Rows * 2f - 1f;
             for (int c = 0; c < Columns; c++)
             {
-                float x0 = c / (float)Columns * 2f - 1f, x1 = (c + 1) / (float)Columns * 2f - 1f;
-                Corner(r, c, x0, y0);
-                Corner(r, c + 1, x1, y0);
-                Corner(r + 1, c + 1, x1, y1);
-                Corner(r + 1, c, x0, y1);
+                ushort a = (ushort)(r * (Columns + 1) + c), b = (ushort)(a + 1), d = (ushort)(a + Columns + 1), e = (ushort)(d + 1);
+                indices[k++] = a; indices[k++] = b; indices[k++] = e;
+                indices[k++] = a; indices[k++] = e; indices[k++] = d;
             }
-        }
-        Rlgl.End();
-        Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
+        Raylib.UploadMesh(ref grid, false);
     }
 
     // Screen x runs along the camera's right, which the mirrored view shows on the right.
-    private void Corner(int r, int c, float x, float y)
+    public unsafe void Draw(Quaternion eyeRotation, float fovDegrees, float aspect, Vector3 skyTop, Vector3 horizonColor, Vector3 fogColor, Vector3 sun, Vector3 sunLight)
     {
-        var k = colors[r * (Columns + 1) + c];
-        Rlgl.Color4ub(ToByte(k.X), ToByte(k.Y), ToByte(k.Z), 255);
-        Rlgl.Vertex2f(x, y);
+        float tanY = MathF.Tan(fovDegrees * MathF.PI / 360f), tanX = tanY * aspect;
+        var viewForward = Vector3.Transform(Vector3.UnitZ, eyeRotation);
+        var viewRight = Vector3.Transform(Vector3.UnitX, eyeRotation) * tanX;
+        var viewUp = Vector3.Transform(Vector3.UnitY, eyeRotation) * tanY;
+        int first = Rows, last = -1;
+        for (int r = 0; r < Rows; r++)
+            if (ShowsSky(viewForward, viewRight, viewUp, r) || ShowsSky(viewForward, viewRight, viewUp, r + 1))
+            {
+                first = Math.Min(first, r);
+                last = r;
+            }
+        if (last < 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Id);
+        Vec3(forward, viewForward);
+        Vec3(right, viewRight);
+        Vec3(up, viewUp);
+        Vec3(top, skyTop);
+        Vec3(horizon, horizonColor);
+        Vec3(fog, fogColor);
+        Vec3(sunDirection, sun);
+        Vec3(sunColor, sunLight);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(grid.VaoId);
+        const int indicesPerRow = Columns * 6;
+        Rlgl.DrawVertexArrayElements(first * indicesPerRow, (last - first + 1) * indicesPerRow, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
     }
 
-    internal static Vector3 SkyColor(Vector3 dir, Vector3 top, Vector3 horizon, Vector3 fog, Vector3 sunDirection, Vector3 sunColor)
+    // Whether any corner of a grid row looks above the fog line.
+    private static bool ShowsSky(Vector3 forward, Vector3 right, Vector3 up, int row)
     {
-        float height = Math.Clamp(dir.Y, 0f, 1f);
-        var color = Vector3.Lerp(horizon, top, MathF.Sqrt(height));
-        // Just above the horizon the sky melts into the fog, so the far road has no edge.
-        float t = Math.Clamp((dir.Y + 0.02f) / 0.14f, 0f, 1f);
-        color = Vector3.Lerp(fog, color, t * t * (3f - 2f * t));
-        float toSun = MathF.Max(Vector3.Dot(dir, -sunDirection), 0f);
-        float halo = toSun * toSun;
-        halo *= halo;
-        halo *= halo;
-        return color + sunColor * (halo * halo * 0.15f + halo * 0.05f);
+        float y = row / (float)Rows * 2f - 1f;
+        for (int c = 0; c <= Columns; c++)
+        {
+            float x = c / (float)Columns * 2f - 1f;
+            var dir = forward + right * x + up * y;
+            if (dir.Y >= FogOnlyBelow * dir.Length()) return true;
+        }
+        return false;
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(grid);
+        Raylib.UnloadShader(shader);
+    }
 }

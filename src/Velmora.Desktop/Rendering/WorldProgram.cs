@@ -6,7 +6,7 @@ namespace Velmora.Desktop.Rendering;
 // One compiled world shader (plain or textured) and the places of its uniforms.
 internal sealed class WorldProgram : IDisposable
 {
-    private readonly int alphaCut, tint, gloss, emission, sunDirection, sunColor, skyFill, ambient, cameraPosition, fogColor, fogRange, clipRange, screen;
+    private readonly int alphaCut, tint, gloss, emission, sunDirection, sunColor, skyFill, ambient, cameraPosition, fogColor, fogRange;
     private readonly int mvp, model, normal;
     // What was last sent, so consecutive draws of batches (all at the identity) and of one material skip resending it.
     private Matrix4x4 lastWorld;
@@ -28,8 +28,6 @@ internal sealed class WorldProgram : IDisposable
         cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        clipRange = Raylib.GetShaderLocation(Shader, "clipRange");
-        screen = Raylib.GetShaderLocation(Shader, "screen");
         mvp = Raylib.GetShaderLocation(Shader, "mvp");
         model = Raylib.GetShaderLocation(Shader, "matModel");
         normal = Raylib.GetShaderLocation(Shader, "matNormal");
@@ -62,8 +60,6 @@ internal sealed class WorldProgram : IDisposable
         Vec3(cameraPosition, f.Eye);
         Vec3(fogColor, f.FogColor);
         Raylib.SetShaderValue(Shader, fogRange, f.FogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, clipRange, f.ClipRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, screen, f.Screen, ShaderUniformDataType.Vec4);
     }
 
     public void SetMaterial(Vector4 color, float glossiness, float glow)
@@ -98,7 +94,4 @@ internal struct FrameLighting
     public Vector3 Eye;
     public Vector3 FogColor;
     public Vector2 FogRange;
-    public Vector2 ClipRange;
-    // 1/width, 1/height of the framebuffer, then tan of half the horizontal and vertical field of view.
-    public Vector4 Screen;
 }

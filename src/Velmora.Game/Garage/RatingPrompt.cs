@@ -9,13 +9,13 @@ internal static class RatingPrompt
     public static void Build(GarageUi ui, Garage garage)
     {
         const float layer = 2f;
-        var dialog = ui.Dialog(ui.Canvas, "RateGameTab", new Vector2(560f, 280f), layer);
+        var dialog = ui.Dialog(ui.Canvas, "RateGameTab", new Vector2(560f, 220f), layer);
         UiKit.Label(dialog, "Title", GarageUi.Top, GarageUi.Top, new Vector2(0f, -28f), new Vector2(520f, 44f), "ENJOYING VELMORA?", 36f, UiKit.Text);
         UiKit.Label(dialog, "Ask", GarageUi.Top, GarageUi.Top, new Vector2(0f, -84f), new Vector2(520f, 28f), "A rating in the store helps the garage grow.", 20f, UiKit.Caption);
         var size = new Vector2(160f, 58f);
-        ui.Button(dialog, nameof(Garage.RateGame), "RATE NOW", GarageUi.Bottom, GarageUi.Bottom, new Vector2(-180f, 28f), size, primary: true, layer: layer);
-        ui.Button(dialog, nameof(Garage.Later), "LATER", GarageUi.Bottom, GarageUi.Bottom, new Vector2(0f, 28f), size, layer: layer);
-        ui.Button(dialog, nameof(Garage.Never), "NEVER", GarageUi.Bottom, GarageUi.Bottom, new Vector2(180f, 28f), size, layer: layer);
+        ui.Button(dialog, nameof(Garage.RateGame), "RATE NOW", GarageUi.Bottom, GarageUi.Bottom, new Vector2(-180f, 24f), size, primary: true, layer: layer);
+        ui.Button(dialog, nameof(Garage.Later), "LATER", GarageUi.Bottom, GarageUi.Bottom, new Vector2(0f, 24f), size, layer: layer);
+        ui.Button(dialog, nameof(Garage.Never), "NEVER", GarageUi.Bottom, GarageUi.Bottom, new Vector2(180f, 24f), size, layer: layer);
         dialog.SetActive(false);
         garage.RateGameTab = dialog;
     }
