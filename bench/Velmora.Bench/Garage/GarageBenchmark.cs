@@ -43,11 +43,12 @@ public static class GarageBenchmark
             store.SetInt(ProgressKeys.Level, 1000);
             foreach (var t in CarCatalog.All) store.SetInt(t.Name, 1);
             store.SetInt(ProgressKeys.Car, 1);
+            var device = new ScriptedInputDevice();
             var engine = new Engine(new EngineServices
             {
                 Store = store,
                 Log = new Log(),
-                Input = new InputState(new ScriptedInputDevice(), InputConfig.CreateDefault()),
+                Input = new InputState(device, InputConfig.CreateDefault()),
                 Audio = new AudioMixer(),
                 Scenes = GameScenes.CreateRegistry(),
                 Seed = 1,
@@ -66,6 +67,7 @@ public static class GarageBenchmark
             for (int i = 0; i < WarmupFrames; i++) Frame();
             MeasureIdle(output, Frame);
             MeasurePaging(output, engine, Frame);
+            MeasurePainting(output, engine, device, Frame);
             MeasureSwitches(output, engine, Frame);
         }
         Raylib.CloseWindow();
@@ -122,6 +124,30 @@ public static class GarageBenchmark
         output.WriteLine($"  each page's new car (its copy and set-up): {placementBytes / 1024.0 / Math.Max(1, placements):0} KiB");
         garage.Back();
         for (int i = 0; i < 90; i++) frame();
+    }
+
+    // A gamepad's Triangle held in the colour picker runs the hue slider on every step, repainting the car.
+    private static void MeasurePainting(TextWriter output, Engine engine, ScriptedInputDevice device, Action frame)
+    {
+        var garage = FindGarage(engine);
+        garage.GoTuningShop();
+        garage.GoPaint();
+        garage.GoPaintBody();
+        int pad = device.ConnectGamepad("Benchmark pad");
+        device.SetGamepadButton(pad, Velmora.Platform.Input.GamepadButton.FaceUp, true);
+        for (int i = 0; i < 60; i++) frame();
+        var clock = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        clock.Start();
+        for (int i = 0; i < IdleFrames; i++) frame();
+        clock.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"  painting (hue running): {IdleFrames / clock.Elapsed.TotalSeconds:0} frames per second, {allocated / (double)IdleFrames:0.0} bytes allocated per frame (goal: 0)");
+        device.SetGamepadButton(pad, Velmora.Platform.Input.GamepadButton.FaceUp, false);
+        device.DisconnectGamepads();
+        garage.Back();
+        garage.Back();
+        for (int i = 0; i < 30; i++) frame();
     }
 
     private static void PageAndWait(GarageScript garage, Engine engine, Action frame, bool forward)

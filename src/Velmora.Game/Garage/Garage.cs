@@ -321,7 +321,8 @@ public class Garage : Script
     /// <summary>Buys the chosen stage if needed and installs it (money, stage flag and install in one write).</summary>
     public virtual void BuyPart()
     {
-        if (DisplayedCar == null) return;
+        // Without a part kind the install key would be the car's name alone: its ownership flag.
+        if (DisplayedCar == null || !IsPartKind(Type)) return;
         string name = Car!.Name;
         Engine.Log.Write($"{name} {Type} {Whole(hp)}");
         string stageKey = ProgressKeys.Stage(name, Type, StageNow);
@@ -638,6 +639,9 @@ public class Garage : Script
         if (Ss != null) Ss.Value = 1f;
         if (Vs != null) Vs.Value = 1f;
     }
+
+    private static bool IsPartKind(string part) =>
+        part is ProgressKeys.TurboPart or ProgressKeys.PistonsPart or ProgressKeys.ExhaustPart or ProgressKeys.NitrousPart;
 
     private static bool IsPaintArea(string area) =>
         area is ProgressKeys.BodyArea or ProgressKeys.RimsArea or ProgressKeys.TintArea;

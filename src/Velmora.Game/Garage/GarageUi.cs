@@ -98,8 +98,8 @@ internal sealed class GarageUi
         return panel.Owner;
     }
 
-    /// <summary>A slider with a track picture, a round handle and a caption above it, calling the garage operation on every change.</summary>
-    public Slider Slider(SceneObject parent, string name, string caption, float max, Vector2 position, Platform.Rendering.Texture track, string operation)
+    /// <summary>A slider with a track picture, a round handle and a caption above it, handing every change to the handler.</summary>
+    public Slider Slider(SceneObject parent, string name, string caption, float max, Vector2 position, Platform.Rendering.Texture track, Action<float> changed)
     {
         var width = ColumnWidth - 2 * Margin;
         UiKit.Label(parent, name + "Caption", TopLeft, TopLeft, position, new Vector2(width, 22f), caption, 18f, UiKit.Caption, TextAlignment.Left);
@@ -112,7 +112,8 @@ internal sealed class GarageUi
         knob.Color = Vector4.One;
         knob.BlocksPointer = false;
         var slider = o.Add(new Slider { Min = 0f, Max = max, Handle = handle });
-        slider.AddOperation(Garage, operation);
+        // A delegate made once, not a call by name: a held gamepad button changes the value on every step.
+        slider.ValueChanged += changed;
         return slider;
     }
 }

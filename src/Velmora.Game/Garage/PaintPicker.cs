@@ -19,11 +19,11 @@ internal static class PaintPicker
         garage.Sback = swatch;
         column.Skip(SwatchHeight);
 
-        garage.Hs = ui.Slider(column.Panel, "Hs", "HUE", 360f, column.Next, GarageSprites.HueTrack, nameof(Garage.SetHUE));
+        garage.Hs = ui.Slider(column.Panel, "Hs", "HUE", 360f, column.Next, GarageSprites.HueTrack, garage.SetHUE);
         column.Skip(SliderBlock);
-        garage.Ss = ui.Slider(column.Panel, "Ss", "SATURATION", 1f, column.Next, GarageSprites.SaturationTrack, nameof(Garage.SetS));
+        garage.Ss = ui.Slider(column.Panel, "Ss", "SATURATION", 1f, column.Next, GarageSprites.SaturationTrack, garage.SetS);
         column.Skip(SliderBlock);
-        garage.Vs = ui.Slider(column.Panel, "Vs", "BRIGHTNESS", 1f, column.Next, GarageSprites.ValueTrack, nameof(Garage.SetV));
+        garage.Vs = ui.Slider(column.Panel, "Vs", "BRIGHTNESS", 1f, column.Next, GarageSprites.ValueTrack, garage.SetV);
         column.Skip(SliderBlock);
 
         column.Add(nameof(Garage.SavePaint), "SAVE   100$", primary: true);

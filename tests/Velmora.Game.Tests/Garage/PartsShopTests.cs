@@ -76,6 +76,22 @@ public class PartsShopTests
     }
 
     [Fact]
+    public void Confirming_a_part_after_the_stage_choice_was_left_writes_nothing()
+    {
+        using var rig = GarageRig.Returning(10_000);
+        rig.OpenStages(nameof(GarageScript.GoExhaust));
+        rig.PressStage(1);
+        rig.Press(nameof(GarageScript.Back));
+        rig.Press(nameof(GarageScript.Back));
+        Assert.Equal("", rig.Garage.Type);
+
+        rig.Garage.BuyPart();
+
+        Assert.Equal(10_000, rig.Store.GetInt("Greens"));
+        Assert.Equal(1, rig.Store.GetInt(First));
+    }
+
+    [Fact]
     public void Stage_flags_belong_to_one_car()
     {
         string second = CarCatalog.All[1].Name;
