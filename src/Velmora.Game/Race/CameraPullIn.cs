@@ -9,9 +9,11 @@ namespace Velmora.Game.Race;
 /// <summary>
 /// Keeps the drawn camera out of things. The chase rig is placed by <see cref="Camera1"/>'s rules;
 /// this script, on the camera riding it, looks along the line from the followed target back to the
-/// rig, and when a collider stands on that line (the police car after a crash, the start tree, a
-/// barrier) moves the camera in along the line to stay clear of it by more than the near plane.
-/// It moves in at once, so not one frame shows an inside, and eases back out once the line is clear.
+/// rig, and along a second line from lower down the car, and when a collider stands on either (the
+/// police car after a crash, the start tree, the barrier behind a reversing car) moves the camera
+/// in along its line to the target, far enough to stay clear of it by more than the near plane and
+/// to see the car's body over it. It moves in at once, so not one frame shows an inside, and eases
+/// back out once the lines are clear.
 /// </summary>
 public class CameraPullIn : Script
 {
@@ -20,6 +22,12 @@ public class CameraPullIn : Script
 
     /// <summary>The closest the camera comes to the target, in metres.</summary>
     public float MinDistance = 0.6f;
+
+    /// <summary>How far below the target the second line starts, in metres: about the car's sills under its roof.</summary>
+    public float LowerSight = 1.1f;
+
+    /// <summary>The closest the lower line brings the camera to the target, in metres: clear of the car's own tail.</summary>
+    public float LowerSightMinDistance = 2.5f;
 
     /// <summary>Share of the way back out covered each physics step once the line is clear.</summary>
     public float EaseOut = 0.08f;
@@ -52,13 +60,27 @@ public class CameraPullIn : Script
         if (length < 1e-3f) return;
 
         float keepOff = (lens?.Near ?? 0f) + Clearance;
-        float wanted = 0f;
         var own = target.GetInParents<RigidBody>();
-        if (Scene.Physics.Raycast(from, line, length + keepOff, out var hit, own))
-            wanted = Math.Clamp(length + keepOff - hit.Distance, 0f, MathF.Max(0f, length - MinDistance));
+        // The nearest the camera may stand to the target along its line, by each sight line's first obstacle.
+        // The lower line only improves the view, so it never brings the camera over the car's own body.
+        float allowed = MathF.Min(
+            MathF.Max(Allowed(from, rig.Position, keepOff, own, length), MinDistance),
+            MathF.Max(Allowed(from - Vector3.UnitY * LowerSight, rig.Position, keepOff, own, length), LowerSightMinDistance));
+        float wanted = Math.Clamp(length - allowed, 0f, length);
 
         pulledIn = wanted > pulledIn ? wanted : pulledIn + (wanted - pulledIn) * EaseOut;
         // The rig looks at the target, so its local +z runs along the line towards it.
         Owner.LocalPosition = new Vector3(0f, 0f, pulledIn);
+    }
+
+    // How far from the target, along the camera's line, the camera may stand for the sight from
+    // origin to stay clear: an obstacle some share of the way along the sight allows that share
+    // of the camera's distance, less the clearance.
+    private float Allowed(Vector3 origin, Vector3 camera, float keepOff, RigidBody? own, float length)
+    {
+        var sight = camera - origin;
+        float reach = sight.Length();
+        if (reach < 1e-3f || !Scene.Physics.Raycast(origin, sight, reach + keepOff, out var hit, own)) return float.MaxValue;
+        return hit.Distance / reach * length - keepOff;
     }
 }

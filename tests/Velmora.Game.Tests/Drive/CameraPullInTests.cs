@@ -85,6 +85,19 @@ public sealed class CameraPullInTests
         Assert.InRange(pullIn.PulledIn, 0f, 0.05f);
     }
 
+    [Fact]
+    public void Backed_against_the_barrier_behind_the_start_the_camera_comes_in_over_the_road()
+    {
+        using var game = RaceHarness.Start(1);
+        var camera = game.Tagged(Velmora.Game.GameTags.MainCamera);
+        game.RunPastCountdown();
+        game.Hold(Key.S);
+        game.RunSeconds(25f);
+
+        // From behind the barrier the car would be seen through its rails and boards.
+        Assert.True(camera.Position.Z > Velmora.Game.Content.Track.RoadEnds.BackBarrierZ - 0.4f, $"the camera stands at z = {camera.Position.Z:F2}, behind the barrier");
+    }
+
     // Distance from a point to a box collider's surface; negative inside.
     private static float Gap(BoxCollider box, Vector3 point)
     {

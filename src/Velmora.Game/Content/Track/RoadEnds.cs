@@ -62,9 +62,10 @@ public static class RoadEnds
     private static void Wall(Scene scene, SceneObject root, string name, float z)
     {
         var wall = scene.CreateObject(name, root);
-        wall.LocalPosition = new Vector3(0, 0.6f, z);
+        // As tall as the warning boards, so what the camera sees of the barrier is what it meets.
+        wall.LocalPosition = new Vector3(0, 0.65f, z);
         var box = wall.Add<BoxCollider>();
-        box.Size = new Vector3(BarrierHalfWidth * 2f, 1.2f, 0.4f);
+        box.Size = new Vector3(BarrierHalfWidth * 2f, 1.3f, 0.4f);
         box.Friction = 0.2f;
     }
 
