@@ -11,6 +11,7 @@ internal static class Program
         ("race", "headless race: simulated seconds per wall-clock second", RaceSimulationBenchmark.Run),
         ("window", "race scene in a 1280x720 window: frames per second and bytes allocated per frame", RaceWindowBenchmark.Run),
         ("rivals", "win rate against the rival: 50 seeded races per car, good and late shifter, with and without nitrous", Opponents.WinRateBenchmark.Run),
+        ("rivalwindow", "start line to police car in a 1280x720 window, rival beside and police lights ahead: frames per second", Opponents.RivalWindowBenchmark.Run),
         ("passes", "where a race frame's drawing time goes, part by part", Rendering.RenderPassBenchmark.Run),
         ("screens", "race restart time, the race interface's drawing cost, bytes per frame racing and paused", RaceScreensBenchmark.Run),
         ("garage", "garage in a 1280x720 window: frames per second and allocations idle and paging, switch to the race and back", Garage.GarageBenchmark.Run),

@@ -13,7 +13,8 @@ namespace Velmora.Game.Opponents;
 /// <summary>
 /// Turns a car model into a rival: its tag, its own paint (every copy its own materials, so a
 /// rival's livery never touches the player's car), decal panels, neon under-glow and shadow,
-/// signature lamps, an engine heard from where it is, and the <see cref="Bot"/> script.
+/// signature lamps, an engine heard from where it is, brake lamps that answer its brakes, and the
+/// <see cref="Bot"/> script.
 /// </summary>
 public static class OpponentRig
 {
@@ -121,6 +122,10 @@ public static class OpponentRig
         bot.Nitro = parts.Nitro;
         bot.Gears = b.StockGears();
         bot.ShiftTime = b.ShiftTime;
+
+        var brakeLights = root.Add<RivalBrakeLights>();
+        brakeLights.Bot = bot;
+        brakeLights.Lights = parts.BrakeLights;
     }
 
     private static readonly string[] Corners = ["FL", "FR", "RL", "RR"];

@@ -196,4 +196,17 @@ public class BotDrivingTests
         Assert.Equal(0, bot.G);
         Assert.False(bot.Clutch);
     }
+
+    [Fact]
+    public void The_brake_lamps_glow_while_the_rival_holds_on_the_line_and_go_out_when_it_is_let_go()
+    {
+        using var game = RivalFixture.Race(3);
+        game.RunSteps(3);
+        var lamps = game.Rival().Owner.Find("BrakeLights")!;
+        Assert.True(lamps.ActiveSelf);
+
+        game.RunPastHold();
+        game.RunSteps(2);
+        Assert.False(lamps.ActiveSelf);
+    }
 }

@@ -9,7 +9,7 @@ public static class Brakka
     /// <summary>The designer's values and the model's proportions.</summary>
     public static readonly RivalDesign Design = new()
     {
-        Drag = 0.04f,
+        Drag = 0.035f,
         Lights = LightSignature.QuadRound,
         Blueprint = new()
         {

@@ -9,7 +9,7 @@ public static class Nocturne
     /// <summary>The designer's values and the model's proportions.</summary>
     public static readonly RivalDesign Design = new()
     {
-        Drag = 0.035f,
+        Drag = 0.03f,
         Lights = LightSignature.LedBrow,
         Blueprint = new()
         {

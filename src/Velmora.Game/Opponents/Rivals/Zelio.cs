@@ -9,7 +9,7 @@ public static class Zelio
     /// <summary>The designer's values and the model's proportions.</summary>
     public static readonly RivalDesign Design = new()
     {
-        Drag = 0.045f,
+        Drag = 0.04f,
         Lights = LightSignature.SlitBar,
         Blueprint = new()
         {
