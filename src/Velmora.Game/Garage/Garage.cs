@@ -195,6 +195,7 @@ public class Garage : Script
 
     private readonly NumberLabel bankText = new("$");
     private readonly NumberLabel powerText = new("HP");
+    private Button? highlighted;
     private SceneObject? shownCar;
     private PlayerCar? shownCarScript;
     private string stockEngineKey = "", stockHpKey = "";
@@ -702,8 +703,20 @@ public class Garage : Script
     private void CastCursorRay()
     {
         hit = default;
-        if (Cursor == null || !CanvasPlane.TryPlace(Cursor.Owner, Engine.Ui.WindowSize, out var at, out _)) return;
-        if (Scene.Physics.Raycast(at - new Vector3(0f, 0f, 50f), Vector3.UnitZ, 100f, out var found)) hit = found;
+        if (Cursor != null && CanvasPlane.TryPlace(Cursor.Owner, Engine.Ui.WindowSize, out var at, out _)
+            && Scene.Physics.Raycast(at - new Vector3(0f, 0f, 50f), Vector3.UnitZ, 100f, out var found))
+            hit = found;
+        HighlightUnderCursor();
+    }
+
+    // The button under a shown cursor looks hovered, as it would under the mouse.
+    private void HighlightUnderCursor()
+    {
+        var under = Cursor != null && Cursor.Owner.ActiveSelf ? hit.Object?.Get<Button>() : null;
+        if (under == highlighted) return;
+        if (highlighted != null) highlighted.Highlighted = false;
+        highlighted = under;
+        if (highlighted != null) highlighted.Highlighted = true;
     }
 
     private void ShowPanels()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Scripting;
+using PlayerCar = Velmora.Game.Player.Car;
 
 namespace Velmora.Game.Opponents;
 
@@ -153,7 +154,7 @@ public partial class Bot
         if (Car == null || Car.IsDestroyed || player == null)
         {
             Car = Scene.FindWithTag(GameTags.Player);
-            player = Car?.Get<Velmora.Game.Player.Car>();
+            player = Car?.Get<PlayerCar>();
             return;
         }
 

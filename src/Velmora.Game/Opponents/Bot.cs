@@ -1,4 +1,6 @@
+using System.Numerics;
 using Velmora.Platform.Audio;
+using Velmora.Platform.Effects;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
@@ -173,11 +175,11 @@ public partial class Bot : Script
         Gr = g;
         B = b;
 
-        target.Color = new System.Numerics.Vector4(PaintColor(r, g, b, k), 1f);
+        target.Color = new Vector4(PaintColor(r, g, b, k), 1f);
     }
 
     /// <summary>The colour the paint rule gives a draw (r, g, b) at scale k; the first matching row wins, every test strict.</summary>
-    public static System.Numerics.Vector3 PaintColor(float r, float g, float b, float k)
+    public static Vector3 PaintColor(float r, float g, float b, float k)
     {
         if (r + g + b > 2.8f) return new(1f, 1f, 1f);
         if (g + r < 0.5f) return new(0f, 0f, k * b);
@@ -189,14 +191,14 @@ public partial class Bot : Script
 
     private IEnumerator<Wait> SetUp()
     {
-        StepA();
+        PrepareCar();
         yield return Wait.For(0.1f);
-        StepB();
+        CopyDrivetrain();
         yield return Wait.For(3.9f);
-        StepC();
+        LetGo();
     }
 
-    private void StepA()
+    private void PrepareCar()
     {
         var scene = Scene;
         body = Owner.Get<RigidBody>();
@@ -235,7 +237,7 @@ public partial class Bot : Script
 
         Recolor(BodyPaints, "Body", BodyColor);
         Recolor(RimPaints, "Rim", RimColor);
-        var projector = Neon?.Get<Velmora.Platform.Effects.Projector>();
+        var projector = Neon?.Get<Projector>();
         if (projector != null) projector.Material = NeonColor;
 
         FL = Owner.Find("FL/Collider")?.Get<WheelCollider>();
@@ -250,7 +252,7 @@ public partial class Bot : Script
         if (body != null)
         {
             var com = body.CenterOfMass;
-            body.CenterOfMass = new System.Numerics.Vector3(com.X, CenterOfMassHeight, com.Z);
+            body.CenterOfMass = new Vector3(com.X, CenterOfMassHeight, com.Z);
             var playerBody = Car?.Get<RigidBody>();
             if (playerBody != null) body.Mass = playerBody.Mass;
         }
@@ -262,7 +264,7 @@ public partial class Bot : Script
         if (a == -1) return;
 
         foreach (var decal in DecalsObj)
-            decal.LocalPosition += new System.Numerics.Vector3(0f, 0.001f, 0f);
+            decal.LocalPosition += new Vector3(0f, 0.001f, 0f);
         if (DecalMats.Length == 0) return;
 
         RandomPaint(DecalMats[0], 1f);
@@ -285,7 +287,7 @@ public partial class Bot : Script
         }
     }
 
-    private void StepB()
+    private void CopyDrivetrain()
     {
         if (player != null) DriveWheelsFR = player.DriveWheelsFR;
         var random = Engine.Random;
@@ -314,7 +316,7 @@ public partial class Bot : Script
         }
     }
 
-    private void StepC()
+    private void LetGo()
     {
         Started = true;
         if (Engine.Random.Range(0, 2) == 1) NitroActivate = true;

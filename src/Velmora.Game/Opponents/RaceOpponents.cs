@@ -17,11 +17,12 @@ public static class RaceOpponents
 
     /// <summary>
     /// The waypoints along the rival's lane. The first few are passed while the rival is still
-    /// slow; the rest lie past its stop line, where braking near them does no harm. Between them
+    /// slow; the rest lie far enough past its stop line that even flat out it starts braking for
+    /// them only once it has crossed (within speed / 4.2 of a waypoint at speed 140 and up). Between them
     /// the rival aims at the next one far down the lane and holds its line. The last lies beyond
     /// where the rival comes to rest, so it never wraps round to the first behind it.
     /// </summary>
-    public static readonly float[] WaypointZs = [12f, 30f, 55f, 2010f, 2120f, 2700f];
+    public static readonly float[] WaypointZs = [12f, 30f, 55f, 2080f, 2180f, 2700f];
 
     /// <summary>Adds the waypoint chain, the rival's spawner and the police car.</summary>
     public static void Build(Scene scene)

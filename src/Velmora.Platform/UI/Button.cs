@@ -20,6 +20,9 @@ public sealed class Button : Component
     /// <summary>Whether the pointer is over the button (and nothing catches it first).</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>Whether a pointer of the game's own (a gamepad cursor) rests on the button; it looks hovered while set.</summary>
+    public bool Highlighted { get; set; }
+
     /// <summary>Whether the button is held down.</summary>
     public bool IsPressed { get; internal set; }
 
@@ -36,7 +39,7 @@ public sealed class Button : Component
     public Vector4 StateTint =>
         !Interactable ? new Vector4(0.75f, 0.75f, 0.75f, 0.6f)
         : IsPressed ? new Vector4(0.75f, 0.75f, 0.75f, 1f)
-        : IsHovered ? new Vector4(0.92f, 0.92f, 0.92f, 1f)
+        : IsHovered || Highlighted ? new Vector4(0.92f, 0.92f, 0.92f, 1f)
         : Vector4.One;
 
     /// <summary>On click, calls the target's operation with no argument.</summary>

@@ -158,6 +158,7 @@ public class NavigationTests
         PutCursorOn(rig, button);
 
         Assert.Equal(button, rig.Garage.hit.Object?.Name);
+        Assert.True(rig.Garage.hit.Object!.Get<Platform.UI.Button>()!.Highlighted);
         Tap(rig, GamepadButton.FaceDown);
 
         Assert.Equal([opens], OpenMenus(rig.Garage));
