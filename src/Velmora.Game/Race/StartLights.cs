@@ -64,7 +64,8 @@ public class StartLights : Script
     /// <summary>Follows the car's countdown one step.</summary>
     public override void PhysicsStep()
     {
-        var player = Scene.FindWithTag(GameTags.Player)?.Get<Car>();
+        // Looked up only while there is no live car: a search walks the whole scene.
+        var player = car is { Owner.IsDestroyed: false } ? car : Scene.FindWithTag(GameTags.Player)?.Get<Car>();
         if (player != car)
         {
             // A new car (the first, or one placed after a reset) waits out a countdown of its own.

@@ -24,6 +24,7 @@ public class OffRoadReset : Script
     // The car already sent back; it stays in the scene until the end of the frame, through any
     // further physics steps of that frame, and must not be sent back again.
     private SceneObject? sentBack;
+    private SceneObject? watched;
 
     /// <summary>Nothing to set up.</summary>
     public override IEnumerator<Wait>? ComeAlive() => null;
@@ -31,7 +32,9 @@ public class OffRoadReset : Script
     /// <summary>Checks the car once a step.</summary>
     public override void PhysicsStep()
     {
-        var car = Scene.FindWithTag(GameTags.Player);
+        // Looked up only when the watched car is gone: a search walks the whole scene.
+        if (watched == null || watched.IsDestroyed || watched == sentBack) watched = Scene.FindWithTag(GameTags.Player);
+        var car = watched;
         if (car == null || car == sentBack || Spawner == null || !HasLeftTheRoad(car.Position.X, car.Position.Y, car.Position.Z)) return;
         sentBack = car;
         Engine.Log.Write($"The car left the road at ({car.Position.X:F0}, {car.Position.Y:F0}, {car.Position.Z:F0}); placing it on the start line again.");
