@@ -33,14 +33,14 @@ public static class HintPanel
         ];
     }
 
-    /// <summary>Builds the hidden panel under the canvas and returns its object.</summary>
-    public static SceneObject Build(SceneObject canvas, InputConfig config)
+    /// <summary>Builds the hidden panel under the parent and returns its object.</summary>
+    public static SceneObject Build(SceneObject parent, InputConfig config)
     {
         var rows = Rows(config);
         var centre = new Vector2(0.5f, 0.5f);
         float rowHeight = 18f * 1.12f;
         var size = new Vector2(760f, 84f + rows.Count * rowHeight);
-        var panel = UiKit.Panel(canvas, "Hints", centre, centre, new Vector2(0f, 40f), size, UiKit.PanelColor, 20);
+        var panel = UiKit.Panel(parent, "Hints", centre, centre, new Vector2(0f, 40f), size, UiKit.PanelColor, 20);
         var o = panel.Owner;
         var top = new Vector2(0f, 1f);
         UiKit.Label(o, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(size.X, 30f), "CONTROLS", 26, UiKit.Accent);

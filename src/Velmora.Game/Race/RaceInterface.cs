@@ -46,7 +46,8 @@ public static class RaceInterface
         GaugeCluster.Build(raceGO, hud);
 
         touch.InputTab = TouchPanel.Build(canvasObject, touch);
-        race.Hints = HintPanel.Build(canvasObject, config);
+        // Part of the in-race interface, so a pause in the first two seconds shows the menu alone.
+        race.Hints = HintPanel.Build(raceGO, config);
         race.PauseMenu = PauseMenuScreen.Build(canvasObject, controller, config);
         race.Finish = FinishScreen.Build(canvasObject, race, finishTime, config);
         SettingsPanel.Build(canvasObject, race.PauseMenu.Find("SettingsSlot")!);

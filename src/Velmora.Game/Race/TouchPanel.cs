@@ -22,7 +22,7 @@ public static class TouchPanel
 
         Held(tab, "Gas", right, new Vector2(-90f, 330f), new Vector2(120f, 120f), "GAS", target, nameof(AndroidInput.SetGas));
         Held(tab, "Brake", right, new Vector2(-230f, 310f), new Vector2(120f, 90f), "BRAKE", target, nameof(AndroidInput.SetBrake));
-        Held(tab, "Nitro", right, new Vector2(-160f, 450f), new Vector2(150f, 64f), "NITRO", target, nameof(AndroidInput.SetNitro)).SetActive(false);
+        Held(tab, "Nitro", right, new Vector2(-160f, 436f), new Vector2(150f, 60f), "NITRO", target, nameof(AndroidInput.SetNitro)).SetActive(false);
         Tap(tab, "ShiftUp", left, new Vector2(90f, 420f), "SHIFT UP", target, nameof(AndroidInput.ShiftUp));
         Tap(tab, "ShiftDown", left, new Vector2(90f, 330f), "SHIFT DOWN", target, nameof(AndroidInput.ShiftDown));
         return tab;

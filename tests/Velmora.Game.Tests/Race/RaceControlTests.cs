@@ -75,6 +75,9 @@ public sealed class RaceControlTests
         Assert.True(race.PauseMenu!.ActiveSelf);
         Assert.False(race.RaceGO!.ActiveSelf);
         Assert.Equal(0f, game.Engine.Audio.ListenerVolume);
+        // The hint's two seconds run on, but the menu is shown alone.
+        Assert.True(race.Hints!.ActiveSelf);
+        Assert.False(race.Hints.ActiveInHierarchy);
         game.RunPastCountdown();
         Assert.False(game.PlayerCar().Clutch);
         Assert.True(race.Pause);
