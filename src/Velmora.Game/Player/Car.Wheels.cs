@@ -13,6 +13,9 @@ public partial class Car
     /// <summary>Brake torque of the pulled handbrake on each rear wheel, N·m: enough to lock it against any engine.</summary>
     public const float HandbrakeTorque = 8000f;
 
+    /// <summary>Share of its cornering grip a rear tyre keeps while the handbrake locks it: a sliding tyre has spent its grip.</summary>
+    public const float LockedSideGrip = 0.3f;
+
     /// <summary>Puts the wheel mesh beside the collider (its sibling "Wheel") at the collider's world pose.</summary>
     public virtual void ApplyLocalPositionToVisuals(WheelCollider collider)
     {
@@ -79,13 +82,27 @@ public partial class Car
         }
     }
 
-    // The handbrake locks the rear wheels and takes the drive off them, whatever the pedals asked:
-    // it holds a rear-driven car on the line at full throttle, or slides the tail at speed.
+    // The handbrake locks the rear wheels and takes the drive off them, whatever the pedals asked,
+    // and the locked tyres slide, keeping little of their cornering grip: it holds a rear-driven car
+    // on the line at full throttle, or swings the tail out at speed.
     private void PullHandbrake()
     {
-        if (RL != null) { RL.MotorTorque = 0f; RL.BrakeTorque = HandbrakeTorque; }
-        if (RR != null) { RR.MotorTorque = 0f; RR.BrakeTorque = HandbrakeTorque; }
+        LockRear(RL);
+        LockRear(RR);
     }
+
+    private void LockRear(WheelCollider? wheel)
+    {
+        if (wheel == null) return;
+        wheel.MotorTorque = 0f;
+        wheel.BrakeTorque = HandbrakeTorque;
+        var friction = wheel.SidewaysFriction;
+        friction.Stiffness = SidewaysStiffness(front: false) * LockedSideGrip;
+        wheel.SidewaysFriction = friction;
+    }
+
+    // Grip rises with speed, faster at the rear.
+    private float SidewaysStiffness(bool front) => front ? Speed / 50 + 3 : Speed / 40 + 3;
 
     private void UpdateTyres()
     {
@@ -114,9 +131,8 @@ public partial class Car
         if (wheel == null) return;
         if (wheel.GetGroundHit(out hit))
         {
-            // Grip rises with speed, faster at the rear.
             var friction = wheel.SidewaysFriction;
-            friction.Stiffness = front ? Speed / 50 + 3 : Speed / 40 + 3;
+            friction.Stiffness = SidewaysStiffness(front);
             wheel.SidewaysFriction = friction;
         }
         else if (screech != null)

@@ -260,8 +260,8 @@ public partial class Car : Script
         LimitRevs(d);
         Drive(race, d);
         if (!Finish) WorkPedals(d);
-        if (EBrake) PullHandbrake();
         UpdateTyres();
+        if (EBrake) PullHandbrake();
         ApplyWheelVisuals();
     }
 

@@ -61,6 +61,41 @@ public sealed class HandbrakeTests
         Assert.True(car.Speed < speed - 10, $"from {speed} only down to {car.Speed}");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Pulled_at_speed_with_the_wheel_turned_it_swings_the_tail_out_and_straight_it_stays_straight(int index)
+    {
+        float plain = TurnAt100(index, handbrake: false, steer: true);
+        float sliding = TurnAt100(index, handbrake: true, steer: true);
+        float straight = TurnAt100(index, handbrake: true, steer: false);
+
+        Assert.True(sliding > plain * 1.5f, $"with the handbrake the car turned {sliding:F1}°, without it {plain:F1}°");
+        Assert.True(straight < 0.5f, $"the handbrake alone turned the car {straight:F1}°");
+    }
+
+    // Degrees the car turns in 0.6 s from speed 100, lifting off, with the left lock and the handbrake as asked.
+    private static float TurnAt100(int index, bool handbrake, bool steer)
+    {
+        using var game = RaceHarness.Start(index);
+        var car = game.PlayerCar();
+        game.Hold(Key.W);
+        game.RunPastCountdown();
+        var green = new System.Numerics.Vector4(0.1f, 1f, 0f, 1f);
+        Assert.True(game.RunUntil(() =>
+        {
+            if (car.Speed >= 15 && !car.Clutch && car.Shifter!.Owner.ActiveInHierarchy && car.Shifter.Color == green) game.Tap(Key.LeftShift);
+            return car.Speed >= 100;
+        }, 30f));
+        game.Release(Key.W);
+        if (handbrake) game.Hold(Key.Space);
+        if (steer) game.Hold(Key.Left);
+        game.RunSeconds(0.6f);
+        float yaw = car.Owner.WorldEulerAngles.Y;
+        return yaw > 180f ? 360f - yaw : yaw;
+    }
+
     [Fact]
     public void Pulled_and_let_go_at_rest_the_run_after_is_the_same_as_one_without_it()
     {
