@@ -30,7 +30,7 @@ internal static class FontSource
             // Both pipes are read while the clock runs: reading to the end first waits as long as the
             // helper hangs, and an unread stderr can fill up and hang it.
             var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
+            process.BeginErrorReadLine();
             if (!process.WaitForExit(timeout))
             {
                 Stop(process);

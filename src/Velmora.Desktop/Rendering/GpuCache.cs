@@ -24,8 +24,6 @@ internal sealed class GpuCache : IDisposable
         return gpu;
     }
 
-    public int MeshCount => meshes.Count;
-
     public unsafe Texture2D Texture(PlatformTexture texture)
     {
         if (textures.TryGetValue(texture, out var entry))

@@ -102,12 +102,6 @@ public sealed class InputState
         return Key.None;
     }
 
-    /// <summary>Whether the gamepad button is down on any connected gamepad in this frame.</summary>
-    public bool GamepadButtonHeld(GamepadButton button) => !IsGameInputSuspended && PadIndex(button) is var i && i >= 0 && padButtonsNow[i];
-
-    /// <summary>Whether the gamepad button went down (on any connected gamepad) in this frame.</summary>
-    public bool GamepadButtonPressed(GamepadButton button) => !IsGameInputSuspended && PadIndex(button) is var i && i >= 0 && padButtonsNow[i] && !padButtonsBefore[i];
-
     /// <summary>The first gamepad button (in the order of <see cref="GamepadButton"/>) that went down in this frame on any gamepad, false when none did; answers while game input is suspended.</summary>
     public bool TryGetGamepadButtonPressed(out GamepadButton button)
     {
@@ -270,8 +264,6 @@ public sealed class InputState
     }
 
     private static int Index(Key key) => (uint)key < (uint)KeyCount ? (int)key : -1;
-
-    private static int PadIndex(GamepadButton button) => (uint)button < (uint)PadButtonCount ? (int)button : -1;
 
     private static int MouseIndex(MouseButton button) => (uint)button < (uint)MouseButtonCount ? (int)button : -1;
 

@@ -30,18 +30,6 @@ public sealed class ScriptedInputDevice : IInputDevice
     /// <summary>Lets go of a key.</summary>
     public void ReleaseKey(Key key) => SetKey(key, false);
 
-    /// <summary>Lets go of every key, mouse button, gamepad button and axis.</summary>
-    public void ReleaseAll()
-    {
-        keys.Clear();
-        mouseButtons.Clear();
-        foreach (var p in pads)
-        {
-            p.Buttons.Clear();
-            Array.Clear(p.Axes);
-        }
-    }
-
     /// <summary>Holds or lets go of a named button through its first bound key, or else its first gamepad button (connecting a pad if none is); false when the button has neither.</summary>
     public bool SetNamedButton(InputConfig config, string name, bool down)
     {

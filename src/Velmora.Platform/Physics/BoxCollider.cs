@@ -58,9 +58,6 @@ public sealed class BoxCollider : Component
         get { world?.SyncStructure(); return Attached; }
     }
 
-    /// <summary>True when no rigid body carries this collider.</summary>
-    public bool IsStatic => AttachedBody == null;
-
     /// <inheritdoc/>
     protected override void OnEnterScene(Scene scene)
     {

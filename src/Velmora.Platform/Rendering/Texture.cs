@@ -98,19 +98,6 @@ public sealed class Texture
         return t;
     }
 
-    /// <summary>A top-to-bottom blend from one colour to another.</summary>
-    public static Texture VerticalGradient(string name, int width, int height, Vector4 top, Vector4 bottom)
-    {
-        var t = new Texture(name, width, height);
-        for (int y = 0; y < height; y++)
-        {
-            var c = Vector4.Lerp(top, bottom, height == 1 ? 0 : y / (float)(height - 1));
-            for (int x = 0; x < width; x++) t.SetPixel(x, y, c);
-        }
-        t.MarkChanged();
-        return t;
-    }
-
     /// <summary>A round spot: the centre colour fading smoothly to the edge colour at the texture's inscribed circle.</summary>
     public static Texture RadialGradient(string name, int size, Vector4 center, Vector4 edge)
     {

@@ -53,9 +53,6 @@ public sealed class Button : Component
         bindings.Add(new Binding(target, operation, argument, when));
     }
 
-    /// <summary>Removes every bound operation (events are left alone).</summary>
-    public void ClearOperations() => bindings.Clear();
-
     internal void DoPress()
     {
         IsPressed = true;

@@ -30,22 +30,6 @@ public static class UiLayout
         return new Vector2(windowPoint.X / s, (w.Y - windowPoint.Y) / s);
     }
 
-    /// <summary>A canvas point (reference pixels, y up) as a window point (pixels, y down).</summary>
-    public static Vector2 CanvasToWindow(Vector2 canvasPoint, Vector2 windowSize)
-    {
-        var w = Sanitize(windowSize);
-        float s = CanvasScale(w);
-        return new Vector2(canvasPoint.X * s, w.Y - canvasPoint.Y * s);
-    }
-
-    /// <summary>The canvas an object is laid out on (the nearest Canvas at or above it), or null.</summary>
-    public static Canvas? FindCanvas(SceneObject o)
-    {
-        for (var p = o; p != null; p = p.Parent)
-            if (p.Get<Canvas>() is { } c) return c;
-        return null;
-    }
-
     /// <summary>Where the rectangle lands in the window; false when it is on no canvas.</summary>
     public static bool TryGetQuad(UiRect rect, Vector2 windowSize, out UiQuad quad) => TryGetQuad(rect.Owner, windowSize, out quad);
 

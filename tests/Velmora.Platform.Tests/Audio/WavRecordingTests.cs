@@ -7,11 +7,11 @@ namespace Velmora.Platform.Tests.Audio;
 public sealed class WavRecordingTests
 {
     [Theory]
-    [InlineData(60, 1f / 60f)]
-    [InlineData(100, 0.0167f)]
-    [InlineData(7, 0.1234f)]
-    [InlineData(250, 0.02f)]
-    public void A_headless_run_records_a_valid_wav_as_long_as_the_frames_it_ran(int frames, float dt)
+    [InlineData(60, 1f / 60f, 44100)]
+    [InlineData(100, 0.0167f, 73647)]
+    [InlineData(7, 0.1234f, 38094)]
+    [InlineData(250, 0.02f, 220500)]
+    public void A_headless_run_records_a_valid_wav_as_long_as_the_frames_it_ran(int frames, float dt, long expectedFrames)
     {
         using var rig = new AudioRig();
         string path = Path.Combine(Path.GetTempPath(), $"velmora-rec-{Guid.NewGuid():N}", "run.wav");
@@ -32,7 +32,6 @@ public sealed class WavRecordingTests
             }
 
             var bytes = File.ReadAllBytes(path);
-            long expectedFrames = (long)Math.Round(frames * (double)dt * 44100);
             Assert.Equal("RIFF", Encoding.ASCII.GetString(bytes, 0, 4));
             Assert.Equal(bytes.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
             Assert.Equal("WAVEfmt ", Encoding.ASCII.GetString(bytes, 8, 8));

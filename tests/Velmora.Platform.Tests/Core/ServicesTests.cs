@@ -18,8 +18,9 @@ public class ServicesTests
             float f = a.Range(0.01f, 0.03f);
             Assert.Equal(f, b.Range(0.01f, 0.03f));
             Assert.InRange(f, 0.01f, 0.03f);
-            Assert.InRange(a.Value, 0f, 1f);
-            _ = b.Value;
+            float v = a.Value;
+            Assert.Equal(v, b.Value);
+            Assert.InRange(v, 0f, 1f);
         }
         // Upper bound excluded, every value below it reached.
         Assert.Equal(new HashSet<int> { 0, 1, 2 }, seenInts);

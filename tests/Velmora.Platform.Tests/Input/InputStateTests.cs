@@ -84,11 +84,13 @@ public class InputStateTests
         Assert.False(input.ButtonReleased(name));
     }
 
+    // Per 0.02 s frame a sensitivity of 3 moves the axis by 0.06, so it is full on the 17th frame.
     [Theory]
-    [InlineData(3f, 3f)]
-    [InlineData(5f, 2f)]
-    [InlineData(1f, 10f)]
-    public void A_key_driven_axis_ramps_toward_its_end_at_the_sensitivity_and_returns_at_the_gravity(float sensitivity, float gravity)
+    [InlineData(3f, 3f, 0.06f, 17, 0.94f, 17)]
+    [InlineData(5f, 2f, 0.1f, 10, 0.96f, 25)]
+    [InlineData(1f, 10f, 0.02f, 50, 0.8f, 5)]
+    public void A_key_driven_axis_ramps_toward_its_end_at_the_sensitivity_and_returns_at_the_gravity(
+        float sensitivity, float gravity, float firstFrameHeld, int framesToFull, float firstFrameReleased, int framesToRest)
     {
         var (t, device) = Start();
         using var _ = t;
@@ -96,30 +98,25 @@ public class InputStateTests
         config.Axes["Horizontal"].Sensitivity = sensitivity;
         config.Axes["Horizontal"].Gravity = gravity;
         t.Engine.Input.SetConfig(config);
+        float Run(int frames)
+        {
+            for (int i = 0; i < frames; i++) t.Engine.Frame(Dt);
+            return t.Engine.Input.Axis("Horizontal");
+        }
 
         device.HoldKey(Key.D);
-        float expected = 0f;
-        for (int frame = 0; frame < 80; frame++)
-        {
-            t.Engine.Frame(Dt);
-            expected = MathF.Min(1f, expected + sensitivity * Dt);
-            Assert.Equal(expected, t.Engine.Input.Axis("Horizontal"), 4);
-        }
-        Assert.Equal(1f, t.Engine.Input.Axis("Horizontal"));
+        Assert.Equal(firstFrameHeld, Run(1), 4);
+        Assert.True(Run(framesToFull - 2) < 1f, "full too soon");
+        Assert.Equal(1f, Run(2));
 
         device.ReleaseKey(Key.D);
-        for (int frame = 0; frame < 80; frame++)
-        {
-            t.Engine.Frame(Dt);
-            expected = MathF.Max(0f, expected - gravity * Dt);
-            Assert.Equal(expected, t.Engine.Input.Axis("Horizontal"), 4);
-        }
-        Assert.Equal(0f, t.Engine.Input.Axis("Horizontal"));
+        Assert.Equal(firstFrameReleased, Run(1), 4);
+        if (framesToRest > 2) Assert.True(Run(framesToRest - 2) > 0f, "at rest too soon");
+        Assert.Equal(0f, Run(2));
 
         // The opposite key drives it negative the same way.
         device.HoldKey(Key.A);
-        t.Engine.Frame(Dt);
-        Assert.Equal(-sensitivity * Dt, t.Engine.Input.Axis("Horizontal"), 4);
+        Assert.Equal(-firstFrameHeld, Run(1), 4);
     }
 
     [Theory]

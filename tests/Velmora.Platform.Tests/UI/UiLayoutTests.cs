@@ -96,13 +96,14 @@ public class UiLayoutTests
         Assert.Equal(scale, q.PixelsPerUnit, 4);
     }
 
+    // The needle's tip, 200 window pixels from the centre (1280, 720), y down the window.
     [Theory]
-    [InlineData(0f)]
-    [InlineData(90f)]
-    [InlineData(30f)]
-    [InlineData(180f)]
-    [InlineData(-40f)]
-    public void Turning_about_z_is_counter_clockwise_on_screen_about_the_pivot(float degrees)
+    [InlineData(0f, 1480f, 720f)]
+    [InlineData(90f, 1280f, 520f)]
+    [InlineData(30f, 1453.205f, 620f)]
+    [InlineData(180f, 1080f, 720f)]
+    [InlineData(-40f, 1433.209f, 848.558f)]
+    public void Turning_about_z_is_counter_clockwise_on_screen_about_the_pivot(float degrees, float tipX, float tipY)
     {
         // A 100-long needle pivoting on its left end at the canvas centre, scaled with the window.
         var window = new Vector2(2560, 1440);
@@ -118,10 +119,8 @@ public class UiLayoutTests
         }));
         Assert.True(UiLayout.TryGetQuad(needle!, window, out var q));
         var tip = (q.TopRight + q.BottomRight) / 2;
-        float a = degrees * MathF.PI / 180f;
-        var expected = new Vector2(1280f, 720f) + 200f * new Vector2(MathF.Cos(a), -MathF.Sin(a));
-        Assert.Equal(expected.X, tip.X, 0.01f);
-        Assert.Equal(expected.Y, tip.Y, 0.01f);
+        Assert.Equal(tipX, tip.X, 0.01f);
+        Assert.Equal(tipY, tip.Y, 0.01f);
         float turnError = ((q.RotationDegrees - degrees) % 360f + 540f) % 360f - 180f;
         Assert.InRange(turnError, -0.01f, 0.01f);
         Assert.Equal(200f, q.Size.X, 0.01f);
