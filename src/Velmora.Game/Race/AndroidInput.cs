@@ -19,6 +19,20 @@ public class AndroidInput : Script
 
     private PlayerCar? car;
 
+    // The car after any reset: the buttons may call at any moment, also after a new car was placed.
+    private PlayerCar? Driver
+    {
+        get
+        {
+            if (Car is { IsDestroyed: true })
+            {
+                Car = Refind.Tagged(Scene, Car, GameTags.Player);
+                car = Car?.Get<PlayerCar>();
+            }
+            return car;
+        }
+    }
+
     /// <summary>Shows the panel on Android only, finds the car and shows the nitrous button for a car with nitrous.</summary>
     public override IEnumerator<Wait>? ComeAlive() => SetUp();
 
@@ -36,15 +50,17 @@ public class AndroidInput : Script
     /// <summary>Accelerator pressed (true) or let go (false).</summary>
     public virtual void SetGas(bool value)
     {
+        var car = Driver;
         if (car != null) car.Gas = value;
     }
 
     /// <summary>Nitrous on while held.</summary>
-    public virtual void SetNitro(bool value) => car?.Nitro?.SetActive(value);
+    public virtual void SetNitro(bool value) => Driver?.Nitro?.SetActive(value);
 
     /// <summary>Brake pressed or let go; letting go also leaves reverse.</summary>
     public virtual void SetBrake(bool value)
     {
+        var car = Driver;
         if (car == null) return;
         car.Brake = value;
         if (!value) car.R = false;
@@ -53,12 +69,14 @@ public class AndroidInput : Script
     /// <summary>Starts an upshift unless the car is in reverse; the change runs under this panel, not the car.</summary>
     public virtual void ShiftUp()
     {
+        var car = Driver;
         if (car != null && !car.R) StartSequence(car.GearUp());
     }
 
     /// <summary>Starts a downshift unless the car is in reverse.</summary>
     public virtual void ShiftDown()
     {
+        var car = Driver;
         if (car != null && !car.R) StartSequence(car.GearDown());
     }
 }

@@ -70,6 +70,7 @@ public class CinematicCam : Script
     /// <summary>Carries the pivot along with the target and cuts when the shot is over.</summary>
     public override void PhysicsStep()
     {
+        Target = Refind.Tagged(Scene, Target, TargetTag);
         if (Target == null || Pivot == null) return;
         Pivot.Position = Target.Position + PivotLead * Target.Forward;
         if (timer < Delay) timer += ClockStep;

@@ -83,14 +83,24 @@ public class HUD : Script
         yield return Wait.For(0.1f);
         Car = Scene.FindWithTag(GameTags.Player);
         Bot = Scene.FindWithTag(GameTags.Bot);
+        TakeCar();
+        if (car != null) MaxNitrolb = car.Nitrolb;
+    }
+
+    private void TakeCar()
+    {
         car = Car?.Get<PlayerCar>();
         engineSound = Car?.Get<AudioSource>();
-        if (car != null) MaxNitrolb = car.Nitrolb;
     }
 
     /// <summary>Moves the map markers and turns the three needles one step.</summary>
     public override void PhysicsStep()
     {
+        if (Car is { IsDestroyed: true })
+        {
+            Car = Refind.Tagged(Scene, Car, GameTags.Player);
+            TakeCar();
+        }
         if (Car != null && Bot != null)
         {
             SetMapX(MapCar1, Bot.Position.Z);

@@ -127,6 +127,7 @@ public class Race : Script
     /// <summary>Reads pause, restart and garage from the keys and buttons.</summary>
     public override void FrameUpdate()
     {
+        Car = Refind.Tagged(Scene, Car, GameTags.Player);
         var car = DriverOf(Car);
         if (car == null) return;
         var input = Engine.Input;
@@ -141,6 +142,7 @@ public class Race : Script
     /// <summary>Times the run, decides and shows the result, pays a win once and shows the screen for the state.</summary>
     public override void PhysicsStep()
     {
+        Car = Refind.Tagged(Scene, Car, GameTags.Player);
         var car = DriverOf(Car);
         if (car == null) return;
 

@@ -58,6 +58,19 @@ public sealed class RoadEndTests
     }
 
     [Theory]
+    [InlineData(0f, -3000f)]      // far behind the start
+    [InlineData(0f, 5000f)]       // past the run-off
+    [InlineData(3000f, 900f)]     // out to either side
+    [InlineData(-3000f, 900f)]
+    [InlineData(-2500f, -2500f)]
+    public void There_is_ground_under_every_point_as_far_as_the_camera_sees(float x, float z)
+    {
+        using var game = RaceHarness.Start(1);
+        Assert.True(game.Scene.Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, 20f, out var hit), $"nothing under ({x}, {z})");
+        Assert.InRange(hit.Point.Y, -0.5f, 0.01f);
+    }
+
+    [Theory]
     [InlineData(1.9f, 0.5f, 300f)]
     [InlineData(-9.5f, 0.5f, 1000f)]   // on the left shoulder
     [InlineData(1.9f, 0.5f, 2600f)]    // in the run-off past the finish
