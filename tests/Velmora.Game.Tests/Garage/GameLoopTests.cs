@@ -13,6 +13,8 @@ namespace Velmora.Game.Tests.Garage;
 [Collection(SharedPaintCollection.Name)]
 public class GameLoopTests
 {
+    private static readonly Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
+
     [Fact]
     public void Buy_race_win_tune_paint_and_race_again()
     {
@@ -63,17 +65,17 @@ public class GameLoopTests
         Assert.Equal(new Vector4(0f, 0f, 1f, 1f), car.BodyColor!.Color);
     }
 
-    // Full throttle from the lights, shifting up near the top of each gear, until the run is over.
+    // Revving on the line and full throttle from the lights, shifting up on the green light of each gear, until the run is over.
     private static int DriveToTheFinish(GameHarness game)
     {
         game.RunFrames(3);
         var race = game.Scene.Find("Race")!.Get<RaceController>()!;
         var car = game.PlayerCar();
-        game.RunPastCountdown();
         game.Hold(Key.W);
+        game.RunPastCountdown();
         Assert.True(game.RunUntil(() =>
         {
-            if (!car.Clutch && car.G < car.Gears.Length - 1 && car.Speed >= car.Gears[car.G] * 0.92f)
+            if (!car.Clutch && car.G < car.Gears.Length - 1 && car.Shifter is { Owner.ActiveInHierarchy: true } light && light.Color == ShiftGreen)
             {
                 game.HoldButton("ShiftUp");
                 game.RunFrames(1);

@@ -10,7 +10,7 @@ public static class Tarsk
     {
         Name = "Tarsk", Price = 19500, MinLevel = 4, Engine = "2.2 Turbo Flat-4",
         MaxEngineTorque = 470, BrakeTorque = 270, DriveWheelsFR = 0.5f, MaxAngle = 10f,
-        EnginePitch = 0.99f, TurboBar = 1f, BoostStart = 3800f, ShiftTime = 0.28f,
+        EnginePitch = 0.98f, TurboBar = 1f, BoostStart = 3800f, ShiftTime = 0.34f,
         Mass = 1380f, Grip = 1.6f,
         Wheelbase = 2.6f, FrontOverhang = 0.85f, RearOverhang = 0.8f, Width = 1.8f,
         WheelRadius = 0.32f, TyreWidth = 0.22f, Spokes = 6,
