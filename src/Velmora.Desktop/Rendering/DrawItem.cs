@@ -10,6 +10,8 @@ internal struct DrawItem
     public GpuMesh Mesh;
     public Material? Material;
     public Matrix4x4 World;
+    // Whether any of it lies beyond the fog's start; nearer meshes are drawn without fog.
+    public bool InFog;
 }
 
 // Items with sort keys in parallel arrays: sorting by float keys runs without allocating, where

@@ -25,8 +25,7 @@ public sealed class SceneRenderer : IDisposable
 
     private const float GroundSized = 150f;
 
-    private readonly WorldProgram plainProgram;
-    private readonly WorldProgram texturedProgram;
+    private readonly WorldPrograms programs;
     private readonly SkyPainter skyPainter = new();
     private readonly Texture2D white;
     private readonly GpuCache cache = new();
@@ -54,8 +53,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Compiles the shaders and loads the interface font; call once the window is open.</summary>
     public SceneRenderer()
     {
-        plainProgram = new WorldProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
-        texturedProgram = new WorldProgram(ShaderSources.TexturedWorldVertex, ShaderSources.TexturedWorldFragment);
+        programs = new WorldPrograms();
         var pixel = Raylib.GenImageColor(1, 1, RlColor.White);
         white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
@@ -131,7 +129,7 @@ public sealed class SceneRenderer : IDisposable
         var fog = Rgb(atmosphere?.FogColor ?? DefaultHorizon);
 
         detail.Set(height, fov, near, atmosphere != null, fogStart, fogEnd);
-        Collect(scene, alpha, eye);
+        Collect(scene, alpha, eye, fogStart);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, fov, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -147,18 +145,17 @@ public sealed class SceneRenderer : IDisposable
             FogColor = fog,
             FogRange = new Vector2(fogStart, fogEnd),
         };
-        plainProgram.SetFrame(lighting);
-        texturedProgram.SetFrame(lighting);
+        programs.SetFrame(lighting);
 
         // Opaque surfaces and the sky overwrite what is behind them: blending would only cost time.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Triangles = 0;
         DrawCalls = 0;
-        texturedProgram.SetAlphaCut(0.5f);
+        programs.SetAlphaCut(0.5f);
         if ((Passes & RenderPasses.Opaque) != 0)
             for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
-        texturedProgram.SetAlphaCut(0f);
+        programs.SetAlphaCut(0f);
         Rlgl.DisableDepthMask();
         if ((Passes & RenderPasses.Sky) != 0) DrawSky(atmosphere, eyeRotation, fov, aspect, sunDirection, sunColor, fog);
         Rlgl.EnableColorBlend();
@@ -181,7 +178,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Gathers what the camera sees into the opaque and transparent lists, with drawing matrices.
-    private void Collect(Scene scene, float alpha, Vector3 eye)
+    private void Collect(Scene scene, float alpha, Vector3 eye, float fogStart)
     {
         opaque.Clear();
         transparent.Clear();
@@ -203,7 +200,7 @@ public sealed class SceneRenderer : IDisposable
             // Ground-sized pieces go last among the opaque ones: everything else stands on them,
             // so most of their pixels are already hidden and skip shading.
             float order = radius > GroundSized ? GroundSized * 100f + radius : distance;
-            var item = new DrawItem { Mesh = cache.Mesh(mesh), Material = r.Material, World = worldMatrix };
+            var item = new DrawItem { Mesh = cache.Mesh(mesh), Material = r.Material, World = worldMatrix, InFog = distance + radius > fogStart };
             if (r.Material is { IsTransparent: true }) transparent.Add(item, -distance);
             else opaque.Add(item, order);
             if (r.CastsBlobShadow) AddBlobShadow(r, mesh, worldMatrix);
@@ -234,7 +231,7 @@ public sealed class SceneRenderer : IDisposable
             0, 1, 0, 0,
             fn.X * halfZ * 2.3f, 0, fn.Z * halfZ * 2.3f, 0,
             centre.X, groundY + 0.03f, centre.Z, 1);
-        shadows.Add(new DrawItem { Mesh = blobMesh, Material = blobMaterial, World = m }, 0f);
+        shadows.Add(new DrawItem { Mesh = blobMesh, Material = blobMaterial, World = m, InFog = true }, 0f);
     }
 
     // A car-shaped patch: dark and even under the body, fading out just beyond it (a squarish
@@ -275,7 +272,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var m = item.Material ?? plain;
         var texture = m.MainTexture;
-        var program = texture != null ? texturedProgram : plainProgram;
+        var program = programs.Pick(texture != null, item.InFog);
         program.SetMaterial(m.Color, m.Glossiness, m.Emission);
         var gpuTexture = texture != null ? cache.Texture(texture) : white;
         bool mirrored = item.World.GetDeterminant() < 0;
@@ -424,7 +421,6 @@ public sealed class SceneRenderer : IDisposable
         cache.Dispose();
         Raylib.UnloadTexture(white);
         skyPainter.Dispose();
-        plainProgram.Dispose();
-        texturedProgram.Dispose();
+        programs.Dispose();
     }
 }

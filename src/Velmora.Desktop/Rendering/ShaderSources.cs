@@ -8,7 +8,8 @@ internal static class ShaderSources
     // software rasteriser every instruction per pixel counts. The fog goes per vertex too: the
     // longest faces (ground strips, about 200 m) are short against its 2 km ramp, so blending it in
     // a straight line across a face is off by a fraction of a colour step where fog shows at all.
-    // Per pixel only the blend is left; textured materials also sample their texture.
+    // Per pixel only the blend is left; textured materials also sample their texture. Meshes wholly
+    // nearer than the fog's start (most of the pixels on screen) use a variant without fog at all.
     private const string WorldVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -27,7 +28,9 @@ internal static class ShaderSources
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;
         out vec4 litColor;
+        #ifdef FOG
         out float fogAmount;
+        #endif
         #ifdef TEXTURED
         out vec3 highlight;
         out vec2 fragTexCoord;
@@ -54,15 +57,19 @@ internal static class ShaderSources
             #else
             litColor = vec4(albedo.rgb * light + specular, albedo.a);
             #endif
+            #ifdef FOG
             float fog = clamp((length(cameraPosition - position) - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0);
             fogAmount = fog * fog * (3.0 - 2.0 * fog);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string WorldFragmentBody = """
         in vec4 litColor;
+        #ifdef FOG
         in float fogAmount;
+        #endif
         #ifdef TEXTURED
         in vec3 highlight;
         in vec2 fragTexCoord;
@@ -82,14 +89,20 @@ internal static class ShaderSources
             #else
             vec4 color = litColor;
             #endif
+            #ifdef FOG
             finalColor = vec4(mix(color.rgb, fogColor, fogAmount), color.a);
+            #else
+            finalColor = color;
+            #endif
         }
         """;
 
-    public const string WorldVertex = "#version 330\n" + WorldVertexBody;
-    public const string WorldFragment = "#version 330\n" + WorldFragmentBody;
-    public const string TexturedWorldVertex = "#version 330\n#define TEXTURED\n" + WorldVertexBody;
-    public const string TexturedWorldFragment = "#version 330\n#define TEXTURED\n" + WorldFragmentBody;
+    public static string WorldVertex(bool textured, bool fogged) => Variant(WorldVertexBody, textured, fogged);
+
+    public static string WorldFragment(bool textured, bool fogged) => Variant(WorldFragmentBody, textured, fogged);
+
+    private static string Variant(string body, bool textured, bool fogged) =>
+        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (fogged ? "#define FOG\n" : "") + body;
 
     // The sky is a window-filling grid (SkyPainter) drawn after the opaque world at the far depth,
     // so only the pixels the world left empty pay for it; its colour is worked out per corner and

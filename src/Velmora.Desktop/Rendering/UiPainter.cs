@@ -114,9 +114,20 @@ internal sealed class UiPainter : IDisposable
         else if (radius > 0.5f)
         {
             float roundness = MathF.Min(1f, 2f * radius / MathF.Min(w, h));
-            Raylib.DrawRectangleRounded(rect, roundness, radius > 12 ? 8 : 5, tint);
+            Raylib.DrawRectangleRounded(rect, roundness, CornerSegments(radius), tint);
         }
         else Raylib.DrawRectangleRec(rect, tint);
+    }
+
+    // Enough segments per corner that the arc stays within a sixth of a pixel of a true circle (a
+    // 14-pixel corner needs 6, a 36-pixel one 9), and never under 4, below which Raylib picks its
+    // own, coarser count. Every vertex costs the software rasteriser set-up work, and most corners
+    // on the race screen are a few pixels round.
+    private static int CornerSegments(float radius)
+    {
+        const float error = 0.17f;
+        float step = MathF.Acos(1f - error / MathF.Max(radius, error)); // half the angle one segment may span
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / (4f * step)), 4, 12);
     }
 
     // A slider built without its own fill and handle still shows its track, fill and handle.

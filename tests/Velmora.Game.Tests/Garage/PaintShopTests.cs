@@ -1,3 +1,4 @@
+using Velmora.Game.Tests.Harness;
 using System.Numerics;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Garage;

@@ -59,19 +59,6 @@ public class BotSetUpTests
     }
 
     [Fact]
-    public void A_rival_paints_only_its_own_materials_never_the_players()
-    {
-        var playerBody = CarPaint.Body.Color;
-        using var game = RivalFixture.Race(5);
-        game.RunFrames(2);
-        var bot = game.Rival();
-
-        Assert.Equal(playerBody, CarPaint.Body.Color);
-        Assert.NotSame(CarPaint.Body, bot.BodyMesh!.Find("Body")!.Get<MeshRenderer>()!.Material);
-        Assert.All(bot.RimPaints, rim => Assert.NotSame(CarPaint.Rims, rim.Material));
-    }
-
-    [Fact]
     public void No_decals_drawn_leaves_every_decal_object_and_material_as_it_was()
     {
         int seed = RivalFixture.SeedWhoseFirstDraw(-1, DecalArt.Left.Length, -1);

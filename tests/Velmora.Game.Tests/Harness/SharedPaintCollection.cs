@@ -1,4 +1,4 @@
-namespace Velmora.Game.Tests.Garage;
+namespace Velmora.Game.Tests.Harness;
 
 /// <summary>
 /// Tests that look at the paint materials every car shares run alone: a car coming alive in a test
