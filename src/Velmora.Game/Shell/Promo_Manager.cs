@@ -29,10 +29,11 @@ public sealed class Promo_Manager : Script
         return null;
     }
 
-    /// <summary>Opens the promoted page, then pays for, marks and hides every visible promotion button.</summary>
+    /// <summary>Opens the promoted page, then pays for, marks and hides every visible promotion button; a page that could not be opened pays nothing and keeps the buttons.</summary>
     public void OpenURLNow(string url)
     {
-        Engine.App.OpenAddress(url);
+        // The reward is for visiting the page: without a browser to hand it to, nothing was visited.
+        if (!Engine.App.OpenAddress(url)) return;
 
         var store = Engine.Store;
         int greens = store.GetInt(ProgressKeys.Greens);

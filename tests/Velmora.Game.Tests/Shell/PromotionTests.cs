@@ -32,7 +32,7 @@ public sealed class PromotionTests
         public void Dispose() => Game.Dispose();
     }
 
-    private static Fixture Start(int seed, int prize = PromotionButtons.Prize, Action<KeyValueStore>? prepare = null, string? shownByScene = null)
+    private static Fixture Start(int seed, int prize = PromotionButtons.Prize, Action<KeyValueStore>? prepare = null, string? shownByScene = null, bool withBrowser = true)
     {
         var scenes = new SceneRegistry();
         Promo_Manager? manager = null;
@@ -46,7 +46,7 @@ public sealed class PromotionTests
             manager.url_prize = prize;
         });
         var browser = new RecordingBrowser();
-        var game = GameHarness.Start(scenes, "Fixture", new HarnessHost(browser), prepare, seed);
+        var game = GameHarness.Start(scenes, "Fixture", new HarnessHost(withBrowser ? browser : null), prepare, seed);
         game.RunFrames(1);
         return new Fixture(game, manager!, buttons, browser);
     }
@@ -78,6 +78,28 @@ public sealed class PromotionTests
         Assert.Equal(1200 + 2 * prize, f.Game.Store.GetInt(ProgressKeys.Greens));
         Assert.Equal([1, 1, 0], Names.Select(f.Game.Store.GetInt));
         Assert.Empty(f.Shown);
+    }
+
+    [Theory]
+    [InlineData(Page, false)]
+    [InlineData("file:///etc/passwd", true)]
+    [InlineData("javascript:alert(1)", true)]
+    public void A_page_that_could_not_be_opened_pays_nothing_and_keeps_the_button_on_offer(string page, bool withBrowser)
+    {
+        using var f = Start(SeedFor(1, 1), prepare: store => store.SetInt(ProgressKeys.Greens, 700), withBrowser: withBrowser);
+        Assert.Equal(["PromoB"], f.Shown.Select(b => b.Name));
+
+        f.Manager.OpenURLNow(page);
+
+        Assert.Empty(f.Browser.Opened);
+        Assert.Equal(700, f.Game.Store.GetInt(ProgressKeys.Greens));
+        Assert.Equal([0, 0, 0], Names.Select(f.Game.Store.GetInt));
+        Assert.Equal(["PromoB"], f.Shown.Select(b => b.Name));
+
+        // Once a browser takes the page, the same button pays as ever.
+        if (!withBrowser) return;
+        f.Manager.OpenURLNow(Page);
+        Assert.Equal(700 + PromotionButtons.Prize, f.Game.Store.GetInt(ProgressKeys.Greens));
     }
 
     [Fact]
