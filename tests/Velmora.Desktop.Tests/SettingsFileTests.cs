@@ -102,9 +102,13 @@ public sealed class SettingsFileTests : IDisposable
         engine.Frame(0.02f);
         device.HoldKey(Key.G);
         engine.Frame(0.02f);
+        engine.Ui.Click(engine.Scene.Find("FrameRate")!);
+        engine.Frame(0.02f);
+        // The open panel holds the keyboard; closed, the new key drives the game.
+        engine.Ui.Click(engine.Scene.Find("Close")!);
+        engine.Frame(0.02f);
         engine.Frame(0.02f);
         Assert.True(engine.Input.ButtonHeld("ShiftDown"));
-        engine.Ui.Click(engine.Scene.Find("FrameRate")!);
 
         var bindings = InputConfig.Load(folder, log.Add);
         var settings = SettingsFile.Load(folder, log.Add);

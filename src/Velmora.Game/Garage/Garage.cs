@@ -189,6 +189,10 @@ public class Garage : Script
 
     private const string CursorPress = "X";
     private const string CursorBack = "O";
+    private const string CursorAcross = "Horizontal", CursorUpDown = "Vertical";
+
+    /// <summary>The named buttons and axes that move and press the gamepad cursor (not its back button).</summary>
+    public static IReadOnlyList<string> CursorControls { get; } = [CursorPress, CursorAcross, CursorUpDown];
     private const string HueStep = "Triangle";
     private const float CursorSpeed = 8f;
     private const float TintOpacity = 0.7f;
@@ -752,8 +756,8 @@ public class Garage : Script
         if (!shown) return;
         var screen = Engine.Ui.CanvasSize;
         var p = Cursor.AnchoredPosition;
-        p.X = Math.Clamp(p.X + Engine.Input.Axis("Horizontal") * CursorSpeed, 0f, screen.X);
-        p.Y = Math.Clamp(p.Y + Engine.Input.Axis("Vertical") * CursorSpeed, 0f, screen.Y);
+        p.X = Math.Clamp(p.X + Engine.Input.Axis(CursorAcross) * CursorSpeed, 0f, screen.X);
+        p.Y = Math.Clamp(p.Y + Engine.Input.Axis(CursorUpDown) * CursorSpeed, 0f, screen.Y);
         Cursor.AnchoredPosition = p;
     }
 

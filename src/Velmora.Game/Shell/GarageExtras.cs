@@ -40,7 +40,8 @@ public static class GarageExtras
 
         var slot = UiKit.Rect(extras, "SettingsSlot", Right, Right, Vector2.Zero, new Vector2(150f, 60f));
         // The panel's buttons stand in front of the menus for the cursor's ray; the open button sits among them.
-        SettingsPanel.Build(canvas, slot, (o, layer) => Pressable(o, o.Parent == slot ? layer : PanelLayer + layer));
+        var settings = SettingsPanel.Build(canvas, slot, (o, layer) => Pressable(o, o.Parent == slot ? layer : PanelLayer + layer));
+        settings.PointerControls = Garage.Garage.CursorControls;
     }
 
     // Hidden until the draw offers it; following its link pays through the promotion manager.

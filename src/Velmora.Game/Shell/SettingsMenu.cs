@@ -11,7 +11,8 @@ namespace Velmora.Game.Shell;
 /// The settings panel's script: master volume, window size, fullscreen, vertical sync, the frame
 /// counter, and the key and gamepad bindings of the named buttons, each rebound by pressing the new
 /// key or button. Every change takes effect at once and is saved at once (the volume when the slider
-/// is let go).
+/// is let go). While open, the keyboard and gamepad are the panel's: Escape or the back button ("O")
+/// closes it, and the scene behind reads none of it but its own pointer's controls.
 /// </summary>
 public sealed class SettingsMenu : Script
 {
@@ -20,6 +21,12 @@ public sealed class SettingsMenu : Script
 
     /// <summary>The rows of the bindings table, set by the panel's builder.</summary>
     public BindingRow[] Rows = [];
+
+    /// <summary>The named button that closes the panel, as Escape does.</summary>
+    public const string BackButton = "O";
+
+    /// <summary>The named buttons and axes of the scene's own pointer (a gamepad cursor), which keep working the panel while it is open.</summary>
+    public IReadOnlyList<string> PointerControls = [];
 
     /// <summary>The place of the button that opens the panel; when its menu hides, the panel closes.</summary>
     public SceneObject? Host;
@@ -49,6 +56,7 @@ public sealed class SettingsMenu : Script
         Owner.MoveToLastSibling();
         Owner.SetActive(true);
         capturing = null;
+        HoldGameInput();
         Refresh();
     }
 
@@ -117,9 +125,31 @@ public sealed class SettingsMenu : Script
         }
         if (volumeUnsaved && Volume is { IsDragged: false }) SaveVolume();
         if (capturing != null) Capture(capturing);
-        // While a key is awaited, the press is the panel's alone: it must not also pause, restart or steer.
-        if (capturing != null) Engine.Input.SuspendGameInputForNextFrame();
+        else if (IsBackPressed())
+        {
+            Close();
+            return;
+        }
+        HoldGameInput();
         if (!ReferenceEquals(shown, Engine.Settings.Current)) Refresh();
+    }
+
+    // The press that closes the panel, or one meant for it, must not also pause, restart or steer
+    // behind it; and while a key is awaited, not even the scene's pointer may move.
+    private void HoldGameInput()
+    {
+        if (capturing != null) Engine.Input.SuspendGameInputForNextFrame();
+        else Engine.Input.SuspendGameInputForNextFrame(PointerControls);
+    }
+
+    private bool IsBackPressed()
+    {
+        var input = Engine.Input;
+        var key = input.FirstKeyPressed();
+        if (key == Key.Escape) return true;
+        if (!input.Config.Buttons.TryGetValue(BackButton, out var back)) return false;
+        if (key != Key.None && back.Keys.Contains(key)) return true;
+        return input.TryGetGamepadButtonPressed(out var pad) && back.GamepadButtons.Contains(pad);
     }
 
     private void StartCapture(string button, bool gamepad)

@@ -23,6 +23,8 @@ public sealed class InputState
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Action<string>? log;
     private bool suspendNextFrame;
+    private IReadOnlyList<string> keepNextFrame = [];
+    private IReadOnlyList<string> kept = [];
 
     private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
     private ButtonBinding[] buttons = [];
@@ -86,13 +88,25 @@ public sealed class InputState
     /// <summary>
     /// Whether the keyboard and gamepad are held by an interface this frame (a settings screen waiting
     /// for the key to bind): keys, named buttons, gamepad buttons and axes then read as released and
-    /// at rest, so the press meant for the interface moves nothing else. The mouse, and the two
-    /// "first pressed" queries the interface itself reads, are not held.
+    /// at rest, so the press meant for the interface moves nothing else. The mouse, the two "first
+    /// pressed" queries the interface itself reads, and the named buttons and axes the interface chose
+    /// to keep, are not held.
     /// </summary>
     public bool IsGameInputSuspended { get; private set; }
 
     /// <summary>Holds the keyboard and gamepad for the interface in the next frame (ask again every frame to keep them).</summary>
-    public void SuspendGameInputForNextFrame() => suspendNextFrame = true;
+    public void SuspendGameInputForNextFrame() => SuspendGameInputForNextFrame([]);
+
+    /// <summary>
+    /// Holds the keyboard and gamepad for the interface in the next frame, all but the named buttons
+    /// and axes in keep (a scene's own pointer that works the interface); when asked more than once in
+    /// a frame with different lists, nothing is kept.
+    /// </summary>
+    public void SuspendGameInputForNextFrame(IReadOnlyList<string> keep)
+    {
+        keepNextFrame = suspendNextFrame && !ReferenceEquals(keepNextFrame, keep) ? [] : keep;
+        suspendNextFrame = true;
+    }
 
     /// <summary>The first key (in the order of <see cref="Key"/>) that went down in this frame, or <see cref="Key.None"/>; answers while game input is suspended.</summary>
     public Key FirstKeyPressed()
@@ -112,18 +126,18 @@ public sealed class InputState
     }
 
     /// <summary>Whether the named button is down in this frame; unknown names are never down.</summary>
-    public bool ButtonHeld(string name) => !IsGameInputSuspended && ButtonIndex(name) is var i && i >= 0 && buttonsNow[i];
+    public bool ButtonHeld(string name) => Reads(name) && ButtonIndex(name) is var i && i >= 0 && buttonsNow[i];
 
     /// <summary>Whether the named button went down in this frame.</summary>
-    public bool ButtonPressed(string name) => !IsGameInputSuspended && ButtonIndex(name) is var i && i >= 0 && buttonsNow[i] && !buttonsBefore[i];
+    public bool ButtonPressed(string name) => Reads(name) && ButtonIndex(name) is var i && i >= 0 && buttonsNow[i] && !buttonsBefore[i];
 
     /// <summary>Whether the named button went up in this frame.</summary>
-    public bool ButtonReleased(string name) => !IsGameInputSuspended && ButtonIndex(name) is var i && i >= 0 && !buttonsNow[i] && buttonsBefore[i];
+    public bool ButtonReleased(string name) => Reads(name) && ButtonIndex(name) is var i && i >= 0 && !buttonsNow[i] && buttonsBefore[i];
 
     /// <summary>The named axis in this frame, -1..1; unknown names read 0.</summary>
     public float Axis(string name)
     {
-        if (axisIndex.TryGetValue(name, out int i)) return IsGameInputSuspended ? 0f : axisValues[i];
+        if (axisIndex.TryGetValue(name, out int i)) return Reads(name) ? axisValues[i] : 0f;
         ReportUnknown(name, "axis");
         return 0f;
     }
@@ -143,7 +157,9 @@ public sealed class InputState
         var device = Device;
         device.BeginFrame();
         IsGameInputSuspended = suspendNextFrame;
+        kept = suspendNextFrame ? keepNextFrame : [];
         suspendNextFrame = false;
+        keepNextFrame = [];
 
         Array.Copy(keysNow, keysBefore, KeyCount);
         for (int k = 1; k < KeyCount; k++) keysNow[k] = device.IsKeyDown((Key)k);
@@ -177,6 +193,15 @@ public sealed class InputState
             float pad = StickValue(a, device, pads);
             axisValues[i] = MathF.Abs(pad) > MathF.Abs(axisFromKeys[i]) ? pad : axisFromKeys[i];
         }
+    }
+
+    // A named button or axis answers unless the interface holds it this frame.
+    private bool Reads(string name)
+    {
+        if (!IsGameInputSuspended) return true;
+        for (int i = 0; i < kept.Count; i++)
+            if (string.Equals(kept[i], name, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     private bool IsDown(ButtonBinding b, IInputDevice device, int pads)

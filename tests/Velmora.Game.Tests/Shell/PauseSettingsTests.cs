@@ -38,9 +38,20 @@ public sealed class PauseSettingsTests
         game.RunFrames(1);
         Assert.Equal("ResetControls", game.Engine.Ui.PointerTarget?.Name);
 
+        // The pause menu's shortcuts wait behind the open panel: Enter resumes nothing, K leaves for no garage.
+        game.Tap(Key.Enter);
+        game.Tap(Key.K);
+        game.RunFrames(2);
+        Assert.Equal(SceneNames.Race, game.Scene.Name);
+        Assert.True(settings.ActiveInHierarchy);
+
+        // Escape closes the panel alone; the next one resumes the race.
+        game.Tap(Key.Escape);
+        game.RunFrames(2);
+        Assert.False(settings.ActiveInHierarchy);
+        Assert.True(panel.ActiveInHierarchy);
         game.Tap(Key.Escape);
         game.RunFrames(2);
         Assert.False(panel.ActiveInHierarchy);
-        Assert.False(settings.ActiveInHierarchy);
     }
 }

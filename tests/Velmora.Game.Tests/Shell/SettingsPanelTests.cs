@@ -55,6 +55,7 @@ public sealed class SettingsPanelTests
         var saved = InputConfig.Parse(Assert.Single(f.Store.SavedBindings), "saved", _ => { });
         Assert.Equal([Key.P], saved.Buttons["ShiftUp"].Keys);
 
+        f.Game.Click("Close");
         f.Game.Hold(Key.P);
         f.Game.RunFrames(1);
         Assert.True(f.Game.Engine.Input.ButtonHeld("ShiftUp"));
@@ -189,8 +190,72 @@ public sealed class SettingsPanelTests
         Assert.Equal(0f, input.Axis("Vertical"));
         Assert.Null(f.Menu.Capturing);
 
+        // The open panel still holds them; closed, the game reads them again.
+        f.Game.RunFrames(1);
+        Assert.False(input.Held(Key.Escape));
+        f.Game.Click("Close");
         f.Game.RunFrames(1);
         Assert.True(input.Held(Key.Escape));
         Assert.True(input.ButtonHeld("O"));
+    }
+
+    public static TheoryData<Key?, GamepadButton?> BackPresses => new()
+    {
+        { Key.Escape, null },
+        { Key.J, null },
+        { null, GamepadButton.FaceRight },
+        { null, GamepadButton.LeftTrigger },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackPresses))]
+    public void Escape_or_the_back_button_closes_the_panel_and_nothing_behind_it_sees_the_press(Key? key, GamepadButton? button)
+    {
+        using var f = Open();
+        int pad = f.Game.Device.ConnectGamepad();
+        f.Game.RunFrames(1);
+        var input = f.Game.Engine.Input;
+
+        if (key is Key k) f.Game.Hold(k);
+        if (button is GamepadButton b) f.Game.Device.SetGamepadButton(pad, b, true);
+        f.Game.RunFrames(1);
+
+        Assert.False(f.Menu.Owner.ActiveSelf);
+        Assert.False(input.Pressed(Key.Escape));
+        Assert.False(input.ButtonPressed(SettingsMenu.BackButton));
+        // Held on after the panel closed, the press is no new press for the scene either.
+        f.Game.RunFrames(1);
+        Assert.False(input.Pressed(Key.Escape));
+        Assert.False(input.ButtonPressed(SettingsMenu.BackButton));
+        Assert.True(key == Key.Escape ? input.Held(Key.Escape) : input.ButtonHeld(SettingsMenu.BackButton));
+    }
+
+    [Fact]
+    public void The_open_panel_holds_every_game_control_but_the_scenes_own_pointer()
+    {
+        using var f = Open();
+        f.Menu.PointerControls = ["X", "Horizontal"];
+        f.Game.RunFrames(1);
+        var input = f.Game.Engine.Input;
+
+        f.Game.Hold(Key.K);
+        f.Game.Hold(Key.Enter);
+        f.Game.Hold(Key.D);
+        f.Game.Hold(Key.W);
+        f.Game.RunFrames(10);
+
+        Assert.True(f.Menu.Owner.ActiveSelf);
+        Assert.True(input.ButtonHeld("X"));
+        Assert.True(input.Axis("Horizontal") > 0f);
+        Assert.False(input.ButtonHeld("JoystickStart"));
+        Assert.False(input.ButtonHeld("TurnR"));
+        Assert.False(input.Held(Key.W));
+        Assert.Equal(0f, input.Axis("Vertical"));
+
+        // Waiting for a key, even the pointer is held: the press is the new binding.
+        f.Game.Click("ShiftUpKey");
+        f.Game.RunFrames(1);
+        Assert.False(input.ButtonHeld("X"));
+        Assert.Equal(0f, input.Axis("Horizontal"));
     }
 }
