@@ -15,21 +15,21 @@ public static class HintPanel
     /// <summary>The rows of the hint: action, keyboard, gamepad.</summary>
     public static IReadOnlyList<(string Action, string Keys, string Pad)> Rows(InputConfig config)
     {
-        string Keys(string fixedKeys, params string[] buttons) =>
-            BindingNames.Join([fixedKeys, .. buttons.Select(b => BindingNames.KeysOf(config, b))]);
+        string Keys(params string[] buttons) =>
+            BindingNames.Join([.. buttons.Select(BindingNames.FixedKeysOf).Distinct(), .. buttons.Select(b => BindingNames.KeysOf(config, b))]);
         string Pad(params string[] buttons) => BindingNames.Join(buttons.Select(b => BindingNames.PadOf(config, b)).ToArray());
 
         return
         [
-            ("Accelerate", Keys("W / Up", "X"), Pad("X")),
-            ("Brake, reverse", Keys("S / Down", "O"), Pad("O")),
-            ("Steer", Keys("Left / Right", "TurnL", "TurnR"), BindingNames.Join(BindingNames.PadPairOf(config, "TurnL", "TurnR"))),
-            ("Shift up", Keys("Left Shift", "ShiftUp"), Pad("ShiftUp")),
-            ("Shift down", Keys("Left Ctrl", "ShiftDown"), Pad("ShiftDown")),
-            ("Nitrous (hold)", Keys("Left Alt", "L1", "R1"), Pad("L1", "R1")),
-            ("Handbrake", "Space", "-"),
-            ("Camera", Keys("", CameraSwitch.ButtonName), Pad(CameraSwitch.ButtonName)),
-            ("Pause", Keys("Esc", "JoystickStart"), Pad("JoystickStart")),
+            ("Accelerate", Keys("X"), Pad("X")),
+            ("Brake, reverse", Keys("O"), Pad("O")),
+            ("Steer", Keys("TurnL", "TurnR"), BindingNames.Join(BindingNames.PadPairOf(config, "TurnL", "TurnR"))),
+            ("Shift up", Keys("ShiftUp"), Pad("ShiftUp")),
+            ("Shift down", Keys("ShiftDown"), Pad("ShiftDown")),
+            ("Nitrous (hold)", Keys("L1", "R1"), Pad("L1", "R1")),
+            ("Handbrake", BindingNames.HandbrakeKey, "-"),
+            ("Camera", Keys(CameraSwitch.ButtonName), Pad(CameraSwitch.ButtonName)),
+            ("Pause", Keys("JoystickStart"), Pad("JoystickStart")),
         ];
     }
 

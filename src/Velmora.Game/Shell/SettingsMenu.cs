@@ -43,10 +43,14 @@ public sealed class SettingsMenu : Script
     private bool capturingGamepad;
     private long captureFrame;
 
-    /// <summary>One named button's row: its name and the labels that show its first key and first gamepad button.</summary>
-    public sealed record BindingRow(string Button, string Action, Label Key, Label Gamepad);
+    /// <summary>One rebindable row and the labels that show its keys and its first gamepad button.</summary>
+    public sealed record BindingRow(BindingRows.Entry Entry, Label Key, Label Gamepad)
+    {
+        /// <summary>The named button the row rebinds.</summary>
+        public string Button => Entry.Button!;
+    }
 
-    /// <summary>The row waiting for a key or gamepad button, or null.</summary>
+    /// <summary>The named button waiting for a key or gamepad button, or null.</summary>
     public string? Capturing => capturing?.Button;
 
     /// <summary>Shows the panel with the settings as they stand.</summary>
@@ -101,11 +105,11 @@ public sealed class SettingsMenu : Script
     /// <summary>Shows or hides the race's on-screen controls.</summary>
     public void ToggleOnScreenControls() => Change(Engine.Settings.Current with { ShowOnScreenControls = !Engine.Settings.Current.ShowOnScreenControls });
 
-    /// <summary>Waits for the next key, which then drives the named button instead of its keys; Escape cancels.</summary>
-    public void RebindKey(string button) => StartCapture(button, gamepad: false);
+    /// <summary>Waits for the next key, which then drives the row's named button instead of its keys (the fixed keys stay); Escape cancels.</summary>
+    public void RebindKey(string row) => StartCapture(row, gamepad: false);
 
-    /// <summary>Waits for the next gamepad button, which then drives the named button instead of its gamepad buttons (its sticks stay); Escape cancels.</summary>
-    public void RebindGamepad(string button) => StartCapture(button, gamepad: true);
+    /// <summary>Waits for the next gamepad button, which then drives the row's named button instead of its gamepad buttons (its sticks stay); Escape cancels.</summary>
+    public void RebindGamepad(string row) => StartCapture(row, gamepad: true);
 
     /// <summary>Puts every binding back to the game's own.</summary>
     public void ResetBindings()
@@ -152,9 +156,9 @@ public sealed class SettingsMenu : Script
         return input.TryGetGamepadButtonPressed(out var pad) && back.GamepadButtons.Contains(pad);
     }
 
-    private void StartCapture(string button, bool gamepad)
+    private void StartCapture(string row, bool gamepad)
     {
-        capturing = Array.Find(Rows, r => r.Button == button);
+        capturing = Array.Find(Rows, r => r.Entry.Id == row);
         capturingGamepad = gamepad;
         // The press that asked for the change (a gamepad cursor's, say) is not the new binding.
         captureFrame = Engine.Time.FrameCount;
@@ -222,12 +226,12 @@ public sealed class SettingsMenu : Script
         {
             var binding = config.Buttons[row.Button];
             bool waiting = ReferenceEquals(row, capturing);
-            Set(row.Key, waiting && !capturingGamepad ? "PRESS A KEY" : BindingRows.KeyCell(binding));
+            Set(row.Key, waiting && !capturingGamepad ? "PRESS A KEY" : BindingRows.KeyCell(row.Entry, config));
             Set(row.Gamepad, waiting && capturingGamepad ? "PRESS A BUTTON" : BindingRows.GamepadCell(binding));
         }
         Set(Hint, capturing == null
-            ? "CLICK A KEY OR GAMEPAD BUTTON TO CHANGE IT"
-            : $"NEW {(capturingGamepad ? "GAMEPAD BUTTON" : "KEY")} FOR {capturing.Action}?  ESC CANCELS");
+            ? "CLICK A KEY OR GAMEPAD BUTTON TO CHANGE IT.  ESC CLOSES"
+            : $"NEW {(capturingGamepad ? "GAMEPAD BUTTON" : "KEY")} FOR {capturing.Entry.Action}?  ESC CANCELS");
     }
 
     private static void Set(Label? label, string text)

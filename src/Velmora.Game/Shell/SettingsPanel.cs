@@ -88,27 +88,38 @@ public static class SettingsPanel
 
     private static void BuildBindings(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)
     {
-        const float left = 560, top = -110, rowHeight = 38;
+        const float left = 560, top = -110, rowHeight = 28, cellHeight = 26;
         Heading(panel, "CONTROLS", new Vector2(left, top + 20));
-        Caption(panel, "KeyHeading", "KEY", new Vector2(left + 210, top - 14));
-        Caption(panel, "GamepadHeading", "GAMEPAD", new Vector2(left + 380, top - 14));
+        Caption(panel, "KeyHeading", "KEYS", new Vector2(left + 170, top - 14));
+        Caption(panel, "GamepadHeading", "GAMEPAD", new Vector2(left + 400, top - 14));
 
         var config = panel.Scene.Engine.Input.Config;
         var rows = new List<SettingsMenu.BindingRow>();
-        foreach (var (button, action) in BindingRows.Actions)
+        int shown = 0;
+        foreach (var entry in BindingRows.All)
         {
-            if (!config.Buttons.ContainsKey(button)) continue;
-            float y = top - 44 - rows.Count * rowHeight;
-            UiKit.Label(panel, button + "Action", TopLeft, TopLeft, new Vector2(left, y), new Vector2(200, 32), action, 17, UiKit.Text, TextAlignment.Left);
-            var key = TextButton(panel, pressable, button + "Key", TopLeft, TopLeft, new Vector2(left + 200, y + 2), new Vector2(160, 32), "", 16);
-            key.AddOperation(target, nameof(SettingsMenu.RebindKey), button);
-            var pad = TextButton(panel, pressable, button + "Gamepad", TopLeft, TopLeft, new Vector2(left + 370, y + 2), new Vector2(160, 32), "", 16);
-            pad.AddOperation(target, nameof(SettingsMenu.RebindGamepad), button);
-            rows.Add(new SettingsMenu.BindingRow(button, action, key.Owner.Find("Caption")!.Get<Label>()!, pad.Owner.Find("Caption")!.Get<Label>()!));
+            if (entry.Button != null && !config.Buttons.ContainsKey(entry.Button)) continue;
+            float y = top - 44 - shown++ * rowHeight;
+            UiKit.Label(panel, entry.Id + "Action", TopLeft, TopLeft, new Vector2(left, y), new Vector2(170, cellHeight), entry.Action, 15, UiKit.Text, TextAlignment.Left);
+            if (entry.Button == null)
+            {
+                // Read from a fixed key only: shown as plain text, nothing to click.
+                UiKit.Label(panel, entry.Id + "Key", TopLeft, TopLeft, new Vector2(left + 170, y + 1), new Vector2(220, cellHeight), entry.FixedKeys, 15, UiKit.Caption);
+                UiKit.Label(panel, entry.Id + "Gamepad", TopLeft, TopLeft, new Vector2(left + 400, y + 1), new Vector2(130, cellHeight), "-", 15, UiKit.Caption);
+                continue;
+            }
+            var key = TextButton(panel, pressable, entry.Id + "Key", TopLeft, TopLeft, new Vector2(left + 170, y + 1), new Vector2(220, cellHeight), "", 15);
+            key.AddOperation(target, nameof(SettingsMenu.RebindKey), entry.Id);
+            var pad = TextButton(panel, pressable, entry.Id + "Gamepad", TopLeft, TopLeft, new Vector2(left + 400, y + 1), new Vector2(130, cellHeight), "", 15);
+            pad.AddOperation(target, nameof(SettingsMenu.RebindGamepad), entry.Id);
+            rows.Add(new SettingsMenu.BindingRow(entry, key.Owner.Find("Caption")!.Get<Label>()!, pad.Owner.Find("Caption")!.Get<Label>()!));
         }
         menu.Rows = rows.ToArray();
 
-        var reset = TextButton(panel, pressable, "ResetControls", TopLeft, TopLeft, new Vector2(left + 200, top - 54 - rows.Count * rowHeight), new Vector2(330, 40), "RESET CONTROLS", 18);
+        UiKit.Label(panel, "FixedKeysNote", Vector2.Zero, Vector2.Zero, new Vector2(left, 30), new Vector2(530, 26),
+            "KEYS BEFORE + ALWAYS WORK; A CLICK CHANGES THE KEY AFTER IT", 14, UiKit.Caption, TextAlignment.Left);
+        // Beside CLOSE: the table fills the panel's height.
+        var reset = TextButton(panel, pressable, "ResetControls", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-200, -30), new Vector2(250, 46), "RESET CONTROLS", 18);
         reset.AddOperation(target, nameof(SettingsMenu.ResetBindings));
     }
 

@@ -43,14 +43,14 @@ public sealed class SettingsPanelTests
     {
         using var f = Open();
         Assert.True(f.Menu.Owner.ActiveSelf);
-        Assert.Equal("E", Caption(f.Game, "ShiftUpKey"));
+        Assert.Equal("Left Shift + E", Caption(f.Game, "ShiftUpKey"));
 
         f.Game.Click("ShiftUpKey");
         Assert.Equal("PRESS A KEY", Caption(f.Game, "ShiftUpKey"));
         f.Game.Tap(Key.P);
         f.Game.RunFrames(1);
 
-        Assert.Equal("P", Caption(f.Game, "ShiftUpKey"));
+        Assert.Equal("Left Shift + P", Caption(f.Game, "ShiftUpKey"));
         Assert.Null(f.Menu.Capturing);
         var saved = InputConfig.Parse(Assert.Single(f.Store.SavedBindings), "saved", _ => { });
         Assert.Equal([Key.P], saved.Buttons["ShiftUp"].Keys);
@@ -93,7 +93,7 @@ public sealed class SettingsPanelTests
         Assert.Null(f.Menu.Capturing);
         Assert.Equal([Key.J], f.Game.Engine.Input.Config.Buttons["O"].Keys);
         Assert.Empty(f.Store.SavedBindings);
-        Assert.Equal("J", Caption(f.Game, "OKey"));
+        Assert.Equal("S / Down + J", Caption(f.Game, "OKey"));
     }
 
     public static TheoryData<string, Func<PlayerSettings, object>, object> Toggles => new()
@@ -197,6 +197,40 @@ public sealed class SettingsPanelTests
         f.Game.RunFrames(1);
         Assert.True(input.Held(Key.Escape));
         Assert.True(input.ButtonHeld("O"));
+    }
+
+    [Theory]
+    [InlineData("XKey", "W / Up + K")]
+    [InlineData("TurnLKey", "Left + A")]
+    [InlineData("ShiftDownKey", "Left Ctrl + Q")]
+    [InlineData("R1Key", "Left Alt + M")]
+    [InlineData("CameraKey", "C")]
+    [InlineData("JoystickStartKey", "Esc + Enter")]
+    [InlineData("RestartKey", "J")]
+    [InlineData("GarageKey", "K")]
+    public void Each_row_shows_every_key_that_acts_on_it(string cell, string keys)
+    {
+        using var f = Open();
+
+        Assert.Equal(keys, Caption(f.Game, cell));
+    }
+
+    [Fact]
+    public void A_rebinding_changes_the_rows_own_key_on_every_row_of_its_button_and_the_fixed_keys_stay()
+    {
+        using var f = Open();
+
+        f.Game.Click("RestartKey");
+        f.Game.Tap(Key.H);
+        f.Game.RunFrames(1);
+
+        Assert.Equal([Key.H], f.Game.Engine.Input.Config.Buttons["O"].Keys);
+        Assert.Equal("H", Caption(f.Game, "RestartKey"));
+        Assert.Equal("S / Down + H", Caption(f.Game, "OKey"));
+        // The handbrake has no binding: its key is plain text, not a button to click.
+        var handbrake = f.Game.Scene.Find("HandbrakeKey")!;
+        Assert.Equal("Space", handbrake.Get<Label>()!.Text);
+        Assert.Null(handbrake.Get<Button>());
     }
 
     public static TheoryData<Key?, GamepadButton?> BackPresses => new()
