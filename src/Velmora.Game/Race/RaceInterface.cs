@@ -24,7 +24,7 @@ public static class RaceInterface
     /// <summary>The first line the time shows, before the controller writes it.</summary>
     public const string TimeAtStart = "RACE TIME ---------------- 0.00 sec.";
 
-    /// <summary>Builds "Canvas" with the race's screens and their scripts and returns the canvas object.</summary>
+    /// <summary>Builds "Canvas" with the race's screens and their scripts and returns the in-race interface, which the pause menu and the finish screen hide.</summary>
     public static SceneObject Build(Scene scene)
     {
         var config = scene.Engine.Input.Config;
@@ -56,7 +56,7 @@ public static class RaceInterface
         SettingsPanel.Build(canvasObject, race.PauseMenu.Find("SettingsSlot")!);
 
         CameraButtons(scene, raceGO, config);
-        return canvasObject;
+        return raceGO;
     }
 
     // The gear number and, beside it, the round shift light: looked up by name by the car.
