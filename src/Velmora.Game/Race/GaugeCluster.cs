@@ -20,10 +20,13 @@ public static class GaugeCluster
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector4 NitroBlue = new(0.35f, 0.75f, 1f, 0.9f);
 
-    /// <summary>Speed figure 0 to 320, numbered every 40.</summary>
+    /// <summary>
+    /// Speed figure 0 to 480, numbered every 80: at the needle's rate that is nearly a whole turn, the
+    /// furthest the scale can reach and still leave its two ends apart at the bottom left.
+    /// </summary>
     public static readonly DialFace SpeedDial = new()
     {
-        ZeroAngle = HUD.ZeroAngle, DegreesPerUnit = -1f / HUD.SpeedPerDegree, Max = 320f, MinorStep = 10f, MinorPerMajor = 4,
+        ZeroAngle = HUD.ZeroAngle, DegreesPerUnit = -1f / HUD.SpeedPerDegree, Max = 480f, MinorStep = 20f, MinorPerMajor = 4,
     };
 
     /// <summary>Engine pitch 0 to 1, numbered 0 to 10 (thousands of revs), red from 0.85 where the limiter waits.</summary>
@@ -53,7 +56,7 @@ public static class GaugeCluster
 
         var speed = Dial(raceInterface, "Speedometer", new Vector2(108f, 104f), BigDiameter, SpeedFace.Value);
         Numbers(speed, SpeedDial, BigDiameter, 0.62f, 18, v => v.ToString("0", CultureInfo.InvariantCulture));
-        Caption(speed, "SPEED", new Vector2(0f, -0.42f * BigDiameter * 0.5f), 13);
+        Caption(speed, "km/h", new Vector2(0f, -0.42f * BigDiameter * 0.5f), 13);
         hud.SpeedShower = Needle(speed, "SpeedShower", BigDiameter, SpeedDial.AngleOf(0f));
 
         var nitro = Dial(raceInterface, "NitroGauge", new Vector2(-268f, 150f), SmallDiameter, NitroFace.Value);
