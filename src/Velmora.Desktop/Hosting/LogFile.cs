@@ -20,8 +20,10 @@ internal sealed class LogFile : IDisposable
         try
         {
             // Only one copy of the game runs on a data folder (it holds the folder's lock), so
-            // moving the last run's log aside cannot race another writer.
-            if (File.Exists(path)) File.Move(path, Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
+            // moving the last run's log aside cannot race another writer. A log the player pointed
+            // elsewhere with a link stays where it points.
+            var last = new FileInfo(path);
+            if (last.Exists && last.LinkTarget == null) last.MoveTo(Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
             writer = new StreamWriter(path, append: false) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
