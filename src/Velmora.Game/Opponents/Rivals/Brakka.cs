@@ -9,7 +9,7 @@ public static class Brakka
     /// <summary>The designer's values and the model's proportions.</summary>
     public static readonly RivalDesign Design = new()
     {
-        Drag = 0.008f,
+        Drag = 0.012f,
         Lights = LightSignature.QuadRound,
         Blueprint = new()
         {
@@ -17,7 +17,7 @@ public static class Brakka
             DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.5f,
             Mass = 1600f, Grip = 3f,
             Wheelbase = 2.95f, FrontOverhang = 1.15f, RearOverhang = 0.8f, Width = 1.96f,
-            WheelRadius = 0.35f, TyreWidth = 0.28f, Spokes = 8,
+            WheelRadius = 0.33f, TyreWidth = 0.28f, Spokes = 8,
             SillHeight = 0.26f, BeltHeight = 0.92f, NoseHeight = 0.84f, TailHeight = 0.9f, RoofHeight = 1.32f,
             WindscreenBase = 0.05f, RoofFront = -0.55f, RoofRear = -1.15f, RearGlassBase = -1.75f,
             Tuck = 0.05f, RoofTuck = 0.22f, Spoiler = SpoilerKind.Lip, HoodScoop = true,

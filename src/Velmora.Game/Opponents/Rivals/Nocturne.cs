@@ -9,7 +9,7 @@ public static class Nocturne
     /// <summary>The designer's values and the model's proportions.</summary>
     public static readonly RivalDesign Design = new()
     {
-        Drag = 0.009f,
+        Drag = 0.015f,
         Lights = LightSignature.LedBrow,
         Blueprint = new()
         {
@@ -17,7 +17,7 @@ public static class Nocturne
             DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.45f, GearCount = 7,
             Mass = 1400f, Grip = 3f,
             Wheelbase = 2.75f, FrontOverhang = 1.1f, RearOverhang = 1.2f, Width = 2.04f,
-            WheelRadius = 0.35f, TyreWidth = 0.3f, Spokes = 5,
+            WheelRadius = 0.32f, TyreWidth = 0.3f, Spokes = 5,
             SillHeight = 0.15f, BeltHeight = 0.74f, NoseHeight = 0.42f, TailHeight = 0.82f, RoofHeight = 1.1f,
             WindscreenBase = 1.0f, RoofFront = 0.2f, RoofRear = -0.45f, RearGlassBase = -1.95f,
             Tuck = 0.1f, RoofTuck = 0.24f, Spoiler = SpoilerKind.HighWing, SideIntakes = true,
