@@ -265,6 +265,18 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_start_keeps_the_last_runs_log_beside_its_own()
+    {
+        Assert.Equal(0, Launch(Headless()));
+        string log = Path.Combine(DataDir, LogFile.FileName);
+        File.AppendAllText(log, "the last line before a crash\n");
+        Assert.Equal(0, Launch(Headless()));
+
+        Assert.EndsWith("the last line before a crash\n", File.ReadAllText(Path.Combine(DataDir, LogFile.PreviousFileName)));
+        Assert.DoesNotContain("the last line before a crash", File.ReadAllText(log));
+    }
+
+    [Fact]
     public void A_first_start_saves_no_car_the_player_never_chose_and_a_chosen_one_is_kept()
     {
         Assert.Equal(0, Launch(Headless()));

@@ -18,11 +18,13 @@ namespace Velmora.Bench.Race;
 internal sealed class BenchGame : IDisposable
 {
     private static readonly System.Numerics.Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
+    private static readonly System.Numerics.Vector4 ShiftCyan = new(0f, 1f, 1f, 1f);
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
     private readonly KeyValueStore store;
     private readonly SilentAudioOutput audio = new();
     private Image? shiftLight;
     private bool shiftHeld;
+    private bool lightBelowGreen;
 
     public BenchGame()
     {
@@ -48,13 +50,18 @@ internal sealed class BenchGame : IDisposable
     /// <summary>Whether the driver shifts up at the green light (on by default).</summary>
     public bool Shifting { get; set; } = true;
 
-    /// <summary>Presses shift up for one frame whenever the shift light shows green, like a good driver.</summary>
+    /// <summary>Presses shift up for one frame whenever the shift light turns green, like a good driver.</summary>
     public void Drive()
     {
         if (shiftHeld) { Device.ReleaseKey(Key.LeftShift); shiftHeld = false; return; }
         if (!Shifting) return;
         shiftLight ??= Engine.Scene.Find("ShiftNow")?.Get<Image>();
-        if (shiftLight is { IsLive: true } && shiftLight.Color == ShiftGreen)
+        // Turning green as the revs climb: at the start the light also passes green as the revs fall
+        // from the limiter the engine was held against, and a shift there would bog the car down.
+        System.Numerics.Vector4? light = shiftLight is { IsLive: true } ? shiftLight.Color : null;
+        bool turnedGreen = light == ShiftGreen && lightBelowGreen;
+        lightBelowGreen = light is not { } shown || shown == ShiftCyan;
+        if (turnedGreen && PlayerCar is { Clutch: false })
         {
             Device.HoldKey(Key.LeftShift);
             shiftHeld = true;

@@ -7,6 +7,9 @@ internal sealed class LogFile : IDisposable
     /// <summary>The log's file name in the data directory.</summary>
     public const string FileName = "velmora.log";
 
+    /// <summary>The last run's log, kept beside the current one so a crash's lines survive a relaunch.</summary>
+    public const string PreviousFileName = "velmora.log.1";
+
     private readonly string path;
     private StreamWriter? writer;
     private bool consoleLost;
@@ -16,6 +19,11 @@ internal sealed class LogFile : IDisposable
         path = Path.Combine(dataDirectory, FileName);
         try
         {
+            // Only one copy of the game runs on a data folder (it holds the folder's lock), so
+            // moving the last run's log aside cannot race another writer. A log the player pointed
+            // elsewhere with a link stays where it points.
+            var last = new FileInfo(path);
+            if (last.Exists && last.LinkTarget == null) last.MoveTo(Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
             writer = new StreamWriter(path, append: false) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

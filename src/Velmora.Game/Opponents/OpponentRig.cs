@@ -1,3 +1,4 @@
+using Velmora.Game.Content;
 using System.Numerics;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Content.Livery;
@@ -52,9 +53,7 @@ public static class OpponentRig
             if (ReferenceEquals(renderer.Material, CarPaint.Body)) renderer.Material = bodyPaint;
             else if (ReferenceEquals(renderer.Material, CarPaint.Tint)) renderer.Material = glass;
         }
-        var signature = scene.CreateObject("Signature", bodyMesh).Add<MeshRenderer>();
-        signature.Mesh = lamps;
-        signature.Material = CarModelKit.Lamps;
+        MeshPart.Add(bodyMesh, "Signature", lamps, CarModelKit.Lamps);
 
         var rims = new List<MeshRenderer>(4);
         foreach (var corner in Corners)
@@ -75,10 +74,10 @@ public static class OpponentRig
         ];
         SceneObject[] decalObjects =
         [
-            Decal(root, "DecalRight", decals.RightFlank, decalMats[0]),
-            Decal(root, "DecalLeft", decals.LeftFlank, decalMats[1]),
-            Decal(root, "DecalBonnet", decals.Bonnet, decalMats[2]),
-            Decal(root, "DecalSunStrip", decals.SunStrip, decalMats[3]),
+            MeshPart.Add(root, "DecalRight", decals.RightFlank, decalMats[0]).Owner,
+            MeshPart.Add(root, "DecalLeft", decals.LeftFlank, decalMats[1]).Owner,
+            MeshPart.Add(root, "DecalBonnet", decals.Bonnet, decalMats[2]).Owner,
+            MeshPart.Add(root, "DecalSunStrip", decals.SunStrip, decalMats[3]).Owner,
         ];
 
         var neon = scene.CreateObject("Neon", root);
@@ -90,11 +89,7 @@ public static class OpponentRig
         projector.Intensity = 0.9f;
         neon.SetActive(false);
 
-        var shadow = scene.CreateObject("Shadow", root);
-        var shade = shadow.Add<MeshRenderer>();
-        shade.Mesh = underside;
-        shade.Material = CarModelKit.Trim;
-        shade.CastsBlobShadow = true;
+        var shadow = MeshPart.Add(root, "Shadow", underside, CarModelKit.Trim, castsShadow: true).Owner;
 
         // The rival is heard from where it is: beside the player at the start, behind or ahead later.
         var sources = new List<AudioSource>();
@@ -137,16 +132,6 @@ public static class OpponentRig
         sideways.Stiffness = design.SideGrip;
         wheel.SidewaysFriction = sideways;
     }
-
-    private static SceneObject Decal(SceneObject root, string name, Mesh mesh, Material material)
-    {
-        var o = root.Scene.CreateObject(name, root);
-        var r = o.Add<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return o;
-    }
-
     // A dark plate over the car's footprint at sill height: hidden under the body, it gives the
     // ground shadow its size and goes when the neon lights the road instead.
     private static Mesh Underside(CarBlueprint b)

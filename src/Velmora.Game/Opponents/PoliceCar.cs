@@ -1,3 +1,4 @@
+using Velmora.Game.Content;
 using System.Numerics;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Content.Effects;
@@ -75,14 +76,14 @@ public static class PoliceCar
         box.Center = new Vector3(0, bottom + b.RoofHeight * 0.5f, (b.NoseZ + b.TailZ) * 0.5f);
         box.Friction = 0.8f;
 
-        Part(root, "Body", parts.Body.Paint, Black, shadow: true);
-        Part(root, "Livery", parts.Livery, White);
-        Part(root, "Glass", parts.Body.Glass, Glass);
-        Part(root, "Trim", parts.Body.Trim, CarModelKit.Trim);
-        Part(root, "Lamps", parts.Body.Lamps, CarModelKit.Lamps);
-        Part(root, "LightBar", parts.Bar, CarModelKit.Trim);
-        var red = Part(root, "RedLight", parts.Red, RedGlow).Owner;
-        var blue = Part(root, "BlueLight", parts.Blue, BlueGlow).Owner;
+        MeshPart.Add(root, "Body", parts.Body.Paint, Black, castsShadow: true);
+        MeshPart.Add(root, "Livery", parts.Livery, White);
+        MeshPart.Add(root, "Glass", parts.Body.Glass, Glass);
+        MeshPart.Add(root, "Trim", parts.Body.Trim, CarModelKit.Trim);
+        MeshPart.Add(root, "Lamps", parts.Body.Lamps, CarModelKit.Lamps);
+        MeshPart.Add(root, "LightBar", parts.Bar, CarModelKit.Trim);
+        var red = MeshPart.Add(root, "RedLight", parts.Red, RedGlow).Owner;
+        var blue = MeshPart.Add(root, "BlueLight", parts.Blue, BlueGlow).Owner;
         red.SetActive(false);
         GlowOnRoad(red, new Vector4(1.6f, 0.12f, 0.08f, 0.9f));
         GlowOnRoad(blue, new Vector4(0.15f, 0.45f, 1.8f, 0.9f));
@@ -92,8 +93,8 @@ public static class PoliceCar
         {
             var wheel = scene.CreateObject(name, root);
             wheel.LocalPosition = new Vector3(x * track * 0.5f, b.WheelRadius - CarModelKit.OriginHeight, z);
-            Part(wheel, "Tyre", parts.Tyre, CarModelKit.Trim);
-            Part(wheel, "Rim", parts.Rim, Steel);
+            MeshPart.Add(wheel, "Tyre", parts.Tyre, CarModelKit.Trim);
+            MeshPart.Add(wheel, "Rim", parts.Rim, Steel);
         }
 
         var crash = scene.CreateObject("CrashSound", root);
@@ -178,15 +179,5 @@ public static class PoliceCar
         projector.Size = new Vector2(7f, 8f);
         projector.Range = 3f;
         projector.Intensity = 0.8f;
-    }
-
-    private static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Material material, bool shadow = false)
-    {
-        var o = parent.Scene.CreateObject(name, parent);
-        var r = o.Add<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.CastsBlobShadow = shadow;
-        return r;
     }
 }

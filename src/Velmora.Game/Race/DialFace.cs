@@ -89,6 +89,12 @@ public sealed class DialFace
         var color = Vector4.Zero;
         float value = (angle - ZeroAngle) / DegreesPerUnit;
         float margin = MathF.Abs(2f / (DegreesPerUnit * r * MathF.PI / 180f));
+        // A scale of more than half a turn runs on past the half turn the pixel's angle is measured in.
+        if (value < Min - margin)
+        {
+            value += 360f / MathF.Abs(DegreesPerUnit);
+            angle = AngleOf(value);
+        }
         if (value < Min - margin || value > Max + margin) return color;
 
         float outer = radius * 0.9f;

@@ -20,10 +20,13 @@ public static class GaugeCluster
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector4 NitroBlue = new(0.35f, 0.75f, 1f, 0.9f);
 
-    /// <summary>Speed figure 0 to 320, numbered every 40.</summary>
+    /// <summary>
+    /// Speed figure 0 to 480, numbered every 80: at the needle's rate that is nearly a whole turn, the
+    /// furthest the scale can reach and still leave its two ends apart at the bottom left.
+    /// </summary>
     public static readonly DialFace SpeedDial = new()
     {
-        ZeroAngle = HUD.ZeroAngle, DegreesPerUnit = -1f / HUD.SpeedPerDegree, Max = 320f, MinorStep = 10f, MinorPerMajor = 4,
+        ZeroAngle = HUD.ZeroAngle, DegreesPerUnit = -1f / HUD.SpeedPerDegree, Max = 480f, MinorStep = 20f, MinorPerMajor = 4,
     };
 
     /// <summary>Engine pitch 0 to 1, numbered 0 to 10 (thousands of revs), red from 0.85 where the limiter waits.</summary>
@@ -49,19 +52,19 @@ public static class GaugeCluster
         var rev = Dial(raceInterface, "RevCounter", new Vector2(-108f, 104f), BigDiameter, RevFace.Value);
         Numbers(rev, RevDial, BigDiameter, 0.62f, 20, v => (v * 10f).ToString("0", CultureInfo.InvariantCulture));
         Caption(rev, "x1000 RPM", new Vector2(0f, -0.42f * BigDiameter * 0.5f), 13);
-        hud.RPMShower = Needle(rev, "RPMShower", BigDiameter);
+        hud.RPMShower = Needle(rev, "RPMShower", BigDiameter, RevDial.AngleOf(0f));
 
         var speed = Dial(raceInterface, "Speedometer", new Vector2(108f, 104f), BigDiameter, SpeedFace.Value);
         Numbers(speed, SpeedDial, BigDiameter, 0.62f, 18, v => v.ToString("0", CultureInfo.InvariantCulture));
-        Caption(speed, "SPEED", new Vector2(0f, -0.42f * BigDiameter * 0.5f), 13);
-        hud.SpeedShower = Needle(speed, "SpeedShower", BigDiameter);
+        Caption(speed, "km/h", new Vector2(0f, -0.42f * BigDiameter * 0.5f), 13);
+        hud.SpeedShower = Needle(speed, "SpeedShower", BigDiameter, SpeedDial.AngleOf(0f));
 
         var nitro = Dial(raceInterface, "NitroGauge", new Vector2(-268f, 150f), SmallDiameter, NitroFace.Value);
         float r = SmallDiameter * 0.5f;
         Label(nitro, "Empty", NitroDial.Direction(0f) * r * 0.56f, "E", 15, UiKit.Text);
         Label(nitro, "Full", NitroDial.Direction(1f) * r * 0.56f, "F", 15, UiKit.Text);
         Caption(nitro, "N2O", new Vector2(r * 0.4f, 0f), 12);
-        hud.NitroShow = Needle(nitro, "NitroShow", SmallDiameter);
+        hud.NitroShow = Needle(nitro, "NitroShow", SmallDiameter, NitroDial.AngleOf(0f));
     }
 
     private static SceneObject Dial(SceneObject parent, string name, Vector2 centre, float diameter, Texture face)
@@ -89,11 +92,13 @@ public static class GaugeCluster
     private static Label Label(SceneObject dial, string name, Vector2 at, string text, float fontSize, Vector4 color) =>
         UiKit.Label(dial, name, Centre, Centre, at, new Vector2(fontSize * 3.2f, fontSize * 1.3f), text, fontSize, color);
 
-    // A needle pointing straight up at rest, turning about a point near its foot at the dial's centre.
-    private static UiRect Needle(SceneObject dial, string name, float diameter)
+    // A needle turning about a point near its foot at the dial's centre, built already at its rest
+    // angle: the gauges script only turns it from its first step on, after the first frame is drawn.
+    private static UiRect Needle(SceneObject dial, string name, float diameter, float restAngle)
     {
         float r = diameter * 0.5f;
         var needle = UiKit.Panel(dial, name, Centre, new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(MathF.Max(4f, r * 0.06f), r * 0.86f), UiKit.Accent, 2f);
+        needle.Owner.LocalEulerAngles = needle.Owner.LocalEulerAngles with { Z = restAngle };
         var cap = UiKit.Panel(dial, "Hub", Centre, Centre, Vector2.Zero, new Vector2(r * 0.2f, r * 0.2f), new Vector4(0.12f, 0.12f, 0.13f, 1f), r * 0.1f);
         UiKit.Panel(cap.Owner, "HubRing", Centre, Centre, Vector2.Zero, new Vector2(r * 0.1f, r * 0.1f), UiKit.Accent, r * 0.05f);
         return needle.Owner.Get<UiRect>()!;

@@ -15,13 +15,16 @@ namespace Velmora.Game.Race;
 /// </summary>
 public static class RaceInterface
 {
-    /// <summary>Colour the shift light starts in (the car recolours and hides it from its first step).</summary>
-    public static readonly Vector4 ShiftLightIdle = new(0f, 1f, 1f, 1f);
+    /// <summary>
+    /// The shift light before the car's first step: clear, so the bezel looks as it does with the light
+    /// hidden. It stays shown, because the car finds it by name as it comes alive and then lights or hides it.
+    /// </summary>
+    public static readonly Vector4 ShiftLightUnlit = Vector4.Zero;
 
     /// <summary>The first line the time shows, before the controller writes it.</summary>
     public const string TimeAtStart = "RACE TIME ---------------- 0.00 sec.";
 
-    /// <summary>Builds "Canvas" with the race's screens and their scripts and returns the canvas object.</summary>
+    /// <summary>Builds "Canvas" with the race's screens and their scripts and returns the in-race interface, which the pause menu and the finish screen hide.</summary>
     public static SceneObject Build(Scene scene)
     {
         var config = scene.Engine.Input.Config;
@@ -53,7 +56,7 @@ public static class RaceInterface
         SettingsPanel.Build(canvasObject, race.PauseMenu.Find("SettingsSlot")!);
 
         CameraButtons(scene, raceGO, config);
-        return canvasObject;
+        return raceGO;
     }
 
     // The gear number and, beside it, the round shift light: looked up by name by the car.
@@ -69,7 +72,7 @@ public static class RaceInterface
         var right = new Vector2(1f, 0.5f);
         var bezel = UiKit.Panel(panel.Owner, "ShiftBezel", right, right, new Vector2(-20, 0), new Vector2(72, 72), new Vector4(0.16f, 0.16f, 0.17f, 0.95f), 36);
         var centre = new Vector2(0.5f, 0.5f);
-        UiKit.Panel(bezel.Owner, "ShiftNow", centre, centre, Vector2.Zero, new Vector2(54, 54), ShiftLightIdle, 27);
+        UiKit.Panel(bezel.Owner, "ShiftNow", centre, centre, Vector2.Zero, new Vector2(54, 54), ShiftLightUnlit, 27);
         UiKit.Label(panel.Owner, "ShiftCaption", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20, -4), new Vector2(72, 14), "SHIFT", 12, UiKit.Caption);
     }
 

@@ -15,12 +15,12 @@ public static class StartLamps
     /// <summary>Unlit lamps: the lamp's own colour, faint, so a player sees what is coming.</summary>
     public const float UnlitOpacity = 0.16f;
 
-    /// <summary>Builds "StartLamps" on the canvas and returns its lamps, one per row in lighting order.</summary>
-    public static Image[] Build(SceneObject canvas)
+    /// <summary>Builds "StartLamps" on the in-race interface and returns its lamps, one per row in lighting order.</summary>
+    public static Image[] Build(SceneObject raceInterface)
     {
         var top = new Vector2(0.5f, 1f);
         // Just right of the middle, clear of the race clock's panel at the top left.
-        var strip = UiKit.Panel(canvas, "StartLamps", top, top, new Vector2(45, -20), new Vector2(330, 70), UiKit.PanelColor, 20);
+        var strip = UiKit.Panel(raceInterface, "StartLamps", top, top, new Vector2(45, -20), new Vector2(330, 70), UiKit.PanelColor, 20);
         var lamps = new Image[StartTree.LampColors.Length];
         var left = new Vector2(0f, 0.5f);
         float x = 22f;

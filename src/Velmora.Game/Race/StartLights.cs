@@ -45,12 +45,12 @@ public class StartLights : Script
     private int steps;
     private int greenStep = -1;
 
-    /// <summary>Builds the tree on the start line and its lamps on the race canvas, and the script that lights both.</summary>
-    public static StartLights Install(Scene scene, SceneObject canvas)
+    /// <summary>Builds the tree on the start line and its lamps on the in-race interface (hidden with it while paused or finished), and the script that lights both.</summary>
+    public static StartLights Install(Scene scene, SceneObject raceInterface)
     {
         var lights = scene.CreateObject("StartLights").Add<StartLights>();
         lights.TreeLamps = StartTree.Build(scene);
-        lights.ScreenLamps = StartLamps.Build(canvas);
+        lights.ScreenLamps = StartLamps.Build(raceInterface);
         lights.ScreenPanel = lights.ScreenLamps[0].Owner.Parent;
         return lights;
     }

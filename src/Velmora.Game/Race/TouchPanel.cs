@@ -16,6 +16,8 @@ public static class TouchPanel
     public static SceneObject Build(SceneObject canvas, AndroidInput controls)
     {
         var tab = canvas.Scene.CreateObject("InputTab", canvas);
+        // Hidden from the first drawn frame: the touch controls show it once they come alive on Android.
+        tab.SetActive(false);
         var target = controls.Owner;
         var right = new Vector2(1f, 0f);
         var left = new Vector2(0f, 0f);

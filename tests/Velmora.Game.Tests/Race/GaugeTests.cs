@@ -122,6 +122,7 @@ public sealed class GaugeTests
         { "Speedometer", "Mark0", 116f },
         { "Speedometer", "Mark160", 116f - 160f / 1.45f },
         { "Speedometer", "Mark320", 116f - 320f / 1.45f },
+        { "Speedometer", "Mark480", 116f - 480f / 1.45f },
         { "RevCounter", "Mark0", 116f },
         { "RevCounter", "Mark5", 116f - 115f },
         { "RevCounter", "Mark10", -114f },
@@ -138,15 +139,21 @@ public sealed class GaugeTests
         var at = game.Scene.Find(dial)!.Find(mark)!.Get<UiRect>()!.AnchoredPosition;
         // A needle at rest points up; turning it counter-clockwise by the angle points it here.
         float pointed = MathF.Atan2(-at.X, at.Y) * 180f / MathF.PI;
-        Assert.Equal(needleAngle, pointed, 2);
+        // The speedometer's scale runs on past a half turn, where the measured angle comes out a turn higher.
+        Assert.Equal(needleAngle, pointed < needleAngle - 180f ? pointed + 360f : pointed > needleAngle + 180f ? pointed - 360f : pointed, 2);
     }
 
     [Theory]
     [InlineData(0f, true)]
     [InlineData(40f, true)]
-    [InlineData(50f, true)]
-    [InlineData(45f, false)]
+    [InlineData(160f, true)]
+    [InlineData(50f, false)]
     [InlineData(335f, false)]
+    // Past the half turn, where a pixel's own angle reads a turn off.
+    [InlineData(440f, true)]
+    [InlineData(480f, true)]
+    [InlineData(470f, false)]
+    [InlineData(500f, false)]
     public void The_speedometer_face_has_its_ticks_where_the_needle_points(float speed, bool tick)
     {
         var texture = GaugeCluster.SpeedDial.Paint("probe", 256);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
+using Velmora.Game.Race;
 using Velmora.Game.Scenes;
 using Velmora.Platform.Input;
 using Velmora.Platform.Scenes;
@@ -67,6 +68,7 @@ public sealed class RaceControlTests
         using var game = RaceRun.Start();
         var race = game.Race();
         game.NoRival();
+        var startLamps = game.Scene.Find("StartLights")!.Get<StartLights>()!.ScreenPanel!;
 
         // Pausing during the countdown: the menu and silence while the countdown goes on.
         game.Tap(Key.Escape);
@@ -78,6 +80,7 @@ public sealed class RaceControlTests
         // The hint's two seconds run on, but the menu is shown alone.
         Assert.True(race.Hints!.ActiveSelf);
         Assert.False(race.Hints.ActiveInHierarchy);
+        Assert.False(startLamps.ActiveInHierarchy);
         game.RunPastCountdown();
         Assert.False(game.PlayerCar().Clutch);
         Assert.True(race.Pause);
@@ -87,6 +90,7 @@ public sealed class RaceControlTests
         Assert.False(race.Pause);
         Assert.False(race.PauseMenu.ActiveSelf);
         Assert.True(race.RaceGO.ActiveSelf);
+        Assert.True(startLamps.ActiveInHierarchy);
         Assert.Equal(1f, game.Engine.Audio.ListenerVolume);
 
         game.PlaceCar(1910f);
@@ -96,6 +100,7 @@ public sealed class RaceControlTests
         Assert.False(race.Pause);
         Assert.False(race.PauseMenu.ActiveSelf);
         Assert.True(race.Finish!.ActiveSelf);
+        Assert.False(startLamps.ActiveInHierarchy);
     }
 
     [Fact]

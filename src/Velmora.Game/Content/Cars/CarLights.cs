@@ -41,11 +41,8 @@ public static class CarLights
 
     private static SceneObject Lamp(SceneObject root, string name, Mesh mesh, Material material)
     {
-        var o = root.Scene.CreateObject(name, root);
-        var r = o.Add<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        o.SetActive(false);
-        return o;
+        var lamp = MeshPart.Add(root, name, mesh, material).Owner;
+        lamp.SetActive(false);
+        return lamp;
     }
 }

@@ -60,10 +60,10 @@ public sealed class CarModel
 
         MeshRenderer[] bodyRenderers =
         [
-            Part(root, "Body", meshes.Paint, CarPaint.Body, shadow: true),
-            Part(root, "Glass", meshes.Glass, CarPaint.Tint),
-            Part(root, "Trim", meshes.Trim, CarModelKit.Trim),
-            Part(root, "Lamps", meshes.Lamps, CarModelKit.Lamps),
+            MeshPart.Add(root, "Body", meshes.Paint, CarPaint.Body, castsShadow: true),
+            MeshPart.Add(root, "Glass", meshes.Glass, CarPaint.Tint),
+            MeshPart.Add(root, "Trim", meshes.Trim, CarModelKit.Trim),
+            MeshPart.Add(root, "Lamps", meshes.Lamps, CarModelKit.Lamps),
         ];
 
         var (brakeLights, reverseLights) = CarLights.Add(root, lights.Value);
@@ -193,17 +193,7 @@ public sealed class CarModel
         smoke.StartColor = new Vector4(0.88f, 0.88f, 0.9f, 0.45f);
 
         var visual = scene.CreateObject("Wheel", corner);
-        Part(visual, "Tyre", wheel.Value.Tyre, CarModelKit.Trim);
-        Part(visual, "Rim", wheel.Value.Rim, CarPaint.Rims);
-    }
-
-    private static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Material material, bool shadow = false)
-    {
-        var o = parent.Scene.CreateObject(name, parent);
-        var r = o.Add<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.CastsBlobShadow = shadow;
-        return r;
+        MeshPart.Add(visual, "Tyre", wheel.Value.Tyre, CarModelKit.Trim);
+        MeshPart.Add(visual, "Rim", wheel.Value.Rim, CarPaint.Rims);
     }
 }

@@ -30,11 +30,7 @@ public static class FlameKit
         int i = 0;
         foreach (var tip in tips)
         {
-            var flame = parent.Scene.CreateObject(name + "Flame" + (++i), root);
-            flame.LocalPosition = tip;
-            var r = flame.Add<MeshRenderer>();
-            r.Mesh = mesh;
-            r.Material = material;
+            MeshPart.Add(root, name + "Flame" + (++i), mesh, material).Owner.LocalPosition = tip;
         }
         root.SetActive(false);
         return root;

@@ -61,7 +61,7 @@ public static class StartTree
             foreach (float side in Highway.Sides)
                 body.Box(new Vector3(side * ColumnX, RowHeights[row] + r + 0.02f, -0.17f), new Vector3(r * 2.4f, 0.03f, 0.14f));
         }
-        Piece(root, "Body", body.ToMesh("Start tree"), Steel);
+        MeshPart.Add(root, "Body", body.ToMesh("Start tree"), Steel);
 
         var collider = root.Add<BoxCollider>();
         collider.Size = new Vector3(0.74f, 3.9f, 0.3f);
@@ -74,19 +74,10 @@ public static class StartTree
             float r = LampRadius(row);
             foreach (float side in Highway.Sides)
                 w.Cylinder(new Vector3(side * ColumnX, RowHeights[row], -0.11f), -Vector3.UnitZ, r, r * 0.92f, 0.04f, 12);
-            lamps[row] = Piece(root, "Lamp" + (row + 1), w.ToMesh("Tree lamps"), DarkGlass);
+            lamps[row] = MeshPart.Add(root, "Lamp" + (row + 1), w.ToMesh("Tree lamps"), DarkGlass);
         }
         return lamps;
     }
 
     private static float LampRadius(int row) => row < 2 ? 0.06f : 0.11f;
-
-    private static MeshRenderer Piece(SceneObject root, string name, Mesh mesh, Material material)
-    {
-        var o = root.Scene.CreateObject(name, root);
-        var r = o.Add<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
 }
