@@ -57,6 +57,7 @@ internal static class DesktopHost
         {
             var settings = engine.Settings.Current;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) engine.Settings.Change(settings with { Fullscreen = !settings.Fullscreen });
+            window.FollowMonitor(engine.Settings);
             window.Apply(engine.Settings.Current, audio.HasDevice);
             float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             engine.Ui.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Velmora.Game.Shell;
 using Velmora.Platform.Services;
 
 namespace Velmora.Desktop.Settings;
@@ -7,10 +8,38 @@ namespace Velmora.Desktop.Settings;
 internal sealed class WindowSettings
 {
     private PlayerSettings? applied;
+    private int monitor = -1;
 
     /// <summary>The flags the window opens with.</summary>
     public static ConfigFlags OpeningFlags(PlayerSettings settings) =>
         ConfigFlags.ResizableWindow | (settings.VerticalSync ? ConfigFlags.VSyncHint : 0);
+
+    /// <summary>
+    /// Reads the monitor the window is on whenever the window moves to another and tells the game its
+    /// size; the first time, also fits the window to it (see <see cref="TellScreen"/>).
+    /// </summary>
+    public void FollowMonitor(SettingsService settings)
+    {
+        int now = Raylib.GetCurrentMonitor();
+        if (now == monitor) return;
+        bool first = monitor < 0;
+        monitor = now;
+        int width = Raylib.GetMonitorWidth(now), height = Raylib.GetMonitorHeight(now);
+        // A monitor that reports no size tells nothing: every size stays on offer.
+        if (width > 0 && height > 0) TellScreen(settings, (width, height), fit: first);
+    }
+
+    /// <summary>
+    /// Tells the game the size of the screen the window is on; fit (at the start) also shrinks a saved
+    /// window that no longer fits on it, for this run, so the window never reaches past the screen's edge.
+    /// </summary>
+    public static void TellScreen(SettingsService settings, (int Width, int Height) screen, bool fit)
+    {
+        settings.ScreenSize = screen;
+        if (!fit) return;
+        var fitted = WindowSizes.Fit(settings.Current, screen);
+        if (!ReferenceEquals(fitted, settings.Current)) settings.Change(fitted, save: false);
+    }
 
     /// <summary>Applies what changed since the last call (everything on the first); cheap when nothing did.</summary>
     public void Apply(PlayerSettings settings, bool hasSoundDevice)

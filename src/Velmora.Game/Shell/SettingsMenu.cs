@@ -16,9 +16,6 @@ namespace Velmora.Game.Shell;
 /// </summary>
 public sealed class SettingsMenu : Script
 {
-    /// <summary>The window sizes the panel steps through, in pixels.</summary>
-    public static IReadOnlyList<(int Width, int Height)> WindowSizes { get; } = [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
-
     /// <summary>The rows of the bindings table, set by the panel's builder.</summary>
     public BindingRow[] Rows = [];
 
@@ -82,14 +79,15 @@ public sealed class SettingsMenu : Script
         Refresh();
     }
 
-    /// <summary>Steps to the next window size (after the largest, back to the smallest).</summary>
+    /// <summary>Steps to the next window size that fits on the screen (after the largest, back to the smallest).</summary>
     public void NextWindowSize()
     {
         var current = Engine.Settings.Current;
+        var sizes = WindowSizes.Fitting(Engine.Settings.ScreenSize);
         int at = -1;
-        for (int i = 0; i < WindowSizes.Count; i++)
-            if (WindowSizes[i].Width == current.WindowWidth && WindowSizes[i].Height == current.WindowHeight) at = i;
-        var (width, height) = WindowSizes[(at + 1) % WindowSizes.Count];
+        for (int i = 0; i < sizes.Count; i++)
+            if (sizes[i].Width == current.WindowWidth && sizes[i].Height == current.WindowHeight) at = i;
+        var (width, height) = sizes[(at + 1) % sizes.Count];
         Change(current with { WindowWidth = width, WindowHeight = height });
     }
 

@@ -16,6 +16,9 @@ public sealed class SettingsService
         this.input = input;
     }
 
+    /// <summary>The size in pixels of the screen the window is on, kept up to date by the host; null where there is none (headless).</summary>
+    public (int Width, int Height)? ScreenSize { get; set; }
+
     /// <summary>The settings in force; the host applies a new value from the next frame on.</summary>
     public PlayerSettings Current { get; private set; }
 

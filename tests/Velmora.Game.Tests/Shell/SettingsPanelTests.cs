@@ -118,19 +118,31 @@ public sealed class SettingsPanelTests
         Assert.NotEqual(before, Caption(f.Game, button));
     }
 
-    [Fact]
-    public void The_window_size_steps_through_every_size_and_back_to_the_first()
+    public static TheoryData<int?, int?, (int, int)[]> Screens => new()
+    {
+        { null, null, [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)] },
+        { 1280, 720, [(960, 540), (1280, 720)] },
+        { 1920, 1200, [(960, 540), (1280, 720), (1600, 900), (1920, 1080)] },
+        { 1366, 768, [(960, 540), (1280, 720)] },
+        { 800, 600, [(800, 600)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_window_size_steps_through_the_sizes_that_fit_on_the_screen_and_back_to_the_first(int? width, int? height, (int, int)[] offered)
     {
         using var f = Open();
+        if (width is int w && height is int h) f.Game.Engine.Settings.ScreenSize = (w, h);
         var seen = new List<(int, int)>();
-        for (int i = 0; i < SettingsMenu.WindowSizes.Count; i++)
+        for (int i = 0; i < 2 * offered.Length; i++)
         {
             f.Game.Click("WindowSize");
             seen.Add((f.Settings.WindowWidth, f.Settings.WindowHeight));
         }
 
-        Assert.Equal(SettingsMenu.WindowSizes.Count, seen.Distinct().Count());
-        Assert.Equal((1280, 720), seen[^1]);
+        Assert.Equal(offered.Order(), seen.Distinct().Order());
+        Assert.Equal(seen[..offered.Length], seen[offered.Length..]);
+        Assert.Equal($"{seen[^1].Item1} x {seen[^1].Item2}", Caption(f.Game, "WindowSize"));
     }
 
     [Fact]
