@@ -1,3 +1,4 @@
+using Velmora.Game.Content.Ui;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scripting;
@@ -50,6 +51,12 @@ public class HUD : Script
 
     /// <summary>The speedometer needle.</summary>
     public UiRect? SpeedShower;
+
+    /// <summary>
+    /// The car's speed as a number on the speedometer. The needle's fixed 1.45 units a degree turns
+    /// it full circle at about 520, which the fastest cars pass; the number reads right at any speed.
+    /// </summary>
+    public Label? SpeedText;
 
     /// <summary>The opponent's marker on the map.</summary>
     public UiRect? MapCar1;
@@ -118,6 +125,7 @@ public class HUD : Script
 
         Speed = Camera1.Lerp(Speed, car.Speed, 0.15f);
         SetAngle(SpeedShower, Speed / -SpeedPerDegree + ZeroAngle);
+        if (SpeedText != null) SpeedText.Text = WholeNumberText.Of(car.Speed);
 
         RPM = Camera1.Lerp(RPM, engineSound?.Pitch ?? 0f, 0.35f);
         SetAngle(RPMShower, RPM * -DegreesPerPitch + ZeroAngle);

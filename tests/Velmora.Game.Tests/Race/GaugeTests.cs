@@ -51,6 +51,21 @@ public sealed class GaugeTests
     }
 
     [Theory]
+    [InlineData(0, "0")]
+    [InlineData(257, "257")]
+    [InlineData(618, "618")]     // past a full turn of the needle, where it would read as a low speed
+    [InlineData(1200, "1200")]
+    public void The_speed_readout_shows_the_cars_speed_at_once_at_any_speed(int speed, string shown)
+    {
+        var (game, hud, car) = Start();
+        using var _ = game;
+        car.Speed = speed;
+        game.RunSteps(1);
+
+        Assert.Equal(shown, hud.SpeedText!.Text);
+    }
+
+    [Theory]
     [InlineData(0f, 116f)]
     [InlineData(0.1f, 93f)]
     [InlineData(1f, -114f)]
