@@ -580,7 +580,7 @@ public class Garage : Script
         Car = Scene.FindWithTag(GameTags.Player);
     }
 
-    /// <summary>Scrolls the engine list, presses the button under the gamepad cursor, and goes back on "O" outside the colour picker.</summary>
+    /// <summary>Scrolls the engine list, presses the button under the gamepad cursor, and goes back on "O" outside the colour picker or on Escape.</summary>
     public override void FrameUpdate()
     {
         var input = Engine.Input;
@@ -591,6 +591,9 @@ public class Garage : Script
         if (input.ButtonPressed(CursorPress) && hit.Object != null && Cursor != null && Cursor.Owner.ActiveSelf)
             PressByCursor(hit.Object);
         if (!PaintBody && !PaintRims && !PaintTint && input.ButtonPressed(CursorBack)) Back();
+        // A desktop player leaves a menu with Escape; in the colour picker it leaves without paying,
+        // as "O" cannot there (it runs the saturation).
+        else if (input.Pressed(Platform.Input.Key.Escape)) Back();
     }
 
     /// <summary>Spinner, labels, slider stepping, the cursor's ray, the panels, the stock engine line and the cursor itself.</summary>

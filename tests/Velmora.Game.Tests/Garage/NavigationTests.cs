@@ -79,6 +79,23 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Escape_goes_back_one_level_in_the_menus_and_out_of_the_colour_picker()
+    {
+        using var rig = GarageRig.Returning(1000);
+        rig.OpenPicker(nameof(GarageScript.GoPaintBody));
+
+        rig.Game.Tap(Key.Escape);
+        rig.Game.RunFrames(1);
+        Assert.True(rig.Garage.Paint);
+        Assert.False(rig.Garage.PaintBody);
+        Assert.Equal(1000, rig.Store.GetInt(Velmora.Game.Garage.ProgressKeys.Greens));
+
+        rig.Game.Tap(Key.Escape);
+        rig.Game.RunFrames(1);
+        Assert.True(rig.Garage.Menu);
+    }
+
+    [Fact]
     public void O_goes_back_in_the_menus_but_steps_the_saturation_while_painting()
     {
         using var rig = GarageRig.Returning(0);
