@@ -44,15 +44,7 @@ public static class GarageBenchmark
             foreach (var t in CarCatalog.All) store.SetInt(t.Name, 1);
             store.SetInt(ProgressKeys.Car, 1);
             var device = new ScriptedInputDevice();
-            var engine = new Engine(new EngineServices
-            {
-                Store = store,
-                Log = new Log(),
-                Input = new InputState(device, InputConfig.CreateDefault()),
-                Audio = new AudioMixer(),
-                Scenes = GameScenes.CreateRegistry(),
-                Seed = 1,
-            });
+            var engine = BenchEngines.Create(store, device, seed: 1);
             engine.Ui.WindowSize = BenchWindow.Size;
             engine.LoadSceneNow(SceneNames.Garage);
             void Frame()

@@ -1,3 +1,4 @@
+using Velmora.Bench.Race;
 using Velmora.Game;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Garage;
@@ -40,15 +41,7 @@ internal static class RivalRace
             if (style.NitrousStage > 0)
                 store.SetInt(ProgressKeys.Nitrous(CarCatalog.Blueprints[carNumber - 1].Name), 20 * style.NitrousStage);
             var device = new ScriptedInputDevice();
-            var engine = new Engine(new EngineServices
-            {
-                Store = store,
-                Log = new Log(),
-                Input = new InputState(device, InputConfig.CreateDefault()),
-                Audio = new AudioMixer(),
-                Scenes = GameScenes.CreateRegistry(),
-                Seed = seed,
-            });
+            var engine = BenchEngines.Create(store, device, seed);
             engine.LoadSceneNow(SceneNames.Race);
             device.HoldKey(Key.W);
             return Drive(engine, device, style);

@@ -30,15 +30,7 @@ internal sealed class BenchGame : IDisposable
     {
         store = KeyValueStore.Open(folder);
         store.SetInt(ProgressKeys.Car, 1);
-        Engine = new Engine(new EngineServices
-        {
-            Store = store,
-            Log = new Log(),
-            Input = new InputState(Device, InputConfig.CreateDefault()),
-            Audio = new AudioMixer(),
-            Scenes = GameScenes.CreateRegistry(),
-            Seed = 1,
-        });
+        Engine = BenchEngines.Create(store, Device, seed: 1);
         Engine.LoadSceneNow(SceneNames.Race);
         Device.HoldKey(Key.W);
     }
