@@ -221,12 +221,17 @@ public sealed class Engine
             destroyNow.Clear();
             Scene.RemoveDestroyed(doomed);
         }
-        ApplyPendingLoad();
+        if (ApplyPendingLoad())
+        {
+            // The new scene is drawn right after this frame: its scripts come alive first, so that
+            // first picture already has its spawned cars and set-up screens, not the bare build.
+            StartPending();
+        }
     }
 
-    private void ApplyPendingLoad()
+    private bool ApplyPendingLoad()
     {
-        if (pendingLoad < 0) return;
+        if (pendingLoad < 0) return false;
         int index = pendingLoad;
         pendingLoad = -1;
         var kept = new List<SceneObject>();
@@ -237,5 +242,6 @@ public sealed class Engine
         foreach (var root in kept) Scene.Adopt(root, old);
         accumulator = 0;
         Scenes.BuilderAt(index)(Scene);
+        return true;
     }
 }

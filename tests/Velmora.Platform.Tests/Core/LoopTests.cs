@@ -54,6 +54,19 @@ public class LoopTests
     }
 
     [Fact]
+    public void A_scene_loaded_at_the_end_of_a_frame_comes_alive_before_that_frame_is_drawn()
+    {
+        Recorder? r = null;
+        using var t = new TestEngine(("first", _ => { }), ("second", s => r = s.CreateObject("r").Add(new Recorder())));
+        t.Engine.LoadScene("second");
+        t.Engine.Frame(0.001f);
+
+        Assert.Equal(["alive"], r!.Events);
+        t.Engine.Frame(0.02f);
+        Assert.Equal(["alive", "step", "frame"], r.Events);
+    }
+
+    [Fact]
     public void Hooks_run_in_loop_order_and_sequences_wait_real_seconds()
     {
         Recorder? r = null;
