@@ -37,7 +37,13 @@ public partial class Car
             if (liftOff && whistle != null && whistle.Volume > 0.05f)
                 PlayBlowOff(P / EnginePitch);
 
-            if (Finish) return;
+            if (Finish)
+            {
+                // The run is over and the car holds itself: the pedals no longer do anything, so
+                // none shows pressed (the flags keep their last values, as the run left them).
+                controls.Show(false, false, false, 0f);
+                return;
+            }
 
             if (!Clutch && !R)
             {

@@ -60,6 +60,24 @@ public sealed class OnScreenControlTests
     }
 
     [Fact]
+    public void After_the_finish_no_pedal_shows_pressed_though_the_key_was_held_over_the_line()
+    {
+        using var game = RaceHarness.Start(0);
+        var car = game.PlayerCar();
+        var gasFace = car.GasUI!.Get<Image>()!;
+        var idle = gasFace.Color;
+        game.Hold(Key.W);
+        game.RunFrames(2);
+        Assert.NotEqual(idle, gasFace.Color);
+
+        car.Finish = true;
+        game.Release(Key.W);
+        game.RunFrames(2);
+
+        Assert.Equal(idle, gasFace.Color);
+    }
+
+    [Fact]
     public void Hidden_by_the_settings_the_controls_leave_the_screen_and_take_no_press_until_shown_again()
     {
         using var game = RaceHarness.Start(0);
