@@ -91,6 +91,9 @@ public class Garage : Script
     /// <summary>Stage choice panel.</summary>
     public SceneObject? StagesTab;
 
+    /// <summary>The stage choice panel's title, naming the part whose stages it lists.</summary>
+    public Label? StagesTitle;
+
     /// <summary>Part purchase dialog; its child "text" carries the question.</summary>
     public SceneObject? BuyDialog;
 
@@ -736,7 +739,18 @@ public class Garage : Script
         EngineSwapTab?.SetActive(EngineSwap);
         StagesTab?.SetActive(Stages);
         CarShopTab?.SetActive(CarShop);
+        if (Stages && StagesTitle != null) StagesTitle.Text = PartTitle(Type);
     }
+
+    // Constant texts, so the title set on every step while the stages show allocates nothing.
+    private static string PartTitle(string part) => part switch
+    {
+        ProgressKeys.TurboPart => "TURBOCHARGER",
+        ProgressKeys.PistonsPart => "PISTONS",
+        ProgressKeys.ExhaustPart => "EXHAUST",
+        ProgressKeys.NitrousPart => "NITROUS",
+        _ => "CHOOSE A STAGE",
+    };
 
     private void ShowStockEngine()
     {

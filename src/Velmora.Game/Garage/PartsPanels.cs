@@ -28,6 +28,7 @@ internal static class PartsPanels
         for (int stage = 1; stage <= StageCount; stage++)
             column.Add(nameof(Garage.GoStage), "STAGE " + stage.ToString(CultureInfo.InvariantCulture), argument: stage);
         column.Add(nameof(Garage.Back), "BACK");
+        garage.StagesTitle = column.Panel.Find("Title")?.Get<Label>();
         tab.SetActive(false);
         garage.StagesTab = tab;
 

@@ -32,6 +32,20 @@ public class PartsShopTests
         Assert.Equal("+ " + gain + "HP", rig.Garage.UpHP!.Text);
     }
 
+    [Theory]
+    [InlineData("GoTurbocharger", "TURBOCHARGER")]
+    [InlineData("GoPistons", "PISTONS")]
+    [InlineData("GoExhaust", "EXHAUST")]
+    [InlineData("GoNitrous", "NITROUS")]
+    public void The_stage_choice_names_the_part_it_sells(string part, string title)
+    {
+        using var rig = GarageRig.Returning(0);
+        rig.OpenStages(part);
+        rig.Game.RunSteps(1);
+
+        Assert.Equal(title, rig.Garage.StagesTitle!.Text);
+    }
+
     [Fact]
     public void Buying_writes_money_stage_and_install_and_an_owned_stage_installs_free_even_if_lower()
     {
