@@ -263,6 +263,26 @@ public class NavigationTests
         Assert.False(garage.RateGameTab!.ActiveSelf);
     }
 
+    [Fact]
+    public void While_the_rating_prompt_is_open_a_click_on_the_menu_behind_it_does_nothing()
+    {
+        using var rig = GarageRig.Returning(0);
+        rig.Game.RunSeconds(GarageScript.RatingPromptAfterSeconds);
+        var garage = Reload(rig);
+        Assert.True(garage.RateGameTab!.ActiveSelf);
+        var race = rig.VisibleButton(nameof(GarageScript.Race))!;
+
+        Assert.True(rig.Game.Engine.Ui.TryGetScreenCenter(race, out var point));
+        rig.Game.Device.MousePosition = point;
+        rig.Game.Device.SetMouseButton(MouseButton.Left, true);
+        rig.Game.RunFrames(2);
+        rig.Game.Device.SetMouseButton(MouseButton.Left, false);
+        rig.Game.RunFrames(2);
+
+        Assert.Equal(SceneNames.Garage, rig.Game.Scene.Name);
+        Assert.True(garage.RateGameTab.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("https://store.example.org/velmora", "No browser on this host; not opening https://store.example.org/velmora")]
     [InlineData("file:///etc/passwd", "Refused to open \"file:///etc/passwd\"")]
