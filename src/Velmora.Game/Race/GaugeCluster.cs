@@ -56,7 +56,7 @@ public static class GaugeCluster
 
         var speed = Dial(raceInterface, "Speedometer", new Vector2(108f, 104f), BigDiameter, SpeedFace.Value);
         Numbers(speed, SpeedDial, BigDiameter, 0.62f, 18, v => v.ToString("0", CultureInfo.InvariantCulture));
-        hud.SpeedText = Label(speed, "SpeedReadout", new Vector2(0f, 0.3f * BigDiameter * 0.5f), "0", 24, UiKit.Text);
+        hud.SpeedText = Label(speed, "SpeedReadout", new Vector2(0f, -0.19f * BigDiameter * 0.5f), "0", 22, UiKit.Text);
         Caption(speed, "km/h", new Vector2(0f, -0.42f * BigDiameter * 0.5f), 13);
         hud.SpeedShower = Needle(speed, "SpeedShower", BigDiameter, SpeedDial.AngleOf(0f));
 
