@@ -576,9 +576,9 @@ public class Garage : Script
             GoCarShop();
             Store.SetInt(ProgressKeys.NewGame, 1);
         }
-        int level = Store.GetInt(ProgressKeys.Level);
-        if (LVL != null) LVL.Text = WholeNumberText.Of(level / 10 + 1);
-        if (Exp != null) Exp.Text = "EXP: " + WholeNumberText.Of(Store.GetInt(ProgressKeys.Exp)) + "/" + WholeNumberText.Of(level / 10 * 1000 + 1000);
+        int level = ShownLevel;
+        if (LVL != null) LVL.Text = WholeNumberText.Of(level);
+        if (Exp != null) Exp.Text = "EXP: " + WholeNumberText.Of(Store.GetInt(ProgressKeys.Exp)) + "/" + WholeNumberText.Of(level * 1000);
         yield return Wait.For(0.01f);
         Car = Scene.FindWithTag(GameTags.Player);
     }
