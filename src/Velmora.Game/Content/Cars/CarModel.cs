@@ -68,12 +68,9 @@ public sealed class CarModel
 
         var (brakeLights, reverseLights) = CarLights.Add(root, lights.Value);
 
-        var steer = scene.CreateObject("SteerWheel", root);
+        var steer = MeshPart.Add(root, "SteerWheel", SteeringWheel.Value, CarModelKit.Trim).Owner;
         steer.LocalPosition = new Vector3(-0.37f, b.BeltHeight + 0.16f - CarModelKit.OriginHeight, b.WindscreenBase - 0.5f);
         steer.LocalEulerAngles = new Vector3(22f, 0f, 180f);
-        var steerRenderer = steer.Add<MeshRenderer>();
-        steerRenderer.Mesh = SteeringWheel.Value;
-        steerRenderer.Material = CarModelKit.Trim;
 
         float track = CarModelKit.Track(b);
         AddWheel(root, "FL", new Vector3(-track * 0.5f, 0, b.FrontAxleZ), sounds, 0f);
