@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velmora.Game.Shell;
+using Velmora.Platform.Input;
 using Velmora.Platform.Services;
 
 namespace Velmora.Desktop.Settings;
@@ -30,7 +31,6 @@ internal sealed class SettingsFile
     /// <summary>Larger files are refused unread: settings are a few hundred bytes.</summary>
     public const int MaxBytes = 64 * 1024;
 
-    private static readonly JsonDocumentOptions Reading = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly JsonSerializerOptions Writing = new() { WriteIndented = true };
 
     private readonly JsonObject document;
@@ -127,7 +127,7 @@ internal sealed class SettingsFile
                 var text = File.ReadAllText(path);
                 try
                 {
-                    if (JsonNode.Parse(text, documentOptions: Reading) is JsonObject root) return root;
+                    if (JsonNode.Parse(text, documentOptions: InputConfig.HandWrittenJson) is JsonObject root) return root;
                     problem = "it does not hold one object of named settings";
                 }
                 catch (JsonException e)

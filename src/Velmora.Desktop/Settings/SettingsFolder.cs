@@ -47,7 +47,7 @@ internal sealed class SettingsFolder : ISettingsStore
         if (!System.IO.File.Exists(path)) return false;
         try
         {
-            using var document = JsonDocument.Parse(System.IO.File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var document = JsonDocument.Parse(System.IO.File.ReadAllText(path), InputConfig.HandWrittenJson);
             return document.RootElement.ValueKind != JsonValueKind.Object;
         }
         catch (JsonException)

@@ -142,6 +142,9 @@ public sealed class InputConfig
     /// <summary>How many problems in one file are reported one by one; the rest are counted in one closing line.</summary>
     public const int MaxReportedProblems = 5;
 
+    /// <summary>How the player's hand-edited settings files are read: comments and trailing commas are allowed.</summary>
+    public static JsonDocumentOptions HandWrittenJson { get; } = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
     /// <summary>
     /// The defaults overridden by input.json in the directory, if there is one. Problems in the file are
     /// reported through log, one line each naming the file (the first few, then a count); a file that is
@@ -179,11 +182,7 @@ public sealed class InputConfig
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
+            document = JsonDocument.Parse(json, HandWrittenJson);
         }
         catch (JsonException e)
         {
