@@ -68,13 +68,20 @@ public static class GarageBenchmark
 
     private static void MeasureIdle(TextWriter output, Action frame)
     {
+        var (fps, bytesPerFrame) = SteadyFrames(frame);
+        output.WriteLine($"  idle: {fps:0} frames per second (goal: at least 100), {bytesPerFrame:0.0} bytes allocated per frame (goal: 0)");
+    }
+
+    // Frames per second and bytes allocated per frame over a run of unchanging frames.
+    private static (double Fps, double BytesPerFrame) SteadyFrames(Action frame)
+    {
         var clock = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
         clock.Start();
         for (int i = 0; i < IdleFrames; i++) frame();
         clock.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"  idle: {IdleFrames / clock.Elapsed.TotalSeconds:0} frames per second (goal: at least 100), {allocated / (double)IdleFrames:0.0} bytes allocated per frame (goal: 0)");
+        return (IdleFrames / clock.Elapsed.TotalSeconds, allocated / (double)IdleFrames);
     }
 
     // Pages forward and back through every car; a frame that places a car (a new object tree) is
@@ -128,13 +135,8 @@ public static class GarageBenchmark
         int pad = device.ConnectGamepad("Benchmark pad");
         device.SetGamepadButton(pad, Velmora.Platform.Input.GamepadButton.FaceUp, true);
         for (int i = 0; i < 60; i++) frame();
-        var clock = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        clock.Start();
-        for (int i = 0; i < IdleFrames; i++) frame();
-        clock.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"  painting (hue running): {IdleFrames / clock.Elapsed.TotalSeconds:0} frames per second, {allocated / (double)IdleFrames:0.0} bytes allocated per frame (goal: 0)");
+        var (fps, bytesPerFrame) = SteadyFrames(frame);
+        output.WriteLine($"  painting (hue running): {fps:0} frames per second, {bytesPerFrame:0.0} bytes allocated per frame (goal: 0)");
         device.SetGamepadButton(pad, Velmora.Platform.Input.GamepadButton.FaceUp, false);
         device.DisconnectGamepads();
         garage.Back();

@@ -101,8 +101,7 @@ public partial class Bot
         var wheel = collider.Owner.Parent?.Find("Wheel");
         if (wheel == null) return;
         collider.GetWorldPose(out var position, out var rotation);
-        wheel.Position = position;
-        wheel.Rotation = rotation;
+        wheel.SetPose(position, rotation);
     }
 
     /// <summary>A hard hit knocks the rival out: free to tumble, no more drive, wheels knocked askew.</summary>
