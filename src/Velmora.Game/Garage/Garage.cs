@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Velmora.Game.Content.Ui;
 using Velmora.Game.Player;
 using Velmora.Game.Shell;
 using Velmora.Platform.Objects;
@@ -259,8 +259,8 @@ public class Garage : Script
         CarDialog.SetActive(true);
         bool owned = DisplayedCarOwned;
         SetChildText(CarDialog, "text", owned ? "DRIVE THIS CAR?" : "BUY THIS CAR?");
-        SetChildText(CarDialog, "Price", owned ? "OWNED" : Whole(car.Price) + "$");
-        SetChildText(CarDialog, "HP", Whole(car.MaxEngineTorque + car.TunedPower) + "HP");
+        SetChildText(CarDialog, "Price", owned ? "OWNED" : WholeNumberText.Of(car.Price) + "$");
+        SetChildText(CarDialog, "HP", WholeNumberText.Of(car.MaxEngineTorque + car.TunedPower) + "HP");
     }
 
     /// <summary>Buys the displayed car if needed (money, ownership and selection in one write) and selects it.</summary>
@@ -322,8 +322,8 @@ public class Garage : Script
         BuyDialog.SetActive(true);
         bool bought = Store.GetInt(ProgressKeys.Stage(Car!.Name, Type, stage)) == 1;
         SetChildText(BuyDialog, "text", bought ? "INSTALL THIS PART?" : "BUY THIS PART?");
-        if (PriceText != null) PriceText.Text = bought ? "OWNED" : Whole(BuyPrice) + "$";
-        if (UpHP != null) UpHP.Text = "+ " + Whole(hp) + "HP";
+        if (PriceText != null) PriceText.Text = bought ? "OWNED" : WholeNumberText.Of(BuyPrice) + "$";
+        if (UpHP != null) UpHP.Text = "+ " + WholeNumberText.Of(hp) + "HP";
     }
 
     /// <summary>Buys the chosen stage if needed and installs it (money, stage flag and install in one write).</summary>
@@ -332,7 +332,7 @@ public class Garage : Script
         // Without a part kind the install key would be the car's name alone: its ownership flag.
         if (DisplayedCar == null || !IsPartKind(Type)) return;
         string name = Car!.Name;
-        Engine.Log.Write($"{name} {Type} {Whole(hp)}");
+        Engine.Log.Write($"{name} {Type} {WholeNumberText.Of(hp)}");
         string stageKey = ProgressKeys.Stage(name, Type, StageNow);
         string installKey = name + Type;
         int gain = hp;
@@ -576,9 +576,9 @@ public class Garage : Script
             GoCarShop();
             Store.SetInt(ProgressKeys.NewGame, 1);
         }
-        int level = Store.GetInt(ProgressKeys.Level);
-        if (LVL != null) LVL.Text = Whole(level / 10 + 1);
-        if (Exp != null) Exp.Text = "EXP: " + Whole(Store.GetInt(ProgressKeys.Exp)) + "/" + Whole(level / 10 * 1000 + 1000);
+        int level = ShownLevel;
+        if (LVL != null) LVL.Text = WholeNumberText.Of(level);
+        if (Exp != null) Exp.Text = "EXP: " + WholeNumberText.Of(Store.GetInt(ProgressKeys.Exp)) + "/" + WholeNumberText.Of(level * 1000);
         yield return Wait.For(0.01f);
         Car = Scene.FindWithTag(GameTags.Player);
     }
@@ -694,7 +694,7 @@ public class Garage : Script
         if (car != null && ShownLevel < car.MinLevel)
         {
             Lock.SetActive(true);
-            SetChildText(Lock, "Text", "UNLOCK AT " + Whole(car.MinLevel) + " LEVEL");
+            SetChildText(Lock, "Text", "UNLOCK AT " + WholeNumberText.Of(car.MinLevel) + " LEVEL");
         }
         else
         {
@@ -761,7 +761,7 @@ public class Garage : Script
         if (engine == stockEngineName && power == stockEngineHp) return;
         stockEngineName = engine;
         stockEngineHp = power;
-        StockEngine.Text = "STOCK " + engine + " " + Whole(power) + "HP";
+        StockEngine.Text = "STOCK " + engine + " " + WholeNumberText.Of(power) + "HP";
     }
 
     private void MoveCursor()
@@ -791,6 +791,4 @@ public class Garage : Script
         var label = parent.Find(child)?.Get<Label>();
         if (label != null) label.Text = text;
     }
-
-    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Velmora.Game.Content.Ui;
 using Velmora.Platform.UI;
 
 namespace Velmora.Game.Garage;
@@ -21,6 +21,6 @@ internal sealed class NumberLabel
         if (label == shownOn && value == shown && label.Text.Length > 0) return;
         shownOn = label;
         shown = value;
-        label.Text = value.ToString(CultureInfo.InvariantCulture) + suffix;
+        label.Text = WholeNumberText.Of(value) + suffix;
     }
 }

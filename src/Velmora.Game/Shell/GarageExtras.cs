@@ -18,7 +18,6 @@ public static class GarageExtras
 
     private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector4 Money = new(0.35f, 0.9f, 0.45f, 1f);
 
     private static readonly (string Button, string Name, string Line)[] Products =
     [
@@ -54,7 +53,7 @@ public static class GarageExtras
         UiKit.Panel(o, "Stripe", Left, Left, new Vector2(10f, 0f), new Vector2(6f, 40f), UiKit.Accent, 3f);
         UiKit.Label(o, "Name", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(26f, -6f), new Vector2(230f, 28f), product.Name, 20f, UiKit.Accent, TextAlignment.Left);
         UiKit.Label(o, "Line", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(26f, 6f), new Vector2(230f, 20f), "TRY IT: " + product.Line, 12f, UiKit.Caption, TextAlignment.Left);
-        UiKit.Label(o, "Reward", Right, Right, new Vector2(-12f, 0f), new Vector2(90f, 40f), "+" + PromotionButtons.Prize + "$", 24f, Money, TextAlignment.Right);
+        UiKit.Label(o, "Reward", Right, Right, new Vector2(-12f, 0f), new Vector2(90f, 40f), "+" + PromotionButtons.Prize + "$", 24f, GarageUi.Money, TextAlignment.Right);
         o.SetActive(false);
         return o;
     }
