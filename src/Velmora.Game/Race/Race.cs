@@ -113,7 +113,7 @@ public class Race : Script
         Hints?.SetActive(false);
     }
 
-    /// <summary>Writes the race time on the time line: "RACE TIME ---------------- " and two decimals and " sec.".</summary>
+    /// <summary>Writes the race time on the time line (see <see cref="TimeLine"/>).</summary>
     public virtual void ShowTime(float time)
     {
         if (TimeText == null) return;
@@ -121,8 +121,12 @@ public class Race : Script
         // the text is only made again when the time has changed.
         if (time.Equals(shownTime)) return;
         shownTime = time;
-        TimeText.Text = "RACE TIME ---------------- " + time.ToString("F2", CultureInfo.InvariantCulture) + " sec.";
+        TimeText.Text = TimeLine(time);
     }
+
+    /// <summary>The time line's text for a race time: "RACE TIME ---------------- " and two decimals and " sec.".</summary>
+    public static string TimeLine(float time) =>
+        "RACE TIME ---------------- " + time.ToString("F2", CultureInfo.InvariantCulture) + " sec.";
 
     /// <summary>Reads pause, restart and garage from the keys and buttons.</summary>
     public override void FrameUpdate()

@@ -21,9 +21,6 @@ public static class RaceInterface
     /// </summary>
     public static readonly Vector4 ShiftLightUnlit = Vector4.Zero;
 
-    /// <summary>The first line the time shows, before the controller writes it.</summary>
-    public const string TimeAtStart = "RACE TIME ---------------- 0.00 sec.";
-
     /// <summary>Builds "Canvas" with the race's screens and their scripts and returns the in-race interface, which the pause menu and the finish screen hide.</summary>
     public static SceneObject Build(Scene scene)
     {
@@ -43,7 +40,7 @@ public static class RaceInterface
         var topLeft = new Vector2(0f, 1f);
         // The start lights hang at the top centre: the time stays left of them, the map below them.
         var time = UiKit.Panel(raceGO, "TimePanel", topLeft, topLeft, new Vector2(20f, -20f), new Vector2(430f, 42f), UiKit.PanelColor, 14);
-        race.TimeText = UiKit.Label(time.Owner, "TimeText", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(400f, 30f), TimeAtStart, 21, UiKit.Text, TextAlignment.Left);
+        race.TimeText = UiKit.Label(time.Owner, "TimeText", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(400f, 30f), Race.TimeLine(0f), 21, UiKit.Text, TextAlignment.Left);
         TrackMap.Build(raceGO, new Vector2(20f, -100f), hud);
         GearPanel(raceGO);
         GaugeCluster.Build(raceGO, hud);
