@@ -33,8 +33,8 @@ public class GameLoopTests
         Assert.Equal(SceneNames.Race, game.Scene.Name);
         Assert.Equal(first, game.Tagged(GameTags.Player).Name);
         int prize = DriveToTheFinish(game);
-        Assert.True(game.RunUntil(() => Visible(game, "GarageButton") != null, 10f), "the finish screen should offer the garage");
-        game.Click(Visible(game, "GarageButton")!);
+        Assert.True(game.RunUntil(() => GarageRig.VisibleButton(game, "GarageButton") != null, 10f), "the finish screen should offer the garage");
+        game.Click(GarageRig.VisibleButton(game, "GarageButton")!);
         game.RunFrames(3);
 
         Assert.Equal(SceneNames.Garage, game.Scene.Name);
@@ -44,7 +44,7 @@ public class GameLoopTests
         PressGarage(game, nameof(GarageScript.GoTuningShop));
         PressGarage(game, nameof(GarageScript.GoPerformance));
         PressGarage(game, nameof(GarageScript.GoTurbocharger));
-        game.Click(Visible(game, nameof(GarageScript.GoStage))!);
+        game.Click(GarageRig.VisibleButton(game, nameof(GarageScript.GoStage))!);
         PressGarage(game, nameof(GarageScript.BuyPart));
         PressGarage(game, nameof(GarageScript.Back));
         PressGarage(game, nameof(GarageScript.Back));
@@ -92,16 +92,9 @@ public class GameLoopTests
     private static void PressGarage(GameHarness game, string operation)
     {
         var g = Garage(game);
-        var button = Visible(game, operation) ?? throw new InvalidOperationException($"No visible button named \"{operation}\" (menu {g.Menu}, paint {g.Paint}, picker {g.PaintBody}, stages {g.Stages}, money {game.Store.GetInt("Greens")}).");
+        var button = GarageRig.VisibleButton(game, operation) ?? throw new InvalidOperationException($"No visible button named \"{operation}\" (menu {g.Menu}, paint {g.Paint}, picker {g.PaintBody}, stages {g.Stages}, money {game.Store.GetInt("Greens")}).");
         game.Click(button);
         game.RunFrames(1);
-    }
-
-    private static Platform.Objects.SceneObject? Visible(GameHarness game, string name)
-    {
-        foreach (var o in game.Scene.Objects)
-            if (o.Name == name && o.ActiveInHierarchy && o.Get<Platform.UI.Button>() != null) return o;
-        return null;
     }
 
     private static GarageScript Garage(GameHarness game) => game.Scene.Find("Garage")!.Get<GarageScript>()!;

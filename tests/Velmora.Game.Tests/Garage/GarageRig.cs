@@ -62,9 +62,12 @@ internal sealed class GarageRig : IDisposable
     }
 
     /// <summary>The visible button with the name, or null.</summary>
-    public SceneObject? VisibleButton(string name)
+    public SceneObject? VisibleButton(string name) => VisibleButton(Game, name);
+
+    /// <summary>The visible button with the name in the game's current scene, or null.</summary>
+    public static SceneObject? VisibleButton(GameHarness game, string name)
     {
-        foreach (var o in Game.Scene.Objects)
+        foreach (var o in game.Scene.Objects)
             if (o.Name == name && o.ActiveInHierarchy && o.Get<Button>() != null) return o;
         return null;
     }
