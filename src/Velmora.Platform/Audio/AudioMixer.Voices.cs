@@ -71,14 +71,7 @@ public sealed partial class AudioMixer
                     if (pitchLeft > 0) { pitch += pitchStep; if (--pitchLeft == 0) pitch = pitchTarget; }
                     fraction += pitch;
                 }
-                int advance = (int)fraction;
-                fraction -= advance;
-                index += advance;
-                if (index >= len)
-                {
-                    if (loop) index %= len;
-                    else { playing = false; index = 0; fraction = 0; }
-                }
+                playing = Resampler.Advance(ref index, ref fraction, len, loop);
                 done += k;
                 continue;
             }
@@ -111,16 +104,10 @@ public sealed partial class AudioMixer
                 if (pitchLeft > 0) { pitch += pitchStep; if (--pitchLeft == 0) pitch = pitchTarget; }
 
                 fraction += pitch;
-                if (fraction >= 1.0)
+                if (fraction >= 1.0 && !Resampler.Advance(ref index, ref fraction, len, loop))
                 {
-                    int advance = (int)fraction;
-                    fraction -= advance;
-                    index += advance;
-                    if (index >= len)
-                    {
-                        if (loop) index %= len;
-                        else { playing = false; index = 0; fraction = 0; break; }
-                    }
+                    playing = false;
+                    break;
                 }
             }
             done += k;

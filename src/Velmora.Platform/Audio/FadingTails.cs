@@ -53,17 +53,7 @@ internal sealed class FadingTails
                 tail.Right += tail.StepRight;
                 if (--tail.FramesLeft <= 0) { alive = false; break; }
                 tail.Fraction += tail.Pitch;
-                if (tail.Fraction >= 1.0)
-                {
-                    int advance = (int)tail.Fraction;
-                    tail.Fraction -= advance;
-                    tail.Index += advance;
-                    if (tail.Index >= len)
-                    {
-                        if (tail.Loop) tail.Index %= len;
-                        else alive = false;
-                    }
-                }
+                if (tail.Fraction >= 1.0 && !Resampler.Advance(ref tail.Index, ref tail.Fraction, len, tail.Loop)) alive = false;
             }
             if (!alive)
             {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Velmora.Platform.Audio;
 
 /// <summary>Reads a clip at any playback rate: picks its band-limited copies for the pitch and interpolates between samples.</summary>
@@ -44,6 +46,27 @@ internal static class Resampler
         float c2 = x0 - 2.5f * x1 + 2f * x2 - 0.5f * x3;
         float c3 = 0.5f * (x3 - x0) + 1.5f * (x1 - x2);
         return ((c3 * t + c2) * t + c1) * t + x1;
+    }
+
+    /// <summary>
+    /// Moves a read position on by the whole samples its fraction has gathered; a loop wraps round
+    /// its seam. False when a one-shot has run past its end, and the position is back at its start.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Advance(ref int index, ref double fraction, int len, bool loop)
+    {
+        int advance = (int)fraction;
+        fraction -= advance;
+        index += advance;
+        if (index < len) return true;
+        if (loop)
+        {
+            index %= len;
+            return true;
+        }
+        index = 0;
+        fraction = 0;
+        return false;
     }
 
     private static float At(float[] x, int i, int len, bool loop)
