@@ -98,6 +98,24 @@ internal sealed class GarageUi
         return panel.Owner;
     }
 
+    /// <summary>
+    /// A purchase dialog on the canvas, hidden, with the labels "text" (the question), "Price" and "HP";
+    /// YES calls the operation, NO goes back.
+    /// </summary>
+    public SceneObject PurchaseDialog(string name, string yesOperation)
+    {
+        const float layer = 1f;
+        var dialog = Dialog(Canvas, name, new Vector2(460f, 250f), layer);
+        UiKit.Label(dialog, "text", Top, Top, new Vector2(0f, -20f), new Vector2(420f, 40f), "", 32f, UiKit.Text);
+        UiKit.Label(dialog, "Price", Top, Top, new Vector2(0f, -62f), new Vector2(420f, 52f), "", 46f, Money);
+        UiKit.Label(dialog, "HP", Top, Top, new Vector2(0f, -114f), new Vector2(420f, 30f), "", 30f, UiKit.Accent);
+        var buttonSize = new Vector2(200f, 58f);
+        Button(dialog, yesOperation, "YES", Bottom, Bottom, new Vector2(-110f, 20f), buttonSize, primary: true, layer: layer);
+        Button(dialog, nameof(global::Velmora.Game.Garage.Garage.Back), "NO", Bottom, Bottom, new Vector2(110f, 20f), buttonSize, layer: layer);
+        dialog.SetActive(false);
+        return dialog;
+    }
+
     /// <summary>A slider with a track picture, a round handle and a caption above it, handing every change to the handler.</summary>
     public Slider Slider(SceneObject parent, string name, string caption, float max, Vector2 position, Platform.Rendering.Texture track, Action<float> changed)
     {

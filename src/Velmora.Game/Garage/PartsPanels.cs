@@ -32,15 +32,9 @@ internal static class PartsPanels
         tab.SetActive(false);
         garage.StagesTab = tab;
 
-        const float layer = 1f;
-        var dialog = ui.Dialog(ui.Canvas, "BuyDialog", new Vector2(460f, 250f), layer);
-        UiKit.Label(dialog, "text", GarageUi.Top, GarageUi.Top, new Vector2(0f, -20f), new Vector2(420f, 40f), "", 32f, UiKit.Text);
-        garage.PriceText = UiKit.Label(dialog, "Price", GarageUi.Top, GarageUi.Top, new Vector2(0f, -62f), new Vector2(420f, 52f), "", 46f, GarageUi.Money);
-        garage.UpHP = UiKit.Label(dialog, "HP", GarageUi.Top, GarageUi.Top, new Vector2(0f, -114f), new Vector2(420f, 30f), "", 30f, UiKit.Accent);
-        var buttonSize = new Vector2(200f, 58f);
-        ui.Button(dialog, nameof(Garage.BuyPart), "YES", GarageUi.Bottom, GarageUi.Bottom, new Vector2(-110f, 20f), buttonSize, primary: true, layer: layer);
-        ui.Button(dialog, nameof(Garage.Back), "NO", GarageUi.Bottom, GarageUi.Bottom, new Vector2(110f, 20f), buttonSize, layer: layer);
-        dialog.SetActive(false);
+        var dialog = ui.PurchaseDialog("BuyDialog", nameof(Garage.BuyPart));
+        garage.PriceText = dialog.Find("Price")!.Get<Label>();
+        garage.UpHP = dialog.Find("HP")!.Get<Label>();
         garage.BuyDialog = dialog;
     }
 

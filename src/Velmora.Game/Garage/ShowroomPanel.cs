@@ -33,15 +33,6 @@ internal static class ShowroomPanel
         badge.Owner.SetActive(false);
         garage.Lock = badge.Owner;
 
-        const float layer = 1f;
-        var dialog = ui.Dialog(ui.Canvas, "CarDialog", new Vector2(460f, 250f), layer);
-        UiKit.Label(dialog, "text", GarageUi.Top, GarageUi.Top, new Vector2(0f, -20f), new Vector2(420f, 40f), "", 32f, UiKit.Text);
-        UiKit.Label(dialog, "Price", GarageUi.Top, GarageUi.Top, new Vector2(0f, -62f), new Vector2(420f, 52f), "", 46f, GarageUi.Money);
-        UiKit.Label(dialog, "HP", GarageUi.Top, GarageUi.Top, new Vector2(0f, -114f), new Vector2(420f, 30f), "", 28f, UiKit.Accent);
-        var buttonSize = new Vector2(200f, 58f);
-        ui.Button(dialog, nameof(Garage.BuyCarNow), "YES", GarageUi.Bottom, GarageUi.Bottom, new Vector2(-110f, 20f), buttonSize, primary: true, layer: layer);
-        ui.Button(dialog, nameof(Garage.Back), "NO", GarageUi.Bottom, GarageUi.Bottom, new Vector2(110f, 20f), buttonSize, layer: layer);
-        dialog.SetActive(false);
-        garage.CarDialog = dialog;
+        garage.CarDialog = ui.PurchaseDialog("CarDialog", nameof(Garage.BuyCarNow));
     }
 }
