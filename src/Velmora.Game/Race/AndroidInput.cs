@@ -17,19 +17,15 @@ public class AndroidInput : Script
     /// <summary>The touch-control panel; its direct child "Nitro" is the nitrous button.</summary>
     public SceneObject? InputTab;
 
-    private PlayerCar? car;
+    private readonly Refind.Part<PlayerCar> driver = new();
 
     // The car after any reset: the buttons may call at any moment, also after a new car was placed.
     private PlayerCar? Driver
     {
         get
         {
-            if (Car is { IsDestroyed: true })
-            {
-                Car = Refind.Tagged(Scene, Car, GameTags.Player);
-                car = Car?.Get<PlayerCar>();
-            }
-            return car;
+            Car = Refind.Tagged(Scene, Car, GameTags.Player);
+            return driver.Of(Car);
         }
     }
 
@@ -43,7 +39,7 @@ public class AndroidInput : Script
         yield return Wait.For(0.01f);
 
         Car = Scene.FindWithTag(GameTags.Player);
-        car = Car?.Get<PlayerCar>();
+        var car = driver.Of(Car);
         if (car != null && car.NitroPower > 0) InputTab?.Find("Nitro")?.SetActive(true);
     }
 

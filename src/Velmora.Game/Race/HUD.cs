@@ -79,8 +79,8 @@ public class HUD : Script
     /// <summary>Kept for the scene; the gauges do not use it.</summary>
     public SceneObject? RaceHUD;
 
-    private PlayerCar? car;
-    private AudioSource? engineSound;
+    private readonly Refind.Part<PlayerCar> driver = new();
+    private readonly Refind.Part<AudioSource> engineSound = new();
 
     /// <summary>Finds the cars a moment after the scene starts and takes the full nitrous mark.</summary>
     public override IEnumerator<Wait>? ComeAlive() => FindCars();
@@ -90,30 +90,20 @@ public class HUD : Script
         yield return Wait.For(0.1f);
         Car = Scene.FindWithTag(GameTags.Player);
         Bot = Scene.FindWithTag(GameTags.Bot);
-        TakeCar();
-        if (car != null) MaxNitrolb = car.Nitrolb;
-    }
-
-    private void TakeCar()
-    {
-        car = Car?.Get<PlayerCar>();
-        engineSound = Car?.Get<AudioSource>();
+        if (driver.Of(Car) is { } car) MaxNitrolb = car.Nitrolb;
     }
 
     /// <summary>Moves the map markers and turns the three needles one step.</summary>
     public override void PhysicsStep()
     {
-        if (Car is { IsDestroyed: true })
-        {
-            Car = Refind.Tagged(Scene, Car, GameTags.Player);
-            TakeCar();
-        }
+        Car = Refind.Tagged(Scene, Car, GameTags.Player);
         if (Car != null && Bot != null)
         {
             SetMapX(MapCar1, Bot.Position.Z);
             SetMapX(MapCar2, Car.Position.Z);
         }
-        if (Car == null || car == null) return;
+        var car = driver.Of(Car);
+        if (car == null) return;
 
         float nitroAngle = NitroEmptyAngle;
         if (car.NitroPower >= 1)
@@ -127,7 +117,7 @@ public class HUD : Script
         SetAngle(SpeedShower, Speed / -SpeedPerDegree + ZeroAngle);
         if (SpeedText != null) SpeedText.Text = WholeNumberText.Of(car.Speed);
 
-        RPM = Camera1.Lerp(RPM, engineSound?.Pitch ?? 0f, 0.35f);
+        RPM = Camera1.Lerp(RPM, engineSound.Of(Car)?.Pitch ?? 0f, 0.35f);
         SetAngle(RPMShower, RPM * -DegreesPerPitch + ZeroAngle);
     }
 

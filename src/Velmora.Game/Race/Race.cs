@@ -75,8 +75,7 @@ public class Race : Script
     /// <summary>The race time, in seconds.</summary>
     public float Timer;
 
-    private SceneObject? driverObject;
-    private PlayerCar? driver;
+    private readonly Refind.Part<PlayerCar> driver = new();
     private float shownTime = float.NaN;
     private string prizeLine = "";
 
@@ -102,7 +101,7 @@ public class Race : Script
         yield return Wait.For(0.01f);
 
         Car = Scene.FindWithTag(GameTags.Player);
-        int price = DriverOf(Car)?.Price ?? 0;
+        int price = driver.Of(Car)?.Price ?? 0;
         Prize = Engine.Random.Range(price / 80 + 200, price / 80 + 300);
         Bots = Scene.FindAllWithTag(GameTags.Bot);
 
@@ -132,7 +131,7 @@ public class Race : Script
     public override void FrameUpdate()
     {
         Car = Refind.Tagged(Scene, Car, GameTags.Player);
-        var car = DriverOf(Car);
+        var car = driver.Of(Car);
         if (car == null) return;
         var input = Engine.Input;
 
@@ -147,7 +146,7 @@ public class Race : Script
     public override void PhysicsStep()
     {
         Car = Refind.Tagged(Scene, Car, GameTags.Player);
-        var car = DriverOf(Car);
+        var car = driver.Of(Car);
         if (car == null) return;
 
         if (car.Clutch || car.Finish) Owner.SendMessage(nameof(ShowTime), Timer);
@@ -223,15 +222,5 @@ public class Race : Script
         if (FinishText != null) FinishText.Text = result;
         if (PrizeText != null) PrizeText.Text = prize;
         TextFinish?.SetActive(true);
-    }
-
-    private PlayerCar? DriverOf(SceneObject? car)
-    {
-        if (!ReferenceEquals(car, driverObject))
-        {
-            driverObject = car;
-            driver = car?.Get<PlayerCar>();
-        }
-        return driver;
     }
 }

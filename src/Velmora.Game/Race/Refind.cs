@@ -12,4 +12,25 @@ public static class Refind
     /// <summary>The held object while it lives; once destroyed, the scene's first object with the tag (or null).</summary>
     public static SceneObject? Tagged(Scene scene, SceneObject? held, string tag) =>
         held is { IsDestroyed: true } ? scene.FindWithTag(tag) : held;
+
+    /// <summary>
+    /// A script's hold on one component of the object it follows, looked up again only when that
+    /// object changes: the scripts ask for it every step, and a reset hands them a new object.
+    /// </summary>
+    public sealed class Part<T> where T : class
+    {
+        private SceneObject? owner;
+        private T? part;
+
+        /// <summary>The component of the object (null for none, or for no object).</summary>
+        public T? Of(SceneObject? o)
+        {
+            if (!ReferenceEquals(o, owner))
+            {
+                owner = o;
+                part = o?.Get<T>();
+            }
+            return part;
+        }
+    }
 }
