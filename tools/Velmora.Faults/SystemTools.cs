@@ -10,7 +10,7 @@ internal static class SystemTools
     /// <summary>Runs a command and returns null on success, or what it said on failure.</summary>
     public static string? Run(string command, params string[] args)
     {
-        var start = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(command);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         try
         {

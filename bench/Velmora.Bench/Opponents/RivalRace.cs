@@ -29,7 +29,6 @@ internal static class RivalRace
     private const float Step = 0.02f;
     private const float GiveUpSeconds = 70f;
     private const int RollingSpeed = 10;
-    private static readonly System.Numerics.Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
 
     public static RaceOutcome Run(int carNumber, int seed, DriverStyle style)
     {
@@ -68,7 +67,7 @@ internal static class RivalRace
             if (shiftHeld) { device.ReleaseKey(Key.LeftShift); shiftHeld = false; }
             // The light turns green as the revs climb into it; it also shows while the engine is
             // revved on the line and as the revs fall at the launch, which nobody shifts on.
-            bool green = car.Shifter is { IsLive: true } shifter && shifter.Color == ShiftGreen;
+            bool green = car.Shifter is { IsLive: true } shifter && shifter.Color == BenchGame.ShiftGreen;
             float pitch = sound.Pitch;
             if (car.Clutch || car.Speed < RollingSpeed) greenSince = -1;
             else if (green && !wasGreen && pitch > lastPitch && greenSince < 0) greenSince = step;

@@ -17,7 +17,8 @@ namespace Velmora.Bench.Race;
 /// <summary>The race scene with the first car, driven flat out with an upshift at every green shift light.</summary>
 internal sealed class BenchGame : IDisposable
 {
-    private static readonly System.Numerics.Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
+    /// <summary>The shift light's colour when it is time to shift up.</summary>
+    internal static readonly System.Numerics.Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
     private static readonly System.Numerics.Vector4 ShiftCyan = new(0f, 1f, 1f, 1f);
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
     private readonly KeyValueStore store;

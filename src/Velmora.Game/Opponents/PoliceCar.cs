@@ -2,6 +2,7 @@ using Velmora.Game.Content;
 using System.Numerics;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Content.Effects;
+using Velmora.Game.Content.Livery;
 using Velmora.Game.Content.Sounds;
 using Velmora.Game.Content.Track;
 using Velmora.Platform.Audio;
@@ -133,14 +134,13 @@ public static class PoliceCar
         var livery = new MeshWriter();
         float doorFront = b.FrontAxleZ - b.WheelRadius - 0.12f, doorRear = b.RearAxleZ + b.WheelRadius + 0.12f;
         float y0 = b.SillHeight + 0.12f, y1 = b.BeltHeight - 0.04f;
-        float t0 = b.Tuck * (y0 - b.SillHeight) / (b.BeltHeight - b.SillHeight);
-        float t1 = b.Tuck * (y1 - b.SillHeight) / (b.BeltHeight - b.SillHeight);
+        float x0 = DecalPanels.FlankX(b, y0) + 0.006f, x1 = DecalPanels.FlankX(b, y1) + 0.006f;
         livery.Transform = Matrix4x4.CreateTranslation(0, lift, 0);
         foreach (float s in new[] { -1f, 1f })
         {
             livery.Color = Vector4.One;
-            livery.Quad(new(s * (hw - t0 + 0.006f), y0, doorRear), new(s * (hw - t0 + 0.006f), y0, doorFront),
-                new(s * (hw - t1 + 0.006f), y1, doorFront), new(s * (hw - t1 + 0.006f), y1, doorRear), Vector3.UnitX * s);
+            livery.Quad(new(s * x0, y0, doorRear), new(s * x0, y0, doorFront),
+                new(s * x1, y1, doorFront), new(s * x1, y1, doorRear), Vector3.UnitX * s);
         }
         float roofY = b.RoofHeight + 0.04f;
         float rw = hw - b.Tuck - 0.03f - b.RoofTuck;
@@ -150,7 +150,7 @@ public static class PoliceCar
         float letterY = (y0 + y1) * 0.5f;
         foreach (float s in new[] { -1f, 1f })
         {
-            float tx = hw - b.Tuck * (letterY - b.SillHeight) / (b.BeltHeight - b.SillHeight) + 0.008f;
+            float tx = DecalPanels.FlankX(b, letterY) + 0.008f;
             livery.Transform = Matrix4x4.CreateRotationY(-s * MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(s * tx, letterY + lift, doorMid);
             BlockFont.Write(livery, "POLICE", Vector3.Zero, 0.045f, -1f, 0.01f);
         }

@@ -21,15 +21,15 @@ public static class DecalPanels
         float hw = b.Width * 0.5f;
         float zRear = b.RearAxleZ + b.WheelRadius + 0.14f, zFront = b.FrontAxleZ - b.WheelRadius - 0.14f;
         float y0 = b.SillHeight + 0.1f, y1 = b.BeltHeight - 0.05f;
-        float FlankX(float y) => hw - b.Tuck * (y - b.SillHeight) / (b.BeltHeight - b.SillHeight) + Proud;
+        float PanelX(float y) => FlankX(b, y) + Proud;
 
         // Left flank: the picture's left edge (u = 0) at the nose; right flank: at the tail.
         var left = Panel(b.Name + " left decal",
-            new(-FlankX(y1), y1 + lift, zFront), new(-FlankX(y1), y1 + lift, zRear),
-            new(-FlankX(y0), y0 + lift, zRear), new(-FlankX(y0), y0 + lift, zFront), -Vector3.UnitX);
+            new(-PanelX(y1), y1 + lift, zFront), new(-PanelX(y1), y1 + lift, zRear),
+            new(-PanelX(y0), y0 + lift, zRear), new(-PanelX(y0), y0 + lift, zFront), -Vector3.UnitX);
         var right = Panel(b.Name + " right decal",
-            new(FlankX(y1), y1 + lift, zRear), new(FlankX(y1), y1 + lift, zFront),
-            new(FlankX(y0), y0 + lift, zFront), new(FlankX(y0), y0 + lift, zRear), Vector3.UnitX);
+            new(PanelX(y1), y1 + lift, zRear), new(PanelX(y1), y1 + lift, zFront),
+            new(PanelX(y0), y0 + lift, zFront), new(PanelX(y0), y0 + lift, zRear), Vector3.UnitX);
 
         // The bonnet slopes from its leading edge up to the windscreen; the band runs nose to screen.
         float hoodFront = b.NoseZ - 0.2f, hoodRear = b.WindscreenBase - 0.08f;
@@ -56,6 +56,10 @@ public static class DecalPanels
 
         return (left, right, bonnet, strip);
     }
+
+    /// <summary>Half-width of the body's leaning flank at a height between sill and belt, in car space x.</summary>
+    public static float FlankX(CarBlueprint b, float y) =>
+        b.Width * 0.5f - b.Tuck * (y - b.SillHeight) / (b.BeltHeight - b.SillHeight);
 
     // One flat face: corners from the picture's top left, round by top right, bottom right, bottom left.
     private static Mesh Panel(string name, Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 bottomLeft, Vector3 outward)
