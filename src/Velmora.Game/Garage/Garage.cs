@@ -713,7 +713,8 @@ public class Garage : Script
     private void CastCursorRay()
     {
         hit = default;
-        if (Cursor != null && CanvasPlane.TryPlace(Cursor.Owner, Engine.Ui.WindowSize, out var at, out _)
+        // With no gamepad the cursor stays hidden and presses nothing: no layout walk, no ray.
+        if (Cursor != null && GamepadPresent && CanvasPlane.TryPlace(Cursor.Owner, Engine.Ui.WindowSize, out var at, out _)
             && Scene.Physics.Raycast(at - new Vector3(0f, 0f, 50f), Vector3.UnitZ, 100f, out var found))
             hit = found;
         HighlightUnderCursor();
@@ -764,11 +765,20 @@ public class Garage : Script
         StockEngine.Text = "STOCK " + engine + " " + WholeNumberText.Of(power) + "HP";
     }
 
+    // The cursor belongs to the first gamepad, and only once it reports a name.
+    private bool GamepadPresent
+    {
+        get
+        {
+            var pads = Engine.Input.Gamepads;
+            return pads.Count > 0 && pads[0].Length > 0;
+        }
+    }
+
     private void MoveCursor()
     {
         if (Cursor == null) return;
-        var pads = Engine.Input.Gamepads;
-        bool shown = pads.Count > 0 && pads[0].Length > 0;
+        bool shown = GamepadPresent;
         Cursor.Owner.SetActive(shown);
         if (!shown) return;
         var screen = Engine.Ui.CanvasSize;
