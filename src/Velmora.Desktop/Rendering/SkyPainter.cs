@@ -60,13 +60,19 @@ internal sealed class SkyPainter : IDisposable
         var viewForward = Vector3.Transform(Vector3.UnitZ, eyeRotation);
         var viewRight = Vector3.Transform(Vector3.UnitX, eyeRotation) * tanX;
         var viewUp = Vector3.Transform(Vector3.UnitY, eyeRotation) * tanY;
+        // Each row of corners bounds the cells below and above it, so it is looked at once.
         int first = Rows, last = -1;
+        bool lowerShows = ShowsSky(viewForward, viewRight, viewUp, 0);
         for (int r = 0; r < Rows; r++)
-            if (ShowsSky(viewForward, viewRight, viewUp, r) || ShowsSky(viewForward, viewRight, viewUp, r + 1))
+        {
+            bool upperShows = ShowsSky(viewForward, viewRight, viewUp, r + 1);
+            if (lowerShows || upperShows)
             {
                 first = Math.Min(first, r);
                 last = r;
             }
+            lowerShows = upperShows;
+        }
         if (last < 0) return;
 
         Rlgl.DrawRenderBatchActive();
