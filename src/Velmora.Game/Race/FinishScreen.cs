@@ -33,9 +33,7 @@ public static class FinishScreen
 
         var buttonSize = new Vector2(170f, 66f);
         var bottom = new Vector2(0.5f, 0f);
-        MenuButton.Make(o, "RestartButton", bottom, bottom, new Vector2(-185f, 36f), buttonSize, "RESTART", BindingNames.Of(config, "O"), race.Owner, nameof(Race.Restart));
-        MenuButton.Make(o, "GarageButton", bottom, bottom, new Vector2(0f, 36f), buttonSize, "GARAGE", BindingNames.Of(config, "X"), race.Owner, nameof(Race.Garage));
-        MenuButton.Make(o, "ExitButton", bottom, bottom, new Vector2(185f, 36f), buttonSize, "EXIT", "", race.Owner, nameof(Race.Exit));
+        RaceChoiceButtons.Build(o, bottom, new Vector2(-185f, 36f), new Vector2(185f, 0f), buttonSize, race.Owner, config);
         o.SetActive(false);
         return o;
     }

@@ -27,9 +27,7 @@ public static class PauseMenuScreen
         UiKit.Rect(o, "SettingsSlot", top, top, new Vector2(0f, -96f), new Vector2(300f, 52f));
 
         var buttonSize = new Vector2(300f, 62f);
-        MenuButton.Make(o, "RestartButton", top, top, new Vector2(0f, -160f), buttonSize, "RESTART", BindingNames.Of(config, "O"), controller, nameof(Race.Restart));
-        MenuButton.Make(o, "GarageButton", top, top, new Vector2(0f, -234f), buttonSize, "GARAGE", BindingNames.Of(config, "X"), controller, nameof(Race.Garage));
-        MenuButton.Make(o, "ExitButton", top, top, new Vector2(0f, -308f), buttonSize, "EXIT", "", controller, nameof(Race.Exit));
+        RaceChoiceButtons.Build(o, top, new Vector2(0f, -160f), new Vector2(0f, -74f), buttonSize, controller, config);
         o.SetActive(false);
         return o;
     }
