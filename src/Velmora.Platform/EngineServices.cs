@@ -6,20 +6,20 @@ using Velmora.Platform.Storage;
 
 namespace Velmora.Platform;
 
-/// <summary>What a host hands the engine: store, log, input, mixer, scenes, seed, browser and advertising network.</summary>
+/// <summary>What a host hands the engine: store and scenes, and optionally log, input, mixer, seed, browser and advertising network.</summary>
 public sealed class EngineServices
 {
     /// <summary>The saved-progress store.</summary>
     public required KeyValueStore Store { get; init; }
 
-    /// <summary>The game's log.</summary>
-    public required Log Log { get; init; }
+    /// <summary>The game's log (by default one that nobody hears).</summary>
+    public Log Log { get; init; } = new();
 
-    /// <summary>The input state fed by the host's devices.</summary>
-    public required InputState Input { get; init; }
+    /// <summary>The input state fed by the host's devices (by default a scripted device with no bindings).</summary>
+    public InputState Input { get; init; } = new();
 
-    /// <summary>The mixer the host plays (or records, or discards).</summary>
-    public required AudioMixer Audio { get; init; }
+    /// <summary>The mixer the host plays (or records, or discards); by default a fresh one.</summary>
+    public AudioMixer Audio { get; init; } = new();
 
     /// <summary>The game's scenes.</summary>
     public required SceneRegistry Scenes { get; init; }

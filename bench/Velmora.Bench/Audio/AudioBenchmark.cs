@@ -2,9 +2,7 @@ using System.Diagnostics;
 using Velmora.Game.Content.Sounds;
 using Velmora.Platform;
 using Velmora.Platform.Audio;
-using Velmora.Platform.Input;
 using Velmora.Platform.Scenes;
-using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
 
 namespace Velmora.Bench.Audio;
@@ -35,8 +33,10 @@ internal static class AudioBenchmark
         {
             var scenes = new SceneRegistry();
             scenes.Add("Bench", _ => { });
-            var mixer = new AudioMixer();
-            var engine = new Engine(new EngineServices { Store = store, Log = new Log(), Input = new InputState(), Audio = mixer, Scenes = scenes, Seed = 1 });
+            // The runner only builds the scene: the benchmark pulls the mixer by hand, as a sound device would.
+            using var runner = new HeadlessRunner(new EngineServices { Store = store, Scenes = scenes, Seed = 1 });
+            var engine = runner.Engine;
+            var mixer = engine.Audio;
             engine.LoadSceneNow("Bench");
 
             var loops = new[] { library.Engine, library.Engine, library.Screech, library.Screech, library.TurboWhistle, library.Siren };

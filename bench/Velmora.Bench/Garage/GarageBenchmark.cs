@@ -34,7 +34,6 @@ public static class GarageBenchmark
         string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-garage-" + Guid.NewGuid().ToString("N"));
         using (var store = KeyValueStore.Open(folder))
         using (var renderer = new SceneRenderer())
-        using (var audio = new SilentAudioOutput())
         {
             // A returning player who owns every car, so paging never stops at a lock and any car can race.
             store.SetInt(ProgressKeys.NewGame, 1);
@@ -44,13 +43,13 @@ public static class GarageBenchmark
             foreach (var t in CarCatalog.All) store.SetInt(t.Name, 1);
             store.SetInt(ProgressKeys.Car, 1);
             var device = new ScriptedInputDevice();
-            var engine = BenchEngines.Create(store, device, seed: 1);
+            using var runner = BenchEngines.Create(store, device, seed: 1, FrameTime);
+            var engine = runner.Engine;
             engine.Ui.WindowSize = BenchWindow.Size;
             engine.LoadSceneNow(SceneNames.Garage);
             void Frame()
             {
-                engine.Frame(FrameTime);
-                audio.Pump(engine.Audio, FrameTime);
+                runner.RunFrame();
                 Raylib.BeginDrawing();
                 renderer.Draw(engine);
                 Raylib.EndDrawing();

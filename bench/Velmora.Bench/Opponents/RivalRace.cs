@@ -40,10 +40,10 @@ internal static class RivalRace
             if (style.NitrousStage > 0)
                 store.SetInt(ProgressKeys.Nitrous(CarCatalog.Blueprints[carNumber - 1].Name), 20 * style.NitrousStage);
             var device = new ScriptedInputDevice();
-            var engine = BenchEngines.Create(store, device, seed);
-            engine.LoadSceneNow(SceneNames.Race);
+            using var runner = BenchEngines.Create(store, device, seed, Step);
+            runner.Engine.LoadSceneNow(SceneNames.Race);
             device.HoldKey(Key.W);
-            return Drive(engine, device, style);
+            return Drive(runner, device, style);
         }
         finally
         {
@@ -51,9 +51,10 @@ internal static class RivalRace
         }
     }
 
-    private static RaceOutcome Drive(Engine engine, ScriptedInputDevice device, DriverStyle style)
+    private static RaceOutcome Drive(HeadlessRunner runner, ScriptedInputDevice device, DriverStyle style)
     {
-        engine.Frame(Step);
+        var engine = runner.Engine;
+        runner.RunFrame();
         var car = engine.Scene.FindWithTag(GameTags.Player)!.Get<Car>()!;
         var rival = engine.Scene.FindWithTag(GameTags.Bot)!;
         int delaySteps = (int)MathF.Round(style.ShiftDelay / Step);
@@ -86,7 +87,7 @@ internal static class RivalRace
                 if (shifts == 2 && style.NitrousStage > 0) device.HoldKey(Key.LeftAlt);
             }
 
-            engine.Frame(Step);
+            runner.RunFrame();
             float t = step * Step;
             if (float.IsNaN(playerTime) && car.Owner.Position.Z > Car.FinishLineZ) playerTime = t;
             if (float.IsNaN(rivalTime) && rival.Position.Z > Car.FinishLineZ) rivalTime = t;

@@ -19,17 +19,17 @@ public static class RivalWindowBenchmark
     public static void Run(TextWriter output)
     {
         if (!BenchWindow.TryOpen(output, "Velmora rival benchmark")) return;
-        using (var game = new BenchGame())
+        using (var game = new BenchGame(FrameTime))
         using (var renderer = new SceneRenderer())
         {
             game.Engine.Ui.WindowSize = BenchWindow.Size;
-            for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer, FrameTime);
+            for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer);
             int rivalDrawn = 0, policeDrawn = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < MeasuredFrames; i++)
             {
-                game.DrawnStep(renderer, FrameTime);
+                game.DrawnStep(renderer);
                 if (InView(game, GameTags.Bot)) rivalDrawn++;
                 if (InView(game, GameTags.Cop)) policeDrawn++;
             }

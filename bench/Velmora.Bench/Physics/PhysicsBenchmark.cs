@@ -5,8 +5,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Velmora.Platform;
-using Velmora.Platform.Audio;
-using Velmora.Platform.Input;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Services;
@@ -139,12 +137,10 @@ public static class PhysicsBenchmark
             store = KeyValueStore.Open(directory, log.Write);
             var scenes = new SceneRegistry();
             scenes.Add("Bench", Build);
-            var engine = new Engine(new EngineServices
-            {
-                Store = store, Log = log, Input = new InputState(), Audio = new AudioMixer(), Scenes = scenes, Seed = 7,
-            });
-            engine.LoadSceneNow("Bench");
-            physics = engine.Scene.Physics;
+            // The runner only builds the scene: the benchmark steps its physics world alone.
+            using var runner = new HeadlessRunner(new EngineServices { Store = store, Log = log, Scenes = scenes, Seed = 7 });
+            runner.Engine.LoadSceneNow("Bench");
+            physics = runner.Engine.Scene.Physics;
             for (int i = 0; i < 50; i++) physics.Step(0.02f);
             foreach (var body in cars) body.Velocity = new Vector3(0f, 0f, cruise);
         }

@@ -1,23 +1,19 @@
 using Velmora.Game.Scenes;
 using Velmora.Platform;
-using Velmora.Platform.Audio;
 using Velmora.Platform.Input;
-using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
 
 namespace Velmora.Bench.Race;
 
-/// <summary>The game's engine as the benchmarks run it: every scene of the game, the built-in controls on a scripted device, no log.</summary>
+/// <summary>The game as the benchmarks run it: every scene of the game, the built-in controls on a scripted device, no log, silent.</summary>
 internal static class BenchEngines
 {
-    public static Engine Create(KeyValueStore store, ScriptedInputDevice device, int seed) =>
+    public static HeadlessRunner Create(KeyValueStore store, ScriptedInputDevice device, int seed, float frameTime) =>
         new(new EngineServices
         {
             Store = store,
-            Log = new Log(),
             Input = new InputState(device, InputConfig.CreateDefault()),
-            Audio = new AudioMixer(),
             Scenes = GameScenes.CreateRegistry(),
             Seed = seed,
-        });
+        }, frameTime);
 }

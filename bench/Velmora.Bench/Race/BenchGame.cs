@@ -5,7 +5,6 @@ using Velmora.Game.Garage;
 using Velmora.Game.Player;
 using Velmora.Game.Scenes;
 using Velmora.Platform;
-using Velmora.Platform.Audio;
 using Velmora.Platform.Input;
 using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
@@ -22,21 +21,22 @@ internal sealed class BenchGame : IDisposable
     private static readonly System.Numerics.Vector4 ShiftCyan = new(0f, 1f, 1f, 1f);
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
     private readonly KeyValueStore store;
-    private readonly SilentAudioOutput audio = new();
+    private readonly HeadlessRunner runner;
     private Image? shiftLight;
     private bool shiftHeld;
     private bool lightBelowGreen;
 
-    public BenchGame()
+    /// <summary>The race at the given frame length, in game seconds.</summary>
+    public BenchGame(float frameTime)
     {
         store = KeyValueStore.Open(folder);
         store.SetInt(ProgressKeys.Car, 1);
-        Engine = BenchEngines.Create(store, Device, seed: 1);
+        runner = BenchEngines.Create(store, Device, seed: 1, frameTime);
         Engine.LoadSceneNow(SceneNames.Race);
         Device.HoldKey(Key.W);
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => runner.Engine;
 
     public ScriptedInputDevice Device { get; } = new();
 
@@ -63,19 +63,18 @@ internal sealed class BenchGame : IDisposable
 
     public Car? PlayerCar => Engine.Scene.FindWithTag(GameTags.Player)?.Get<Car>();
 
-    /// <summary>One frame of the given game time: the driver's inputs, the engine and the (unheard) sound.</summary>
-    public void Step(float frameTime)
+    /// <summary>One frame: the driver's inputs, the engine and the (unheard) sound.</summary>
+    public void Step()
     {
         Drive();
-        Engine.Frame(frameTime);
-        audio.Pump(Engine.Audio, frameTime);
+        runner.RunFrame();
     }
 
-    /// <summary>One frame of the given game time, drawn into the open window.</summary>
-    public void DrawnStep(SceneRenderer renderer, float frameTime)
+    /// <summary>One frame, drawn into the open window.</summary>
+    public void DrawnStep(SceneRenderer renderer)
     {
         // A fixed game step keeps the car's run the same whatever the frame rate.
-        Step(frameTime);
+        Step();
         Raylib.BeginDrawing();
         renderer.Draw(Engine);
         Raylib.EndDrawing();
@@ -83,7 +82,7 @@ internal sealed class BenchGame : IDisposable
 
     public void Dispose()
     {
-        audio.Dispose();
+        runner.Dispose();
         store.Dispose();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }

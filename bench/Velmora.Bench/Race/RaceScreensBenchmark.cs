@@ -35,18 +35,18 @@ public static class RaceScreensBenchmark
 
     private static void MeasureRestart(TextWriter output, SceneRenderer renderer)
     {
-        using var game = new BenchGame();
+        using var game = new BenchGame(FrameTime);
         game.Engine.Ui.WindowSize = BenchWindow.Size;
         var times = new List<double>();
         // The first restarts warm the JIT and the GPU caches up; a player's restarts come later.
         for (int i = -3; i < Restarts; i++)
         {
-            for (int f = 0; f < 60; f++) game.DrawnStep(renderer, FrameTime);
+            for (int f = 0; f < 60; f++) game.DrawnStep(renderer);
             var scene = game.Engine.Scene;
             var clock = Stopwatch.StartNew();
             Controller(game).Restart();
-            while (ReferenceEquals(scene, game.Engine.Scene)) game.DrawnStep(renderer, FrameTime);
-            game.DrawnStep(renderer, FrameTime);
+            while (ReferenceEquals(scene, game.Engine.Scene)) game.DrawnStep(renderer);
+            game.DrawnStep(renderer);
             clock.Stop();
             if (i >= 0) times.Add(clock.Elapsed.TotalMilliseconds);
         }
@@ -77,35 +77,35 @@ public static class RaceScreensBenchmark
     // The same stretch of the same race each time, so both figures describe the same frames.
     private static double FramesPerSecond(SceneRenderer renderer, RenderPasses passes)
     {
-        using var game = new BenchGame();
+        using var game = new BenchGame(FrameTime);
         game.Engine.Ui.WindowSize = BenchWindow.Size;
         renderer.Passes = RenderPasses.All;
-        for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer, FrameTime);
+        for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer);
         renderer.Passes = passes;
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) game.DrawnStep(renderer, FrameTime);
+        for (int i = 0; i < MeasuredFrames; i++) game.DrawnStep(renderer);
         clock.Stop();
         return MeasuredFrames / clock.Elapsed.TotalSeconds;
     }
 
     private static void MeasureAllocations(TextWriter output, SceneRenderer renderer)
     {
-        using var game = new BenchGame();
+        using var game = new BenchGame(FrameTime);
         game.Engine.Ui.WindowSize = BenchWindow.Size;
-        for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer, FrameTime);
+        for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer);
 
         // Racing on, holding the gear: a gear change's timed sequence is an allocation of its own.
         game.Shifting = false;
-        for (int i = 0; i < 30; i++) game.DrawnStep(renderer, FrameTime);
+        for (int i = 0; i < 30; i++) game.DrawnStep(renderer);
         var car = game.PlayerCar!;
         float from = car.Owner.Position.Z;
         double racing = BytesPerFrame(game, renderer);
         output.WriteLine($"  racing in gear {car.G + 1} from z {from:0} to {car.Owner.Position.Z:0}, clutch {(car.Clutch ? "in" : "out")}: {racing:0.0} bytes allocated per frame (goal: 0)");
 
         game.Device.HoldKey(Key.Escape);
-        game.DrawnStep(renderer, FrameTime);
+        game.DrawnStep(renderer);
         game.Device.ReleaseKey(Key.Escape);
-        for (int i = 0; i < 30; i++) game.DrawnStep(renderer, FrameTime);
+        for (int i = 0; i < 30; i++) game.DrawnStep(renderer);
         bool paused = Controller(game).Pause;
         output.WriteLine($"  paused ({paused}): {BytesPerFrame(game, renderer):0.0} bytes allocated per frame (goal: 0)");
     }
@@ -114,7 +114,7 @@ public static class RaceScreensBenchmark
     {
         const int frames = 300;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) game.DrawnStep(renderer, FrameTime);
+        for (int i = 0; i < frames; i++) game.DrawnStep(renderer);
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 }

@@ -18,13 +18,13 @@ public static class RaceSimulationBenchmark
         var warmUp = Stopwatch.StartNew();
         while (warmUp.Elapsed.TotalSeconds < WarmUpSeconds)
         {
-            using var game = new BenchGame();
-            for (int i = 0; i < SimulatedSeconds / FrameTime; i++) game.Step(FrameTime);
+            using var game = new BenchGame(FrameTime);
+            for (int i = 0; i < SimulatedSeconds / FrameTime; i++) game.Step();
         }
         var ratios = new List<double>();
         for (int run = 1; run <= MeasuredRuns; run++)
         {
-            using var game = new BenchGame();
+            using var game = new BenchGame(FrameTime);
             int frames = (int)(SimulatedSeconds / FrameTime);
             // Allocation is counted once the car is away: the scene's first frame and the countdown's
             // limiter backfires (a timed sequence each, as designed) are not steady state.
@@ -34,7 +34,7 @@ public static class RaceSimulationBenchmark
             for (int i = 0; i < frames; i++)
             {
                 if (i == steadyFrom) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                game.Step(FrameTime);
+                game.Step();
             }
             clock.Stop();
             double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(frames - steadyFrom);

@@ -18,12 +18,12 @@ public static class RaceWindowBenchmark
     public static void Run(TextWriter output)
     {
         if (!BenchWindow.TryOpen(output, "Velmora benchmark")) return;
-        using (var game = new BenchGame())
+        using (var game = new BenchGame(FrameTime))
         using (var renderer = new SceneRenderer())
         using (var bare = new BareRaylibFrame())
         {
             game.Engine.Ui.WindowSize = BenchWindow.Size;
-            for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer, FrameTime);
+            for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer);
             // The two take turns, so a busy machine weighs on both alike; the bare program copies the
             // frame the race has just drawn, so both draw the same stretch of road.
             var raceFps = new List<double>();
@@ -34,13 +34,13 @@ public static class RaceWindowBenchmark
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 var clock = Stopwatch.StartNew();
-                for (int i = 0; i < FramesPerRound; i++) game.DrawnStep(renderer, FrameTime);
+                for (int i = 0; i < FramesPerRound; i++) game.DrawnStep(renderer);
                 clock.Stop();
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 raceFps.Add(FramesPerRound / clock.Elapsed.TotalSeconds);
 
                 renderer.Recorder = recording;
-                game.DrawnStep(renderer, FrameTime);
+                game.DrawnStep(renderer);
                 renderer.Recorder = null;
                 bare.Load(recording);
                 clock.Restart();

@@ -38,10 +38,10 @@ public static class RenderPassBenchmark
             bool first = true;
             foreach (var (name, passes) in Variants)
             {
-                using var game = new BenchGame();
+                using var game = new BenchGame(FrameTime);
                 game.Engine.Ui.WindowSize = BenchWindow.Size;
                 renderer.Passes = passes;
-                for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer, FrameTime);
+                for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer);
                 if (first)
                 {
                     output.WriteLine($"  camera sees {renderer.DrawnMeshes} meshes ({renderer.CulledMeshes} left out): {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles");
@@ -56,7 +56,7 @@ public static class RenderPassBenchmark
                     first = false;
                 }
                 var clock = Stopwatch.StartNew();
-                for (int i = 0; i < MeasuredFrames; i++) game.DrawnStep(renderer, FrameTime);
+                for (int i = 0; i < MeasuredFrames; i++) game.DrawnStep(renderer);
                 double ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;
                 output.WriteLine($"  {name,-28} {ms,6:0.00} ms per frame ({1000 / ms,4:0} fps)");
             }

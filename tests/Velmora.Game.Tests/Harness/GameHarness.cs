@@ -1,6 +1,5 @@
 using Velmora.Game.Scenes;
 using Velmora.Platform;
-using Velmora.Platform.Audio;
 using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
@@ -13,29 +12,27 @@ namespace Velmora.Game.Tests.Harness;
 public sealed class GameHarness : IDisposable
 {
     private readonly string folder;
-    private readonly SilentAudioOutput audio = new();
+    private readonly HeadlessRunner runner;
 
     private GameHarness(SceneRegistry scenes, string scene, Action<KeyValueStore>? prepare, int seed, float frameTime, HarnessHost? host = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "velmora-game-" + Guid.NewGuid().ToString("N"));
-        FrameTime = frameTime;
         var log = new Log();
         log.AddSink(LogLines.Add);
         Store = KeyValueStore.Open(folder, log.Write);
         prepare?.Invoke(Store);
-        Engine = new Engine(new EngineServices
+        runner = new HeadlessRunner(new EngineServices
         {
             Store = Store,
             Log = log,
             Input = new InputState(Device, InputConfig.CreateDefault(), log.Write),
-            Audio = new AudioMixer(),
             Scenes = scenes,
             Seed = seed,
             AddressOpener = host?.Opener,
             AdNetwork = host?.AdNetwork,
             SettingsStore = host?.SettingsStore,
             IsAndroid = host?.IsAndroid ?? false,
-        });
+        }, frameTime);
         Engine.LoadSceneNow(scene);
     }
 
@@ -60,7 +57,7 @@ public sealed class GameHarness : IDisposable
         new(scenes, scene, prepare, seed, frameTime, host);
 
     /// <summary>The running engine.</summary>
-    public Engine Engine { get; }
+    public Engine Engine => runner.Engine;
 
     /// <summary>The loaded scene.</summary>
     public Scene Scene => Engine.Scene;
@@ -75,42 +72,22 @@ public sealed class GameHarness : IDisposable
     public ScriptedInputDevice Device { get; } = new();
 
     /// <summary>Seconds per frame (0.02 by default: one physics step per frame).</summary>
-    public float FrameTime { get; }
+    public float FrameTime => runner.FrameTime;
 
     /// <summary>Runs frames.</summary>
-    public void RunFrames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Frame(FrameTime);
-            audio.Pump(Engine.Audio, FrameTime);
-        }
-    }
+    public void RunFrames(int count) => runner.RunFrames(count);
 
     /// <summary>Runs frames for the given game time.</summary>
-    public void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / FrameTime));
+    public void RunSeconds(float seconds) => runner.RunSeconds(seconds);
 
     /// <summary>Runs until just after the start countdown, when the car's clutch has let go.</summary>
     public void RunPastCountdown() => RunSeconds(Velmora.Game.Player.Car.CountdownSeconds + 0.1f);
 
     /// <summary>Runs frames until the engine has made the given number of physics steps.</summary>
-    public void RunSteps(int steps)
-    {
-        long target = Engine.Time.PhysicsStepCount + steps;
-        while (Engine.Time.PhysicsStepCount < target) RunFrames(1);
-    }
+    public void RunSteps(int steps) => runner.RunSteps(steps);
 
     /// <summary>Runs frames until the condition holds or the game time runs out; returns whether it held.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            RunFrames(1);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => runner.RunUntil(condition, maxSeconds);
 
     /// <summary>Holds a key down from the next frame on.</summary>
     public void Hold(Key key) => Device.HoldKey(key);
@@ -159,7 +136,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Closes the store and removes its folder.</summary>
     public void Dispose()
     {
-        audio.Dispose();
+        runner.Dispose();
         Store.Dispose();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }

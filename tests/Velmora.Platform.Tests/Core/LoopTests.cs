@@ -1,3 +1,4 @@
+using Velmora.Platform.Scenes;
 using Velmora.Platform.Scripting;
 using Velmora.Platform.Timing;
 
@@ -64,6 +65,35 @@ public class LoopTests
         Assert.Equal(["alive"], r!.Events);
         t.Engine.Frame(0.02f);
         Assert.Equal(["alive", "step", "frame"], r.Events);
+    }
+
+    // Scripts that find each other when they come alive (a garage finding the car its spawner placed) rely on this order.
+    private sealed class Arrival(List<string> order, string name, Action<Scene>? spawn = null) : Script
+    {
+        public override IEnumerator<Wait>? ComeAlive()
+        {
+            order.Add(name);
+            spawn?.Invoke(Scene);
+            return null;
+        }
+
+        public override void PhysicsStep() => order.Add(name + " step");
+    }
+
+    [Fact]
+    public void Scripts_come_alive_in_the_order_they_were_added_and_spawned_ones_in_the_same_pass()
+    {
+        var order = new List<string>();
+        using var t = new TestEngine(("s", s =>
+        {
+            s.CreateObject("spawner").Add(new Arrival(order, "spawner", scene =>
+                scene.CreateObject("car").Add(new Arrival(order, "car", scene2 =>
+                    scene2.CreateObject("wheel").Add(new Arrival(order, "wheel"))))));
+            s.CreateObject("garage").Add(new Arrival(order, "garage"));
+            s.CreateObject("camera").Add(new Arrival(order, "camera"));
+        }));
+        t.Frames(1);
+        Assert.Equal(["spawner", "garage", "camera", "car", "wheel", "spawner step", "garage step", "camera step", "car step", "wheel step"], order);
     }
 
     [Fact]

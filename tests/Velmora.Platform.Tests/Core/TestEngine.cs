@@ -1,5 +1,4 @@
 using Velmora.Platform.Audio;
-using Velmora.Platform.Input;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
@@ -11,6 +10,7 @@ namespace Velmora.Platform.Tests.Core;
 internal sealed class TestEngine : IDisposable
 {
     private readonly TempDirectory folder = new();
+    private readonly HeadlessRunner runner;
 
     public TestEngine(params (string Name, Action<Scene> Build)[] scenes)
         : this(new AudioMixer(), 1, scenes)
@@ -24,19 +24,21 @@ internal sealed class TestEngine : IDisposable
         var log = new Log();
         log.AddSink(LogLines.Add);
         Store = KeyValueStore.Open(folder.Path, log.Write);
-        Engine = new Engine(new EngineServices
+        runner = new HeadlessRunner(new EngineServices
         {
             Store = Store,
             Log = log,
-            Input = new InputState(),
             Audio = mixer,
             Scenes = registry,
             Seed = seed,
-        });
+        }, FrameTime);
         Engine.LoadSceneNow(scenes[0].Name);
     }
 
-    public Engine Engine { get; }
+    /// <summary>The frame length <see cref="Frames"/> runs at unless told otherwise: one physics step per frame.</summary>
+    public const float FrameTime = 0.02f;
+
+    public Engine Engine => runner.Engine;
 
     public KeyValueStore Store { get; }
 
@@ -44,13 +46,11 @@ internal sealed class TestEngine : IDisposable
 
     public Scene Scene => Engine.Scene;
 
-    public void Frames(int count, float dt = 0.02f)
-    {
-        for (int i = 0; i < count; i++) Engine.Frame(dt);
-    }
+    public void Frames(int count, float dt = FrameTime) => runner.RunFrames(count, dt);
 
     public void Dispose()
     {
+        runner.Dispose();
         Store.Dispose();
         folder.Dispose();
     }
