@@ -47,6 +47,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"masterVolume\": 0.5,, ")]
     [InlineData("[1, 2, 3]")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{\"masterVolume\":0.1,\"masterVolume\":0.9}")]
+    [InlineData("{ \"promotions\": { \"PromoPocketPitstop\": \"https://a.example/\",\n \"PromoPocketPitstop\": \"https://b.example/\" } }")]
     [InlineData(null)]
     public void A_damaged_settings_file_is_reported_in_one_line_kept_aside_and_the_defaults_are_used_while_the_bindings_stay(string? damage)
     {

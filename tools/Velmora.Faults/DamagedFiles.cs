@@ -9,7 +9,7 @@ namespace Velmora.Faults;
 /// expected exit code, at most one sentence on stderr, no stack trace, no hang, and the player's
 /// progress either kept in place or moved aside intact.
 /// </summary>
-internal static class DamagedFiles
+internal static partial class DamagedFiles
 {
     private const int SavedGreens = 4321;
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
@@ -132,6 +132,7 @@ internal static class DamagedFiles
         yield return new("a full disk at the first save (--car)", FullAtFirstSave);
         yield return new("a pipe in place of input.json", f => Settings(f, "input.json"));
         yield return new("a pipe in place of settings.json", f => Settings(f, "settings.json"));
+        foreach (var c in SettingsCases()) yield return c;
         yield return new("the log on a full disk (/dev/full)", f =>
         {
             File.CreateSymbolicLink(Path.Combine(f.Data, "velmora.log"), "/dev/full");

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Velmora.Game.Shell;
 using Velmora.Platform.Input;
 using Velmora.Platform.Services;
+using Velmora.Platform.Storage;
 
 namespace Velmora.Desktop.Settings;
 
@@ -121,14 +122,18 @@ internal sealed class SettingsFile
             if (!info.Exists) return new JsonObject();
             if (info.Length > MaxBytes) problem = $"it is {info.Length / 1024} KB, far larger than settings ever are";
             // Reading a pipe would wait for a writer that never comes, and the start with it.
-            else if (Platform.Storage.PathKind.IsSpecial(path)) problem = "it is not a regular file (a pipe or a device, perhaps)";
+            else if (PathKind.IsSpecial(path)) problem = "it is not a regular file (a pipe or a device, perhaps)";
             else
             {
                 var text = File.ReadAllText(path);
                 try
                 {
-                    if (JsonNode.Parse(text, documentOptions: InputConfig.HandWrittenJson) is JsonObject root) return root;
+                    if (HandWrittenJson.ParseNode(text) is JsonObject root) return root;
                     problem = "it does not hold one object of named settings";
+                }
+                catch (RepeatedNameException e)
+                {
+                    problem = $"line {e.LineNumber + 1} names \"{e.Name}\" a second time in the same object";
                 }
                 catch (JsonException e)
                 {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Velmora.Platform.Input;
 using Velmora.Platform.Services;
+using Velmora.Platform.Storage;
 
 namespace Velmora.Desktop.Settings;
 
@@ -47,7 +48,7 @@ internal sealed class SettingsFolder : ISettingsStore
         if (!System.IO.File.Exists(path)) return false;
         try
         {
-            using var document = JsonDocument.Parse(System.IO.File.ReadAllText(path), InputConfig.HandWrittenJson);
+            using var document = HandWrittenJson.ParseDocument(System.IO.File.ReadAllText(path));
             return document.RootElement.ValueKind != JsonValueKind.Object;
         }
         catch (JsonException)
