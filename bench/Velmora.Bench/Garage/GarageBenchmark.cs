@@ -5,6 +5,7 @@ using Velmora.Desktop.Rendering;
 using Velmora.Game;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Garage;
+using Velmora.Game.Progress;
 using Velmora.Game.Scenes;
 using Velmora.Platform;
 using Velmora.Platform.Audio;

@@ -1,7 +1,7 @@
 using Velmora.Bench.Race;
 using Velmora.Game;
 using Velmora.Game.Content.Cars;
-using Velmora.Game.Garage;
+using Velmora.Game.Progress;
 using Velmora.Game.Opponents;
 using Velmora.Game.Player;
 using Velmora.Game.Scenes;
@@ -38,7 +38,7 @@ internal static class RivalRace
             using var store = KeyValueStore.Open(folder);
             store.SetInt(ProgressKeys.Car, carNumber);
             if (style.NitrousStage > 0)
-                store.SetInt(ProgressKeys.Nitrous(CarCatalog.Blueprints[carNumber - 1].Name), 20 * style.NitrousStage);
+                store.SetInt(ProgressKeys.Part(CarCatalog.Blueprints[carNumber - 1].Name, ProgressKeys.NitrousPart), 20 * style.NitrousStage);
             var device = new ScriptedInputDevice();
             using var runner = BenchEngines.Create(store, device, seed, Step);
             runner.Engine.LoadSceneNow(SceneNames.Race);

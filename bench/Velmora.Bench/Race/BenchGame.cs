@@ -1,7 +1,7 @@
 using Velmora.Game;
 using Raylib_cs;
 using Velmora.Desktop.Rendering;
-using Velmora.Game.Garage;
+using Velmora.Game.Progress;
 using Velmora.Game.Player;
 using Velmora.Game.Scenes;
 using Velmora.Platform;

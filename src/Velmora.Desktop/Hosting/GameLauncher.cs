@@ -1,5 +1,5 @@
 using Velmora.Game;
-using Velmora.Game.Garage;
+using Velmora.Game.Progress;
 using Velmora.Game.Content.Cars;
 using Velmora.Desktop.Settings;
 using Velmora.Game.Player;

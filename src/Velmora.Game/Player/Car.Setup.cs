@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Game.Garage;
+using Velmora.Game.Progress;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Effects;
 using Velmora.Platform.Objects;
@@ -176,20 +176,20 @@ public partial class Car
 
     private void BuildKeys(string name)
     {
-        keyTurbo = ProgressKeys.Turbo(name);
-        keyPistons = ProgressKeys.Pistons(name);
-        keyExhaust = ProgressKeys.Exhaust(name);
-        keyNitrous = ProgressKeys.Nitrous(name);
+        keyTurbo = ProgressKeys.Part(name, ProgressKeys.TurboPart);
+        keyPistons = ProgressKeys.Part(name, ProgressKeys.PistonsPart);
+        keyExhaust = ProgressKeys.Part(name, ProgressKeys.ExhaustPart);
+        keyNitrous = ProgressKeys.Part(name, ProgressKeys.NitrousPart);
         keyNewCar = ProgressKeys.NewCar(name);
-        keyBodyR = ProgressKeys.BodyR(name);
-        keyBodyG = ProgressKeys.BodyG(name);
-        keyBodyB = ProgressKeys.BodyB(name);
-        keyRimsR = ProgressKeys.RimsR(name);
-        keyRimsG = ProgressKeys.RimsG(name);
-        keyRimsB = ProgressKeys.RimsB(name);
-        keyTintR = ProgressKeys.TintR(name);
-        keyTintG = ProgressKeys.TintG(name);
-        keyTintB = ProgressKeys.TintB(name);
+        keyBodyR = ProgressKeys.Paint(name, ProgressKeys.BodyArea, ProgressKeys.Red);
+        keyBodyG = ProgressKeys.Paint(name, ProgressKeys.BodyArea, ProgressKeys.Green);
+        keyBodyB = ProgressKeys.Paint(name, ProgressKeys.BodyArea, ProgressKeys.Blue);
+        keyRimsR = ProgressKeys.Paint(name, ProgressKeys.RimsArea, ProgressKeys.Red);
+        keyRimsG = ProgressKeys.Paint(name, ProgressKeys.RimsArea, ProgressKeys.Green);
+        keyRimsB = ProgressKeys.Paint(name, ProgressKeys.RimsArea, ProgressKeys.Blue);
+        keyTintR = ProgressKeys.Paint(name, ProgressKeys.TintArea, ProgressKeys.Red);
+        keyTintG = ProgressKeys.Paint(name, ProgressKeys.TintArea, ProgressKeys.Green);
+        keyTintB = ProgressKeys.Paint(name, ProgressKeys.TintArea, ProgressKeys.Blue);
     }
 
     private static void MoveOntoCanvas(SceneObject? control, SceneObject? canvas, Vector3 scale, Vector2 anchoredPosition)

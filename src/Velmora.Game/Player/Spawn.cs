@@ -1,4 +1,4 @@
-using Velmora.Game.Garage;
+using Velmora.Game.Progress;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Scripting;
 

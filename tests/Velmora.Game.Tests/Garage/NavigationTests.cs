@@ -88,7 +88,7 @@ public class NavigationTests
         rig.Game.RunFrames(1);
         Assert.True(rig.Garage.Paint);
         Assert.False(rig.Garage.PaintBody);
-        Assert.Equal(1000, rig.Store.GetInt(Velmora.Game.Garage.ProgressKeys.Greens));
+        Assert.Equal(1000, rig.Store.GetInt(Velmora.Game.Progress.ProgressKeys.Greens));
 
         rig.Game.Tap(Key.Escape);
         rig.Game.RunFrames(1);

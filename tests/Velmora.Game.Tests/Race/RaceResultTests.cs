@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Game.Garage;
+using Velmora.Game.Progress;
 using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
 using Velmora.Platform.Physics;

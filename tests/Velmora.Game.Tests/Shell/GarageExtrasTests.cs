@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Garage;
+using Velmora.Game.Progress;
 using Velmora.Game.Scenes;
 using Velmora.Game.Shell;
 using Velmora.Game.Tests.Harness;

@@ -1,4 +1,4 @@
-using Velmora.Game.Garage;
+using Velmora.Game.Progress;
 using Velmora.Game.Shell;
 using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Input;

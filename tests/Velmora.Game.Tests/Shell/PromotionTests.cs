@@ -1,5 +1,5 @@
 using Velmora.Game.Content.Cars;
-using Velmora.Game.Garage;
+using Velmora.Game.Progress;
 using Velmora.Game.Shell;
 using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Objects;

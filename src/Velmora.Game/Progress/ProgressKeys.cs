@@ -1,9 +1,12 @@
-namespace Velmora.Game.Garage;
+using System.Globalization;
+
+namespace Velmora.Game.Progress;
 
 /// <summary>
 /// Every key of the saved progress in one place. Keys are plain concatenations with no separator:
 /// a per-car key is the car object's name followed by a suffix, so the template name is the car's
-/// identity in the store.
+/// identity in the store. Every per-car key is made by <see cref="ForCar"/>, so the garage that
+/// writes a key and the car that reads it cannot spell it two ways.
 /// </summary>
 public static class ProgressKeys
 {
@@ -50,68 +53,38 @@ public static class ProgressKeys
     /// <summary>Part name and suffix of the nitrous power (int; 0 = none fitted).</summary>
     public const string NitrousPart = "Nitrous";
 
-    /// <summary>Paint areas, as the paint shop composes them with a component letter.</summary>
+    /// <summary>Paint areas, as a paint key composes them with a component letter.</summary>
     public const string BodyArea = "Body", RimsArea = "Rims", TintArea = "Tint";
+
+    /// <summary>Colour components of a paint key.</summary>
+    public const string Red = "R", Green = "G", Blue = "B";
 
     // ---- per-car keys ----
 
+    /// <summary>The one builder of per-car keys: the car's name followed directly by the suffix.</summary>
+    public static string ForCar(string carName, string suffix) => carName + suffix;
+
     /// <summary>Ownership flag of the car: its name alone (int, 1 = owned).</summary>
-    public static string Owned(string carName) => carName;
+    public static string Owned(string carName) => ForCar(carName, "");
 
     /// <summary>First-sight flag of the car.</summary>
-    public static string NewCar(string carName) => carName + NewCarSuffix;
+    public static string NewCar(string carName) => ForCar(carName, NewCarSuffix);
 
     /// <summary>Stock engine name of the car.</summary>
-    public static string StockEngine(string carName) => carName + StockEngineSuffix;
+    public static string StockEngine(string carName) => ForCar(carName, StockEngineSuffix);
 
     /// <summary>Stock power of the car.</summary>
-    public static string StockHP(string carName) => carName + StockHPSuffix;
+    public static string StockHP(string carName) => ForCar(carName, StockHPSuffix);
 
-    /// <summary>Installed turbocharger gain of the car.</summary>
-    public static string Turbo(string carName) => carName + TurboPart;
-
-    /// <summary>Installed piston gain of the car.</summary>
-    public static string Pistons(string carName) => carName + PistonsPart;
-
-    /// <summary>Installed exhaust gain of the car.</summary>
-    public static string Exhaust(string carName) => carName + ExhaustPart;
-
-    /// <summary>Installed nitrous power of the car.</summary>
-    public static string Nitrous(string carName) => carName + NitrousPart;
+    /// <summary>Installed value of a part ("Turbo", "Pistons", "Exhaust" gain in HP, "Nitrous" power) on the car (int).</summary>
+    public static string Part(string carName, string part) => ForCar(carName, part);
 
     /// <summary>One paint component of the car: area "Body", "Rims" or "Tint" and component "R", "G" or "B" (float 0..1).</summary>
-    public static string Paint(string carName, string area, string component) => carName + area + component;
-
-    /// <summary>Red of the body paint.</summary>
-    public static string BodyR(string carName) => carName + "BodyR";
-
-    /// <summary>Green of the body paint.</summary>
-    public static string BodyG(string carName) => carName + "BodyG";
-
-    /// <summary>Blue of the body paint.</summary>
-    public static string BodyB(string carName) => carName + "BodyB";
-
-    /// <summary>Red of the rim paint.</summary>
-    public static string RimsR(string carName) => carName + "RimsR";
-
-    /// <summary>Green of the rim paint.</summary>
-    public static string RimsG(string carName) => carName + "RimsG";
-
-    /// <summary>Blue of the rim paint.</summary>
-    public static string RimsB(string carName) => carName + "RimsB";
-
-    /// <summary>Red of the window tint.</summary>
-    public static string TintR(string carName) => carName + "TintR";
-
-    /// <summary>Green of the window tint.</summary>
-    public static string TintG(string carName) => carName + "TintG";
-
-    /// <summary>Blue of the window tint.</summary>
-    public static string TintB(string carName) => carName + "TintB";
+    public static string Paint(string carName, string area, string component) => ForCar(carName, area + component);
 
     /// <summary>Bought flag of stage n of a part ("Turbo", "Pistons", "Exhaust", "Nitrous") for the car (int, 1 = bought).</summary>
     public static string Stage(string carName, string part, int stage) =>
-        carName + part + "Stage" + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ForCar(carName, part + "Stage" + stage.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Reward-paid flag of a promotion button: the button object's name alone (int, 1 = paid).</summary>
     public static string Promotion(string buttonName) => buttonName;

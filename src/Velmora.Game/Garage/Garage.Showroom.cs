@@ -1,0 +1,108 @@
+using Velmora.Game.Content.Ui;
+using Velmora.Game.Progress;
+using Velmora.Platform.Scripting;
+
+namespace Velmora.Game.Garage;
+
+// The showroom: paging through the cars, the lock badge, and buying or choosing the car on show.
+public partial class Garage
+{
+    /// <summary>Opens the purchase dialog for the displayed car, unless it is locked or a car change is running.</summary>
+    public virtual void BuyCar()
+    {
+        var car = DisplayedCar;
+        if (car == null) return;
+        if (car.MinLevel > ShownLevel || CarLoad) return;
+        if (CarDialog == null) return;
+        CarDialog.SetActive(true);
+        bool owned = DisplayedCarOwned;
+        SetChildText(CarDialog, "text", owned ? "DRIVE THIS CAR?" : "BUY THIS CAR?");
+        SetChildText(CarDialog, "Price", owned ? "OWNED" : WholeNumberText.Of(car.Price) + "$");
+        SetChildText(CarDialog, "HP", WholeNumberText.Of(car.MaxEngineTorque + car.TunedPower) + "HP");
+    }
+
+    /// <summary>Buys the displayed car if needed (money, ownership and selection in one write) and selects it.</summary>
+    public virtual void BuyCarNow()
+    {
+        var car = DisplayedCar;
+        if (car == null || CarSpawn == null) return;
+        int price = car.Price;
+        int selected = CarSpawn.car + 1;
+        if (!DisplayedCarOwned)
+        {
+            int greens = Store.GetInt(ProgressKeys.Greens);
+            if (greens < price) return;
+            string owned = ProgressKeys.Owned(Car!.Name);
+            Store.WriteGroup(g =>
+            {
+                g.SetInt(ProgressKeys.Greens, greens - price);
+                g.SetInt(owned, 1);
+                g.SetInt(ProgressKeys.Car, selected);
+            });
+        }
+        else
+        {
+            Store.SetInt(ProgressKeys.Car, selected);
+        }
+        Back();
+    }
+
+    /// <summary>The sequence that shows the next car: spinner for 1 s, then the spawner pages and the lock badge follows.</summary>
+    public virtual IEnumerator<Wait> NextCar() => ChangeCar(+1);
+
+    /// <summary>Pages forward, unless the last car is shown.</summary>
+    public virtual void Next()
+    {
+        if (CarSpawn != null && CarSpawn.car < CarCount - 1) StartSequence(NextCar());
+    }
+
+    /// <summary>Pages back, unless the first car is shown.</summary>
+    public virtual void Prev()
+    {
+        if (CarSpawn != null && CarSpawn.car > 0) StartSequence(PrevCar());
+    }
+
+    /// <summary>The sequence that shows the previous car.</summary>
+    public virtual IEnumerator<Wait> PrevCar() => ChangeCar(-1);
+
+    /// <summary>The sequence that puts the selected car back on display.</summary>
+    public virtual IEnumerator<Wait> ResetCar() => ChangeCar(0);
+
+    private int CarCount => CarSpawn?.Cars?.Length ?? 0;
+
+    // Leaving the showroom on a car that is not owned puts the selected car back on the stand.
+    private void LeaveShowroom()
+    {
+        if (!DisplayedCarOwned) StartSequence(ResetCar());
+        Lock?.SetActive(false);
+    }
+
+    private IEnumerator<Wait> ChangeCar(int direction)
+    {
+        CarDialog?.SetActive(false);
+        CarLoad = true;
+        yield return Wait.For(1f);
+        if (direction > 0) CarSpawn?.Next();
+        else if (direction < 0) CarSpawn?.Prev();
+        else CarSpawn?.ResetCar();
+        CarLoad = false;
+        yield return Wait.For(0.01f);
+        Car = Scene.FindWithTag(GameTags.Player);
+        if (direction != 0) ShowLock();
+    }
+
+    private void ShowLock()
+    {
+        if (Lock == null) return;
+        var car = DisplayedCar;
+        if (car != null && ShownLevel < car.MinLevel)
+        {
+            Lock.SetActive(true);
+            SetChildText(Lock, "Text", "UNLOCK AT " + WholeNumberText.Of(car.MinLevel) + " LEVEL");
+        }
+        else
+        {
+            Lock.SetActive(false);
+        }
+    }
+}
