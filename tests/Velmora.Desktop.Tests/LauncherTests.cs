@@ -136,27 +136,60 @@ public sealed class LauncherTests : IDisposable
             Assert.Equal(1, store.GetInt("Car"));
     }
 
-    [Fact]
-    public void A_log_file_on_a_full_disk_is_dropped_with_one_line_on_stderr_and_the_run_goes_on()
+    [Theory]
+    [InlineData("velmora.log", "/dev/full")]
+    [InlineData("velmora.log", "elsewhere.txt")]
+    [InlineData("velmora.log.1", "elsewhere.txt")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_log_or_last_log_that_is_a_link_is_refused_with_one_line_on_stderr_and_the_run_goes_on(string linked, string target)
     {
+        string elsewhere = Path.Combine(folder, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "the player's own file");
         Directory.CreateDirectory(DataDir);
-        File.CreateSymbolicLink(Path.Combine(DataDir, "velmora.log"), "/dev/full");
+        File.WriteAllText(Path.Combine(DataDir, "velmora.log"), "the last run");
+        string link = Path.Combine(DataDir, linked);
+        File.Delete(link);
+        File.CreateSymbolicLink(link, target == "elsewhere.txt" ? elsewhere : target);
 
         Assert.Equal(0, Launch(Headless()));
 
         string message = Assert.Single(ErrorLines());
-        Assert.Contains("velmora.log cannot be written any more", message);
+        Assert.Contains($"{link} is a symbolic link", message);
+        Assert.Contains("logging to the console only", message);
         Assert.Contains("Ran 60 frames headless", output.ToString());
+        Assert.Equal("the player's own file", File.ReadAllText(elsewhere));
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+    }
+
+    [Theory]
+    [InlineData("/dev/full")]
+    [InlineData("link.wav")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_sound_recording_onto_a_device_or_a_link_is_refused_in_one_sentence_and_exit_1(string target)
+    {
+        string elsewhere = Path.Combine(folder, "elsewhere.wav");
+        File.WriteAllText(elsewhere, "the player's own file");
+        string path = target == "/dev/full" ? target : Path.Combine(folder, target);
+        if (target != "/dev/full") File.CreateSymbolicLink(path, elsewhere);
+
+        Assert.Equal(1, Launch(Headless("--record-audio", path)));
+
+        string message = Assert.Single(ErrorLines());
+        Assert.StartsWith($"Cannot write the sound recording to {path}", message);
+        Assert.Equal("the player's own file", File.ReadAllText(elsewhere));
     }
 
     [Fact]
-    public void A_sound_recording_on_a_full_disk_stops_with_one_sentence_and_the_run_goes_on()
+    public void Temporary_files_of_settings_writes_killed_half_way_are_removed_at_start()
     {
-        Assert.Equal(0, Launch(Headless("--record-audio", "/dev/full")));
+        string config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        string[] stale = [Path.Combine(config, $".settings.json.{int.MaxValue}.tmp"), Path.Combine(config, $".input.json.{int.MaxValue - 1}.tmp")];
+        foreach (string file in stale) File.WriteAllText(file, "{ half");
 
-        string log = File.ReadAllText(Path.Combine(DataDir, "velmora.log"));
-        Assert.Single(log.Split('\n'), line => line.StartsWith("The sound recording to /dev/full stopped because it could not be written"));
-        Assert.Contains("Ran 60 frames headless", log);
+        Assert.Equal(0, Launch(Headless()));
+
+        Assert.All(stale, file => Assert.False(File.Exists(file)));
     }
 
     [Theory]

@@ -71,6 +71,28 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Settings_saved_onto_a_link_are_refused_in_one_line_and_the_file_it_points_to_is_untouched()
+    {
+        string elsewhere = Path.Combine(folder, "elsewhere.txt");
+        const string players = "{ \"note\": \"the player's own file\" }";
+        File.WriteAllText(elsewhere, players);
+        File.CreateSymbolicLink(BindingsPath, elsewhere);
+        File.CreateSymbolicLink(SettingsPath, elsewhere);
+        var settings = SettingsFolder.Open(folder, log.Add);
+        log.Clear();
+
+        settings.Save(new PlayerSettings { MasterVolume = 0.2f });
+        settings.SaveBindings(InputConfig.CreateDefault());
+
+        Assert.Equal(2, log.Count);
+        Assert.All(log, line => Assert.Contains("is a symbolic link", line));
+        Assert.Equal(players, File.ReadAllText(elsewhere));
+        Assert.NotNull(new FileInfo(SettingsPath).LinkTarget);
+        Assert.NotNull(new FileInfo(BindingsPath).LinkTarget);
+    }
+
+    [Fact]
     public void Wrong_entries_are_named_in_one_line_and_keep_their_defaults_while_the_good_ones_apply()
     {
         File.WriteAllText(SettingsPath, """

@@ -133,14 +133,7 @@ internal static partial class DamagedFiles
         yield return new("a pipe in place of input.json", f => Settings(f, "input.json"));
         yield return new("a pipe in place of settings.json", f => Settings(f, "settings.json"));
         foreach (var c in SettingsCases()) yield return c;
-        yield return new("the log on a full disk (/dev/full)", f =>
-        {
-            File.CreateSymbolicLink(Path.Combine(f.Data, "velmora.log"), "/dev/full");
-            return new Setup([0], 1);
-        });
-        yield return new("the sound recording on a full disk (/dev/full)", f => new Setup([0], 0, (folders, run) =>
-            run.Stdout.Contains("The sound recording to /dev/full stopped", StringComparison.Ordinal) ? null : "no word that the recording stopped",
-            Args: ["--record-audio", "/dev/full"]));
+        foreach (var c in WrittenFileCases()) yield return c;
         yield return new("standard output on a full disk (/dev/full)", f => new Setup([0], 1, Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >/dev/full")));
         yield return new("standard output closed", f => new Setup([0], 1, Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >&-")));
         yield return new("--help to a full disk (/dev/full)", f => new Setup([0], 0, Args: ["--help"], Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >/dev/full")));

@@ -12,12 +12,12 @@ internal static class CommandLine
     public const int UsageExitCode = 2;
 
     private static readonly Option<string> DataDir = PathOption("--data-dir", "Folder for saved progress, screenshots and the log", "a folder");
-    private static readonly Option<string> ConfigDir = PathOption("--config-dir", "Folder for settings (input.json)", "a folder");
+    private static readonly Option<string> ConfigDir = PathOption("--config-dir", "Folder for settings (settings.json, input.json)", "a folder");
     private static readonly Option<string> Scene = new("--scene") { Description = "Scene to open first", HelpName = "NAME", CustomParser = r => Word(r, "a scene name", isPath: false) };
     private static readonly Option<int?> Seed = NumberOption("--seed", "Seed for the game's random numbers", "a whole number from -2147483648 to 2147483647", int.MinValue);
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window and without sound" };
     private static readonly Option<int?> Frames = NumberOption("--frames", "Run this many frames, then exit", "a number of frames, 1 or more", 1);
-    private static readonly Option<string> Screenshot = PathOption("--screenshot", "Save the last frame as a PNG", "a file path");
+    private static readonly Option<string> Screenshot = PathOption("--screenshot", "Save the last frame as a PNG (whatever the name's extension)", "a file path");
     private static readonly Option<string> RecordAudio = PathOption("--record-audio", "Write the run's sound to a WAV file", "a file path");
     private static readonly Option<string> OnScreenControls = CreateOnScreenControls();
     private static readonly Option<int?> Car = NumberOption("--car", "Select the car with this number (1 = first) before the scene opens", "a car number (1 = first, 0 clears the choice)", 0);

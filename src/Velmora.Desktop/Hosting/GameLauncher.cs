@@ -101,6 +101,9 @@ internal static class GameLauncher
             ConsoleLines.Error(store.RecoveryMessage);
         }
         if (options.Car is int car) store.SetInt(ProgressKeys.Car, car);
+        // A write killed half-way leaves its temporary file; nothing will ever finish it.
+        SafeFile.RemoveStaleTemporaries(options.ConfigDirectory);
+        SafeFile.RemoveStaleTemporaries(Path.Combine(options.DataDirectory, ScreenshotTaker.FolderName));
         var settings = SettingsFolder.Open(options.ConfigDirectory, log.Write);
         var config = InputConfig.Load(options.ConfigDirectory, log.Write);
         WriteStarterBindings(options.ConfigDirectory, log);
@@ -139,10 +142,9 @@ internal static class GameLauncher
         if (File.Exists(Path.Combine(configDirectory, InputConfig.FileName)) || File.Exists(starter)) return;
         try
         {
-            Directory.CreateDirectory(configDirectory);
-            File.WriteAllText(starter, InputConfig.CreateDefault().ToJson());
+            SafeFile.Write(starter, InputConfig.CreateDefault().ToJson());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             log.Write($"Could not write the example bindings to {starter}: {e.Message}");
         }

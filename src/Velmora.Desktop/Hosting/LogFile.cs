@@ -1,3 +1,5 @@
+using Velmora.Platform.Storage;
+
 namespace Velmora.Desktop.Hosting;
 
 /// <summary>The run's log on the console and in the data directory, written line by line so a crash loses nothing.</summary>
@@ -20,15 +22,14 @@ internal sealed class LogFile : IDisposable
         try
         {
             // Only one copy of the game runs on a data folder (it holds the folder's lock), so
-            // moving the last run's log aside cannot race another writer. A log the player pointed
-            // elsewhere with a link stays where it points.
-            var last = new FileInfo(path);
-            if (last.Exists && last.LinkTarget == null) last.MoveTo(Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
-            writer = new StreamWriter(path, append: false) { AutoFlush = true };
+            // moving the last run's log aside cannot race another writer. A log (or last log) that
+            // is a link or a device is refused, never written through.
+            if (File.Exists(path) || SafeFile.Refusal(path) != null) SafeFile.Replace(path, Path.Combine(dataDirectory, PreviousFileName));
+            writer = new StreamWriter(SafeFile.Create(path)) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            ConsoleLines.Error($"The log file {path} cannot be written ({e.Message}); logging to the console only.");
+            ConsoleLines.Error($"The log file {path} cannot be written ({e.Message.Trim().TrimEnd('.')}); logging to the console only.");
         }
     }
 

@@ -105,7 +105,7 @@ internal sealed class SettingsFile
         document["showOnScreenControls"] = settings.ShowOnScreenControls;
         try
         {
-            AtomicFile.Write(Path, document.ToJsonString(Writing) + "\n");
+            SafeFile.Write(Path, document.ToJsonString(Writing) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -149,7 +149,7 @@ internal sealed class SettingsFile
 
         try
         {
-            string aside = AtomicFile.MoveAside(path);
+            string aside = SafeFile.MoveAside(path);
             log($"Settings {path} could not be read because {problem}, so it was moved to {aside} and the built-in settings are used.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -34,8 +34,8 @@ internal sealed class SettingsFolder : ISettingsStore
         {
             // A file the game could not read at start holds the player's own work: keep it beside the new one.
             if (IsUnreadable(bindingsPath))
-                log($"Input settings {bindingsPath} could not be read, so it was moved to {AtomicFile.MoveAside(bindingsPath)} before the new bindings were saved.");
-            AtomicFile.Write(bindingsPath, bindings.ToJson() + "\n");
+                log($"Input settings {bindingsPath} could not be read, so it was moved to {SafeFile.MoveAside(bindingsPath)} before the new bindings were saved.");
+            SafeFile.Write(bindingsPath, bindings.ToJson() + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -15,16 +15,14 @@ public sealed class WavWriter : IAudioSink, IDisposable
     private long framesSinceRefresh;
     private bool disposed;
 
-    /// <summary>Creates (or replaces) the file; throws <see cref="IOException"/> carrying the reason when it cannot be written (no rights, bad path, full disk).</summary>
+    /// <summary>Creates (or replaces) the file, refusing a link or a device in its place; throws <see cref="IOException"/> carrying the reason when it cannot be written (no rights, bad path, full disk, a link).</summary>
     public WavWriter(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         try
         {
             Path = System.IO.Path.GetFullPath(path);
-            var folder = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            file = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            file = Storage.SafeFile.Create(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
