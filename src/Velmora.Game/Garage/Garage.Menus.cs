@@ -10,6 +10,7 @@ public partial class Garage
     public virtual void Race()
     {
         if (DisplayedCarOwned) Engine.LoadScene(SceneNames.Race);
+        else if (NothingToDrive) GoCarShop();
     }
 
     /// <summary>Quits the game.</summary>
@@ -31,6 +32,7 @@ public partial class Garage
     public virtual void GoTuningShop()
     {
         if (DisplayedCarOwned) Open(GarageMenu.TuningShop);
+        else if (NothingToDrive) GoCarShop();
     }
 
     /// <summary>Main menu to the showroom; a player with no car starts at the first one.</summary>
@@ -84,6 +86,23 @@ public partial class Garage
         Store.SetInt(ProgressKeys.RateGame, 1);
         RateGameTab?.SetActive(false);
     }
+
+    /// <summary>Whether the player owns at least one car.</summary>
+    protected bool OwnsAnyCar
+    {
+        get
+        {
+            var cars = CarSpawn?.Cars;
+            if (cars == null) return false;
+            foreach (var template in cars)
+                if (Store.GetInt(ProgressKeys.Owned(template.Name)) == 1) return true;
+            return false;
+        }
+    }
+
+    // With no car on the stand or none owned, RACE and TUNING SHOP lead to the showroom instead of
+    // doing nothing: that is where the player gets a car to race and tune.
+    private bool NothingToDrive => DisplayedCar == null || !OwnsAnyCar;
 
     /// <summary>Whether the colour picker is open, for any area.</summary>
     protected bool InPicker => GarageMenus.PickerArea(open) != null;

@@ -85,8 +85,24 @@ public partial class Garage
         Price = PaintArea.Price;
         area = chosen;
         part = null;
-        if (Ss != null) Ss.Value = 1f;
-        if (Vs != null) Vs.Value = 1f;
+        OpenOnSavedColour(chosen);
+    }
+
+    // The picker starts from the colour the car wears, so a player who only nudges a slider
+    // gets a shade of that colour, not of pure red.
+    private void OpenOnSavedColour(PaintArea painted)
+    {
+        var saved = DisplayedCar != null ? SavedColour(Car!.Name, painted) : Vector4.One;
+        var (h, s, v) = HsvColor.FromRgb(saved);
+        // A grey or black has no hue of its own: the hue slider stays where the player left it.
+        if (s > 0f) H = h;
+        S = s;
+        V = v;
+        if (Hs != null) Hs.Value = H;
+        if (Ss != null) Ss.Value = S;
+        if (Vs != null) Vs.Value = V;
+        // A slider calls its handler only when its value changes: convert once either way.
+        ConvertColor();
     }
 
     private Vector4 SavedColour(string carName, PaintArea saved) => new(

@@ -1,12 +1,20 @@
 using Velmora.Game.Content.Ui;
 using Velmora.Game.Progress;
+using Velmora.Platform.Objects;
 using Velmora.Platform.Scripting;
+using Velmora.Platform.UI;
 
 namespace Velmora.Game.Garage;
 
 // The showroom: paging through the cars, the lock badge, and buying or choosing the car on show.
 public partial class Garage
 {
+    /// <summary>The showroom's price line for the car on show: its price, or "OWNED".</summary>
+    public Label? CarPrice;
+
+    private SceneObject? pricedCar;
+    private int pricedAt = -1;
+    private bool pricedOwned, pricedAffordable;
     /// <summary>Opens the purchase dialog for the displayed car, unless it is locked or a car change is running.</summary>
     public virtual void BuyCar()
     {
@@ -18,6 +26,8 @@ public partial class Garage
         bool owned = DisplayedCarOwned;
         SetChildText(CarDialog, "text", owned ? "DRIVE THIS CAR?" : "BUY THIS CAR?");
         SetChildText(CarDialog, "Price", owned ? "OWNED" : WholeNumberText.Of(car.Price) + "$");
+        var price = CarDialog.Find("Price")?.Get<Label>();
+        if (price != null) price.Color = PriceColour(owned ? 0 : car.Price);
         SetChildText(CarDialog, "HP", WholeNumberText.Of(car.MaxEngineTorque + car.TunedPower) + "HP");
     }
 
@@ -69,6 +79,23 @@ public partial class Garage
     public virtual IEnumerator<Wait> ResetCar() => ChangeCar(0);
 
     private int CarCount => CarSpawn?.Cars?.Length ?? 0;
+
+    // Runs on every step while the showroom is open: the text is rebuilt only when what it says changes.
+    private void ShowCarPrice()
+    {
+        if (CarPrice == null) return;
+        var car = DisplayedCar;
+        int price = car?.Price ?? -1;
+        bool owned = DisplayedCarOwned;
+        bool affordable = car != null && Store.GetInt(ProgressKeys.Greens) >= price;
+        if (Car == pricedCar && price == pricedAt && owned == pricedOwned && affordable == pricedAffordable) return;
+        pricedCar = Car;
+        pricedAt = price;
+        pricedOwned = owned;
+        pricedAffordable = affordable;
+        CarPrice.Text = car == null ? "" : owned ? "OWNED" : WholeNumberText.Of(price) + "$";
+        CarPrice.Color = owned || affordable ? GarageUi.Money : GarageUi.Warning;
+    }
 
     // Leaving the showroom on a car that is not owned puts the selected car back on the stand.
     private void LeaveShowroom()

@@ -253,9 +253,19 @@ public partial class Garage : Script
             RateGameTab?.SetActive(true);
         if (Store.GetInt(ProgressKeys.NewGame) != 1)
         {
-            Store.SetInt(ProgressKeys.Greens, StartingMoney);
+            // Money won before the first visit (a race started straight from the command line) is kept.
+            int greens = (int)Math.Min((long)Store.GetInt(ProgressKeys.Greens) + StartingMoney, int.MaxValue);
+            Store.WriteGroup(g =>
+            {
+                g.SetInt(ProgressKeys.Greens, greens);
+                g.SetInt(ProgressKeys.NewGame, 1);
+            });
             GoCarShop();
-            Store.SetInt(ProgressKeys.NewGame, 1);
+        }
+        // A player who left before buying a first car comes back where a first run starts.
+        else if (!OwnsAnyCar)
+        {
+            GoCarShop();
         }
         int level = ShownLevel;
         if (LVL != null) LVL.Text = WholeNumberText.Of(level);
@@ -305,6 +315,7 @@ public partial class Garage : Script
 
         CastCursorRay();
         ShowPanels();
+        if (CarShop) ShowCarPrice();
         if (EngineSwap) ShowStockEngine();
         MoveCursor();
     }

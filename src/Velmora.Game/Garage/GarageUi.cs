@@ -99,16 +99,19 @@ internal sealed class GarageUi
     }
 
     /// <summary>
-    /// A purchase dialog on the canvas, hidden, with the labels "text" (the question), "Price" and "HP";
-    /// YES calls the operation, NO goes back.
+    /// A purchase dialog on the canvas, hidden, with the labels "text" (the question), "Price" and "HP",
+    /// and with <paramref name="detailLine"/> a smaller "Detail" line under the power; YES calls the
+    /// operation, NO goes back.
     /// </summary>
-    public SceneObject PurchaseDialog(string name, string yesOperation)
+    public SceneObject PurchaseDialog(string name, string yesOperation, bool detailLine = false)
     {
         const float layer = 1f;
-        var dialog = Dialog(Canvas, name, new Vector2(460f, 250f), layer);
+        float detail = detailLine ? 30f : 0f;
+        var dialog = Dialog(Canvas, name, new Vector2(460f, 250f + detail), layer);
         UiKit.Label(dialog, "text", Top, Top, new Vector2(0f, -20f), new Vector2(420f, 40f), "", 32f, UiKit.Text);
         UiKit.Label(dialog, "Price", Top, Top, new Vector2(0f, -62f), new Vector2(420f, 52f), "", 46f, Money);
         UiKit.Label(dialog, "HP", Top, Top, new Vector2(0f, -114f), new Vector2(420f, 30f), "", 30f, UiKit.Accent);
+        if (detailLine) UiKit.Label(dialog, "Detail", Top, Top, new Vector2(0f, -148f), new Vector2(440f, 24f), "", 18f, UiKit.Caption);
         var buttonSize = new Vector2(200f, 58f);
         Button(dialog, yesOperation, "YES", Bottom, Bottom, new Vector2(-110f, 20f), buttonSize, primary: true, layer: layer);
         Button(dialog, nameof(global::Velmora.Game.Garage.Garage.Back), "NO", Bottom, Bottom, new Vector2(110f, 20f), buttonSize, layer: layer);

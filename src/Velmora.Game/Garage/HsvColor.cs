@@ -27,6 +27,26 @@ public static class HsvColor
         return new Vector4(Shade(c.X, s, v), Shade(c.Y, s, v), Shade(c.Z, s, v), 1f);
     }
 
+    /// <summary>
+    /// The hue (degrees, 0..360), saturation and value (0..1) that <see cref="ToRgb"/> turns back into
+    /// this colour's r, g, b. A grey has no hue: it reads as hue 0 with saturation 0.
+    /// </summary>
+    public static (float H, float S, float V) FromRgb(Vector4 c)
+    {
+        float max = MathF.Max(c.X, MathF.Max(c.Y, c.Z));
+        float min = MathF.Min(c.X, MathF.Min(c.Y, c.Z));
+        float range = max - min;
+        if (max <= 0f) return (0f, 0f, 0f);
+        float s = range / max;
+        if (range <= 0f) return (0f, 0f, max);
+        float h;
+        if (max == c.X) h = 60f * ((c.Y - c.Z) / range);
+        else if (max == c.Y) h = 60f * ((c.Z - c.X) / range + 2f);
+        else h = 60f * ((c.X - c.Y) / range + 4f);
+        if (h < 0f) h += 360f;
+        return (h, s, max);
+    }
+
     // Saturation blends the pure colour towards grey, value scales it towards black.
     private static float Shade(float c, float s, float v) => c * v + (v - c * v) * (1f - s);
 }

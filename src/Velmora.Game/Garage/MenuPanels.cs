@@ -38,7 +38,7 @@ internal static class MenuPanels
             (nameof(Garage.GoPistons), "PISTONS"),
             (nameof(Garage.GoExhaust), "EXHAUST"),
             (nameof(Garage.GoNitrous), "NITROUS"),
-            (nameof(Garage.GoEngineSwap), "ENGINE SWAP"),
+            (nameof(Garage.GoEngineSwap), "STOCK ENGINES"),
             (nameof(Garage.Back), "BACK"));
     }
 

@@ -25,14 +25,25 @@ internal static class PartsPanels
     {
         var tab = ui.Layer(ui.Canvas, "StagesTab");
         var column = ui.Column(tab, "StagesPanel", "CHOOSE A STAGE", StageCount + 1);
+        var marks = new Label[StageCount];
         for (int stage = 1; stage <= StageCount; stage++)
-            column.Add(nameof(Garage.GoStage), "STAGE " + stage.ToString(CultureInfo.InvariantCulture), argument: stage);
+        {
+            var button = column.Add(nameof(Garage.GoStage), "STAGE " + stage.ToString(CultureInfo.InvariantCulture), argument: stage);
+            // The caption moves left to leave the right end to the stage's mark.
+            var caption = button.Find("Caption")!.Get<Label>()!;
+            caption.Alignment = TextAlignment.Left;
+            caption.Owner.Get<UiRect>()!.AnchoredPosition = new Vector2(16f, 0f);
+            var right = new Vector2(1f, 0.5f);
+            marks[stage - 1] = UiKit.Label(button, "Mark", right, right, new Vector2(-16f, 0f), new Vector2(160f, 30f), "", 22f, UiKit.Text, TextAlignment.Right);
+        }
         column.Add(nameof(Garage.Back), "BACK");
+        garage.StageMarks = marks;
         garage.StagesTitle = column.Panel.Find("Title")?.Get<Label>();
         tab.SetActive(false);
         garage.StagesTab = tab;
 
-        var dialog = ui.PurchaseDialog("BuyDialog", nameof(Garage.BuyPart));
+        var dialog = ui.PurchaseDialog("BuyDialog", nameof(Garage.BuyPart), detailLine: true);
+        garage.UpFitted = dialog.Find("Detail")!.Get<Label>();
         garage.PriceText = dialog.Find("Price")!.Get<Label>();
         garage.UpHP = dialog.Find("HP")!.Get<Label>();
         garage.BuyDialog = dialog;
@@ -42,7 +53,7 @@ internal static class PartsPanels
     {
         var tab = ui.Layer(ui.Canvas, "EngineSwapTab");
         float width = GarageUi.ColumnWidth - 2 * GarageUi.Margin;
-        var column = ui.Column(tab, "EngineSwapPanel", "ENGINE SWAP", 1, extraHeight: 34f + 22f + ListHeight + 3 * GarageUi.Gap);
+        var column = ui.Column(tab, "EngineSwapPanel", "STOCK ENGINES", 1, extraHeight: 34f + 22f + ListHeight + 3 * GarageUi.Gap);
         garage.StockEngine = UiKit.Label(column.Panel, "StockEngine", GarageUi.TopLeft, GarageUi.TopLeft, column.Next, new Vector2(width, 34f), "", 22f, UiKit.Accent, TextAlignment.Left);
         column.Skip(34f);
         column.Text("ListCaption", "EVERY CAR'S STOCK ENGINE  (SCROLL)", 22f, 15f);

@@ -50,6 +50,7 @@ public class GameLoopTests
         PressGarage(game, nameof(GarageScript.Back));
         PressGarage(game, nameof(GarageScript.GoPaint));
         PressGarage(game, nameof(GarageScript.GoPaintBody));
+        Garage(game).Ss!.Value = 1f;
         Garage(game).Hs!.Value = 240f;
         PressGarage(game, nameof(GarageScript.SavePaint));
         PressGarage(game, nameof(GarageScript.Back));

@@ -28,7 +28,7 @@ internal sealed class GarageRig : IDisposable
     public KeyValueStore Store => Game.Store;
 
     /// <summary>A fresh store: the first run.</summary>
-    public static GarageRig FirstRun() => new(GameHarness.Start(SceneNames.Garage));
+    public static GarageRig FirstRun(Action<KeyValueStore>? prepare = null) => new(GameHarness.Start(SceneNames.Garage, prepare));
 
     /// <summary>A returning player with this money and level who owns and drives the catalogue's car number <paramref name="selected"/> (1 = first; 0 = none).</summary>
     public static GarageRig Returning(int money, int selected = 1, int level = 0, Action<KeyValueStore>? more = null) =>

@@ -46,19 +46,37 @@ public class NavigationTests
         Assert.Equal("", rig.Garage.Type);
     }
 
-    [Fact]
-    public void The_tuning_shop_and_the_race_are_only_for_an_owned_car()
+    // Leaving the showroom without a car used to leave RACE and TUNING SHOP doing nothing over an
+    // empty stand; they now lead back to the showroom's first car.
+    [Theory]
+    [InlineData(nameof(GarageScript.GoTuningShop))]
+    [InlineData(nameof(GarageScript.Race))]
+    public void Without_a_car_the_tuning_shop_and_the_race_lead_to_the_showroom(string operation)
     {
         using var rig = GarageRig.FirstRun();
         rig.WaitForCarChange();
         rig.Press(nameof(GarageScript.Back));
+        rig.WaitForCarChange();
+        Assert.Null(rig.ShownCar);
 
-        rig.Garage.GoTuningShop();
-        rig.Garage.Race();
-        rig.Game.RunFrames(1);
+        rig.Press(operation);
+        rig.WaitForCarChange();
 
-        Assert.True(rig.Garage.Menu);
         Assert.Equal(SceneNames.Garage, rig.Game.Scene.Name);
+        Assert.True(rig.Garage.CarShop);
+        Assert.Equal(CarCatalog.All[0].Name, rig.ShownCar);
+    }
+
+    [Fact]
+    public void A_returning_player_without_a_car_arrives_in_the_showroom_on_the_first_car()
+    {
+        using var rig = GarageRig.Returning(3000, selected: 0);
+        Assert.True(rig.Garage.CarShop);
+
+        rig.WaitForCarChange();
+
+        Assert.Equal(CarCatalog.All[0].Name, rig.ShownCar);
+        Assert.Equal(3000, rig.Store.GetInt("Greens"));
     }
 
     [Fact]
@@ -105,6 +123,7 @@ public class NavigationTests
         Assert.True(rig.Garage.Menu);
 
         rig.OpenPicker(nameof(GarageScript.GoPaintBody));
+        rig.Garage.Ss!.Value = 1f;
         rig.Game.Device.SetGamepadButton(0, GamepadButton.FaceRight, true);
         rig.Game.RunSteps(3);
         rig.Game.Device.SetGamepadButton(0, GamepadButton.FaceRight, false);
@@ -112,7 +131,7 @@ public class NavigationTests
 
         Assert.True(rig.Garage.PaintBody);
         // From 1 it wraps to 0 and then climbs by 0.01 per step.
-        Assert.Equal(0.02f, rig.Garage.Ss!.Value, 4);
+        Assert.Equal(0.02f, rig.Garage.Ss.Value, 4);
         Assert.Equal(rig.Garage.Ss.Value, rig.Garage.S);
     }
 
@@ -121,6 +140,7 @@ public class NavigationTests
     {
         using var rig = GarageRig.Returning(0);
         rig.OpenPicker(nameof(GarageScript.GoPaintBody));
+        rig.Garage.Ss!.Value = 1f;
         rig.Garage.Hs!.Value = 358f;
         rig.Game.Device.ConnectGamepad("Pad");
         rig.Game.Device.SetGamepadButton(0, GamepadButton.FaceUp, true);

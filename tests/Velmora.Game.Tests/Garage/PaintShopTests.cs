@@ -42,11 +42,10 @@ public class PaintShopTests
         using var rig = GarageRig.Returning(1000);
         rig.OpenPicker(area);
         Assert.Equal(type, rig.Garage.Type);
-        Assert.Equal(1f, rig.Garage.Ss!.Value);
-        Assert.Equal(1f, rig.Garage.Vs!.Value);
 
         rig.Garage.Hs!.Value = 30f;
-        rig.Garage.Ss.Value = 0.5f;
+        rig.Garage.Ss!.Value = 0.5f;
+        rig.Garage.Vs!.Value = 1f;
         var expected = new Vector4(1f, 0.75f, 0.5f, opacity);
         Assert.Equal(new Vector4(1f, 0.75f, 0.5f, 1f), rig.Garage.Sback!.Color);
         Assert.Equal(expected, Material(rig.Garage, type).Color);
@@ -82,6 +81,31 @@ public class PaintShopTests
         Assert.Equal(1000, rig.Store.GetInt("Greens"));
     }
 
+    // The picker used to open on pure red whatever the car wore.
+    [Theory]
+    [InlineData(0.2f, 0.3f, 0.4f)]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.9f, 0.1f, 0.1f)]
+    [InlineData(0f, 0f, 0f)]
+    public void The_picker_opens_on_the_colour_the_car_wears(float r, float g, float b)
+    {
+        using var rig = GarageRig.Returning(1000, more: s =>
+        {
+            s.SetInt(First + "NewCar", 1);
+            s.SetFloat(First + "RimsR", r);
+            s.SetFloat(First + "RimsG", g);
+            s.SetFloat(First + "RimsB", b);
+        });
+
+        rig.OpenPicker(nameof(GarageScript.GoPaintRims));
+
+        var worn = new Vector4(r, g, b, 1f);
+        AssertClose(worn, rig.Garage.color);
+        AssertClose(worn, rig.Garage.Sback!.Color);
+        AssertClose(worn, rig.Garage.RimsColor!.Color);
+        Assert.Equal(rig.Garage.Vs!.Value, Math.Max(r, Math.Max(g, b)), 5);
+    }
+
     [Fact]
     public void A_never_bought_tint_restores_to_black_at_its_opacity()
     {
@@ -101,8 +125,10 @@ public class PaintShopTests
     {
         using var rig = GarageRig.Returning(money);
         rig.OpenPicker(nameof(GarageScript.GoPaintBody));
+        rig.Garage.Ss!.Value = 1f;
         rig.Garage.Hs!.Value = 240f;
         rig.Press(nameof(GarageScript.SavePaint));
+        // The picker opens again on the blue just saved.
         rig.Press(nameof(GarageScript.GoPaintBody));
         rig.Garage.Hs.Value = 120f;
 
@@ -112,6 +138,14 @@ public class PaintShopTests
         Assert.Equal(both ? 1f : 0f, rig.Store.GetFloat(First + "BodyG"));
         Assert.Equal(!both, rig.Garage.PaintBody);
         Assert.Equal(new Vector4(0f, 1f, 0f, 1f), rig.Garage.BodyColor!.Color);
+    }
+
+    private static void AssertClose(Vector4 expected, Vector4 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 4);
+        Assert.Equal(expected.Y, actual.Y, 4);
+        Assert.Equal(expected.Z, actual.Z, 4);
+        Assert.Equal(expected.W, actual.W, 4);
     }
 
     private static Platform.Rendering.Material Material(GarageScript g, string type) =>

@@ -55,7 +55,7 @@ public class PurchaseDurabilityTests
         switch (purchase)
         {
             case "car":
-                rig.Press(nameof(GarageScript.GoCarShop));
+                // A player without a car arrives in the showroom.
                 rig.WaitForCarChange();
                 rig.Press(nameof(GarageScript.BuyCar));
                 return rig.Garage.BuyCarNow;
@@ -65,6 +65,7 @@ public class PurchaseDurabilityTests
                 return rig.Garage.BuyPart;
             default:
                 rig.OpenPicker(nameof(GarageScript.GoPaintBody));
+                rig.Garage.Ss!.Value = 1f;
                 rig.Garage.Hs!.Value = 200f;
                 return rig.Garage.SavePaint;
         }

@@ -38,14 +38,29 @@ public class ShowroomTests
         Assert.True(CarCatalog.Blueprints[0].Price <= 5500);
     }
 
+    // A race started before the first garage visit (straight from the command line) pays into a
+    // store the first-run set-up used to overwrite with the starting money.
+    [Theory]
+    [InlineData(0, 5500)]
+    [InlineData(1388, 6888)]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    public void The_first_run_adds_the_starting_money_to_what_was_already_won(int won, int expected)
+    {
+        using var rig = GarageRig.FirstRun(s => s.SetInt("Greens", won));
+
+        Assert.Equal(expected, rig.Store.GetInt("Greens"));
+        Assert.Equal(1, rig.Store.GetInt("NewGame"));
+        Assert.True(rig.Garage.CarShop);
+    }
+
     [Theory]
     [InlineData(5500, true)]
     [InlineData(4500, true)]
     [InlineData(4499, false)]
     public void Buying_the_shown_car_takes_its_price_owns_and_selects_it_or_with_too_little_money_writes_nothing(int money, bool bought)
     {
+        // A player without a car is shown the showroom on arrival.
         using var rig = GarageRig.Returning(money, selected: 0);
-        rig.Press(nameof(GarageScript.GoCarShop));
         rig.WaitForCarChange();
         int price = CarCatalog.Blueprints[0].Price;
 

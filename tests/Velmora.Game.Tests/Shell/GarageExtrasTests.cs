@@ -15,6 +15,9 @@ public sealed class GarageExtrasTests
     {
         store.SetInt(ProgressKeys.NewGame, 1);
         store.SetInt(ProgressKeys.Greens, 2000);
+        // A player with a car: one without is shown the showroom first.
+        store.SetInt(ProgressKeys.Owned(Velmora.Game.Content.Cars.CarCatalog.All[0].Name), 1);
+        store.SetInt(ProgressKeys.Car, 1);
     }
 
     private static GameHarness Garage(int seed, RecordingBrowser browser, Action<KeyValueStore>? more = null)

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Velmora.Game.Content.Cars;
+using Velmora.Game.Player;
+using Velmora.Game.Tests.Harness;
+using GarageScript = Velmora.Game.Garage.Garage;
+
+namespace Velmora.Game.Tests.Garage;
+
+// What the shops show before anything is bought: prices, marks and gains, in the warning colour
+// when the money does not reach.
+public class ShopLabelsTests
+{
+    private static readonly Vector4 Money = new(0.45f, 0.95f, 0.45f, 1f);
+    private static readonly Vector4 Warning = new(0.95f, 0.26f, 0.22f, 1f);
+    private static readonly string First = CarCatalog.All[0].Name;
+
+    [Theory]
+    [InlineData(5500, "money")]
+    [InlineData(100, "warning")]
+    public void The_showroom_shows_the_cars_price_before_the_dialog_opens(int money, string colour)
+    {
+        using var rig = GarageRig.Returning(money, selected: 0);
+        rig.WaitForCarChange();
+        int price = CarCatalog.Blueprints[0].Price;
+
+        Assert.False(rig.Garage.CarDialog!.ActiveSelf);
+        Assert.Equal(price + "$", rig.Garage.CarPrice!.Text);
+        Assert.Equal(colour == "money" ? Money : Warning, rig.Garage.CarPrice.Color);
+
+        rig.Press(nameof(GarageScript.BuyCar));
+        Assert.Equal(colour == "money" ? Money : Warning, PriceLabelColour(rig.Garage.CarDialog));
+    }
+
+    [Fact]
+    public void An_owned_car_reads_owned_in_the_showroom()
+    {
+        using var rig = GarageRig.Returning(0);
+        rig.Press(nameof(GarageScript.GoCarShop));
+        rig.Game.RunSteps(1);
+
+        Assert.Equal("OWNED", rig.Garage.CarPrice!.Text);
+        Assert.Equal(Money, rig.Garage.CarPrice.Color);
+    }
+
+    [Fact]
+    public void The_stage_list_marks_the_fitted_stage_the_bought_ones_and_prices_the_rest()
+    {
+        using var rig = GarageRig.Returning(1200);
+        rig.Garage.Car!.Get<Car>()!.Price = 0;
+        rig.OpenStages(nameof(GarageScript.GoTurbocharger));
+        Assert.Equal(["500$", "1000$", "1500$", "2000$", "2500$"], Marks(rig));
+        Assert.Equal(Money, rig.Garage.StageMarks[1].Color);
+        Assert.Equal(Warning, rig.Garage.StageMarks[2].Color);
+
+        rig.PressStage(2);
+        rig.Press(nameof(GarageScript.BuyPart));
+        Assert.Equal(["500$", "FITTED", "1500$", "2000$", "2500$"], Marks(rig));
+        // 200$ left: stage 1 is now out of reach too.
+        Assert.Equal(Warning, rig.Garage.StageMarks[0].Color);
+
+        rig.Store.SetInt("Greens", 500);
+        rig.PressStage(1);
+        rig.Press(nameof(GarageScript.BuyPart));
+        Assert.Equal(["FITTED", "BOUGHT", "1500$", "2000$", "2500$"], Marks(rig));
+    }
+
+    [Fact]
+    public void The_dialog_gives_the_gain_over_stock_and_over_what_is_fitted()
+    {
+        using var rig = GarageRig.Returning(10_000, more: s => s.SetInt(First + "TurboStage1", 1));
+        rig.Garage.Car!.Get<Car>()!.Price = 0;
+        int stock = rig.Garage.Car.Get<Car>()!.MaxEngineTorque;
+        rig.OpenStages(nameof(GarageScript.GoTurbocharger));
+        rig.PressStage(1);
+        rig.Press(nameof(GarageScript.BuyPart));
+        rig.Game.RunSteps(1);
+
+        rig.PressStage(2);
+
+        Assert.Equal("+ 40HP", rig.Garage.UpHP!.Text);
+        Assert.Equal("OVER STOCK, + 20HP OVER FITTED (" + (stock + 40) + "HP)", rig.Garage.UpFitted!.Text);
+        Assert.Equal(Money, rig.Garage.PriceText!.Color);
+    }
+
+    [Fact]
+    public void A_stage_that_cannot_be_paid_shows_its_price_in_the_warning_colour_and_buying_it_writes_and_logs_nothing()
+    {
+        using var rig = GarageRig.Returning(100);
+        rig.OpenStages(nameof(GarageScript.GoTurbocharger));
+        rig.PressStage(3);
+        rig.Game.LogLines.Clear();
+
+        rig.Press(nameof(GarageScript.BuyPart));
+
+        Assert.Equal(Warning, rig.Garage.PriceText!.Color);
+        Assert.True(rig.Garage.BuyDialog!.ActiveSelf);
+        Assert.Equal(100, rig.Store.GetInt("Greens"));
+        Assert.Equal(0, rig.Store.GetInt(First + "Turbo"));
+        Assert.Empty(rig.Game.LogLines);
+    }
+
+    private static string[] Marks(GarageRig rig) => rig.Garage.StageMarks.Select(m => m.Text).ToArray();
+
+    private static Vector4 PriceLabelColour(Platform.Objects.SceneObject dialog) =>
+        dialog.Find("Price")!.Get<Platform.UI.Label>()!.Color;
+}
