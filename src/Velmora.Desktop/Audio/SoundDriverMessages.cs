@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Velmora.Desktop.Hosting;
 
 namespace Velmora.Desktop.Audio;
 
@@ -20,14 +21,14 @@ internal static class SoundDriverMessages
     public static unsafe void Hushed(Action openDevice)
     {
         if (SetAlsaHandler != null) SetAlsaHandler(&Ignore);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var shown = RaylibMessages.Quieten(TraceLogLevel.Error);
         try
         {
             openDevice();
         }
         finally
         {
-            Raylib.SetTraceLogLevel(WindowLogLevel);
+            RaylibMessages.Restore(shown);
             // No handler puts ALSA's own printer back.
             if (SetAlsaHandler != null) SetAlsaHandler(null);
         }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Velmora.Platform.Storage;
@@ -29,6 +30,8 @@ internal static class CommandLine
         {
             DataDir, ConfigDir, Scene, Seed, Headless, Frames, Screenshot, RecordAudio, Car, OnScreenControls,
         };
+        // The stock version action prints the raw build stamp; the game's line names the commit plainly.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -62,6 +65,15 @@ internal static class CommandLine
             Car = result.GetValue(Car),
             ShowOnScreenControls = result.GetValue(OnScreenControls) switch { "shown" => true, "hidden" => false, _ => null },
         };
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Line);
+            return 0;
+        }
     }
 
     private static Option<string> CreateOnScreenControls()

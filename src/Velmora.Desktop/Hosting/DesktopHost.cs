@@ -16,24 +16,28 @@ internal static class DesktopHost
     // A long stall (a dragged window, a breakpoint) must not arrive as one giant frame.
     private const float LongestFrame = 0.25f;
 
-    public static int Run(Engine engine, string sceneName, LaunchOptions options)
+    /// <summary>Opens the window and the sound device, writes the log's first line (which names them) and runs the loop.</summary>
+    public static int Run(Engine engine, string sceneName, LaunchOptions options, Action<string> writeFirstLine)
     {
-        Raylib.SetTraceLogLevel(SoundDriverMessages.WindowLogLevel);
+        RaylibMessages.Listen();
         var settings = engine.Settings.Current;
         Raylib.SetConfigFlags(WindowSettings.OpeningFlags(settings));
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Velmora");
         if (!Raylib.IsWindowReady())
         {
+            RaylibMessages.Settle();
+            writeFirstLine(RunDescription.FirstLine("none (no window)", "not opened"));
             ConsoleLines.Error("No window could be opened: Velmora needs a desktop with OpenGL 3.3 (or try --headless).");
             return 1;
         }
+        WindowIcon.Set();
         Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
         // Escape belongs to the game (pause), not to Raylib's close-window shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
 
         try
         {
-            RunLoop(engine, sceneName, options);
+            RunLoop(engine, sceneName, options, writeFirstLine);
         }
         finally
         {
@@ -43,10 +47,12 @@ internal static class DesktopHost
         return 0;
     }
 
-    private static void RunLoop(Engine engine, string sceneName, LaunchOptions options)
+    private static void RunLoop(Engine engine, string sceneName, LaunchOptions options, Action<string> writeFirstLine)
     {
         engine.Input.SetDevice(new RaylibInputDevice());
         using var audio = new RaylibAudioOutput(engine.Log.Write);
+        RaylibMessages.Settle();
+        writeFirstLine(RunDescription.FirstLine(RaylibMessages.Renderer, audio.HasDevice ? RaylibMessages.Sound : "none"));
         using var renderer = new SceneRenderer();
         var screenshots = new ScreenshotTaker(options.DataDirectory, engine.Log);
         var window = new WindowSettings();

@@ -20,10 +20,11 @@ internal static class GameLauncher
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = SceneNames.Intro;
 
-    public static int Run(LaunchOptions options)
+    /// <summary>Runs the game; <paramref name="moreScenes"/> adds scenes beside the game's own (a test's scripted scene).</summary>
+    public static int Run(LaunchOptions options, Action<SceneRegistry>? moreScenes = null)
     {
         // Only the names matter here; the scenes that run are made once the settings are read.
-        var scenes = Scenes(new ShellSettings());
+        var scenes = Scenes(new ShellSettings(), moreScenes);
         string sceneName = options.Scene ?? FirstScene;
         if (scenes.IndexOf(sceneName) < 0)
         {
@@ -71,9 +72,12 @@ internal static class GameLauncher
             {
                 var log = new Log();
                 log.AddSink(logFile.Write);
+                // An error on another thread ends the process after this handler; it still gets its report.
+                UnhandledExceptionEventHandler crashElsewhere = (_, e) => Crashed(options.DataDirectory, (Exception)e.ExceptionObject, log, logFile);
+                AppDomain.CurrentDomain.UnhandledException += crashElsewhere;
                 try
                 {
-                    return Play(options, store, log, sceneName);
+                    return Play(options, store, log, logFile, sceneName, moreScenes);
                 }
                 catch (StoreUnavailableException e)
                 {
@@ -82,18 +86,44 @@ internal static class GameLauncher
                     log.Write(e.Message);
                     return 1;
                 }
+                catch (Exception e)
+                {
+                    // Whatever a scene threw; the store's writes are whole transactions, so progress stands as last saved.
+                    return Crashed(options.DataDirectory, e, log, logFile);
+                }
+                finally
+                {
+                    AppDomain.CurrentDomain.UnhandledException -= crashElsewhere;
+                }
             }
         }
     }
 
-    private static SceneRegistry Scenes(ShellSettings shell)
+    private static SceneRegistry Scenes(ShellSettings shell, Action<SceneRegistry>? moreScenes)
     {
         var scenes = GameScenes.CreateRegistry(shell);
         Demo.DemoScene.Register(scenes);
+        moreScenes?.Invoke(scenes);
         return scenes;
     }
 
-    private static int Play(LaunchOptions options, KeyValueStore store, Log log, string sceneName)
+    private static int Crashed(string dataDirectory, Exception error, Log log, LogFile logFile)
+    {
+        string sentence;
+        try
+        {
+            sentence = CrashReport.Sentence(CrashReport.Write(dataDirectory, error, logFile.LastLines, DateTime.UtcNow));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            sentence = $"Velmora stopped on an unexpected error, and its report could not be written to {dataDirectory} ({e.Message})";
+        }
+        log.Write(sentence);
+        ConsoleLines.Error(sentence);
+        return CrashReport.ExitCode;
+    }
+
+    private static int Play(LaunchOptions options, KeyValueStore store, Log log, LogFile logFile, string sceneName, Action<SceneRegistry>? moreScenes)
     {
         if (store.RecoveryMessage != null)
         {
@@ -115,7 +145,7 @@ internal static class GameLauncher
             Log = log,
             Input = input,
             Audio = new AudioMixer(),
-            Scenes = Scenes(settings.File.Shell),
+            Scenes = Scenes(settings.File.Shell, moreScenes),
             Settings = settings.File.Player,
             SettingsStore = settings,
             Seed = seed,
@@ -128,8 +158,8 @@ internal static class GameLauncher
         engine.Audio.Tap = recorder;
         if (options.ShowOnScreenControls is bool show) engine.Settings.Change(engine.Settings.Current with { ShowOnScreenControls = show });
         return options.Headless
-            ? HeadlessHost.Run(engine, sceneName, options)
-            : DesktopHost.Run(engine, sceneName, options);
+            ? HeadlessHost.Run(engine, sceneName, options, logFile.WriteFirstLine)
+            : DesktopHost.Run(engine, sceneName, options, logFile.WriteFirstLine);
     }
 
     /// <summary>The name of the file that shows a player every binding, to copy into input.json and change.</summary>
