@@ -1,3 +1,4 @@
+using Velmora.Game.Content.Cars;
 using Velmora.Game.Progress;
 
 namespace Velmora.Game.Garage;
@@ -8,7 +9,7 @@ public sealed class PaintArea
     public static readonly PaintArea Body = new(ProgressKeys.BodyArea, opacity: 1f);
     public static readonly PaintArea Rims = new(ProgressKeys.RimsArea, opacity: 1f);
     // Glass stays see-through whatever colour it is given.
-    public static readonly PaintArea Tint = new(ProgressKeys.TintArea, opacity: 0.7f);
+    public static readonly PaintArea Tint = new(ProgressKeys.TintArea, opacity: CarPaint.TintOpacity);
 
     /// <summary>Every area, in the paint menu's order.</summary>
     public static IReadOnlyList<PaintArea> All { get; } = [Body, Rims, Tint];

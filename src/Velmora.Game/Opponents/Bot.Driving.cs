@@ -1,6 +1,8 @@
 using System.Numerics;
+using Velmora.Game.Drivetrain;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Scripting;
+using static Velmora.Game.Easing;
 using PlayerCar = Velmora.Game.Player.Car;
 
 namespace Velmora.Game.Opponents;
@@ -38,39 +40,11 @@ public partial class Bot
         set { if (engineSound != null) engineSound.Volume = value; }
     }
 
-    /// <summary>Upshift: clutch for <see cref="ShiftTime"/>, one gear up, perhaps nitrous, and a backfire when revving high.</summary>
-    public virtual IEnumerator<Wait> GearUp()
-    {
-        Clutch = true;
-        yield return Wait.For(ShiftTime);
-
-        if (G < Gears.Length - 1) G++;
-        Clutch = false;
-        var random = Engine.Random;
-        if (random.Range(0, 3) == 1) NitroActivate = true;
-        if (Pitch < 0.5f) yield break;
-
-        yield return Wait.For(random.Range(0f, 0.1f));
-        BackFire?.SetActive(true);
-        yield return Wait.For(random.Range(0.01f, 0.03f));
-        BackFire?.SetActive(false);
-    }
-
-    /// <summary>Downshift: clutch for half <see cref="ShiftTime"/>, one gear down.</summary>
-    public virtual IEnumerator<Wait> GearDown()
-    {
-        Clutch = true;
-        yield return Wait.For(ShiftTime * 0.5f);
-
-        if (G > 0) G--;
-        Clutch = false;
-    }
-
     /// <inheritdoc/>
     public override void PhysicsStep()
     {
         float d = DriveWheelsFR;
-        RPM = (d >= 0.5f ? RL : FL)?.Rpm ?? 0f;
+        RPM = wheels.RevWheel(d)?.Rpm ?? 0f;
 
         BurnNitrous();
         Speed = (int)MathF.Round((body?.Velocity.Length() ?? 0f) * 3.5f, MidpointRounding.ToEven);
@@ -78,9 +52,9 @@ public partial class Bot
 
         if (Clutch)
         {
-            Volume = Lerp(Volume, 0.5f, 0.2f);
-            Pitch = Lerp(Pitch, 0.1f, 0.02f);
-            SetMotor(0f, 0f);
+            Volume = Ease(Volume, 0.5f, 0.2f);
+            Pitch = Ease(Pitch, 0.1f, 0.02f);
+            wheels.SetMotor(0f, 0f);
         }
 
         WorkOutPower();
@@ -88,21 +62,11 @@ public partial class Bot
         if (!Clutch) Drive();
         FollowWaypoints();
         Steer();
-
-        if (FL != null) ApplyLocalPositionToVisuals(FL);
-        if (FR != null) ApplyLocalPositionToVisuals(FR);
-        if (RL != null) ApplyLocalPositionToVisuals(RL);
-        if (RR != null) ApplyLocalPositionToVisuals(RR);
+        wheels.Pose(poseWheel);
     }
 
     /// <summary>Puts the wheel model beside the collider (its sibling "Wheel") at the collider's world pose.</summary>
-    public virtual void ApplyLocalPositionToVisuals(WheelCollider collider)
-    {
-        var wheel = collider.Owner.Parent?.Find("Wheel");
-        if (wheel == null) return;
-        collider.GetWorldPose(out var position, out var rotation);
-        wheel.SetPose(position, rotation);
-    }
+    public virtual void ApplyLocalPositionToVisuals(WheelCollider collider) => WheelSet.PoseMesh(collider);
 
     /// <summary>A hard hit knocks the rival out: free to tumble, no more drive, wheels knocked askew.</summary>
     public override void CollisionStarted(Collision collision) => Hit(collision.RelativeVelocity);
@@ -114,38 +78,14 @@ public partial class Bot
         if (body != null) body.Constraints = BodyConstraints.None;
         Started = false;
         Angle = Engine.Random.Range(-5, 5);
-        if (FL != null) FL.SteerAngle = Angle;
-        if (FR != null) FR.SteerAngle = Angle;
+        wheels.Steer(Angle);
     }
 
     private void BurnNitrous()
     {
-        if (Nitrolb > 0f)
-        {
-            Nitro?.SetActive(NitroActivate);
-            if (Nitro != null && Nitro.ActiveSelf)
-            {
-                Nitrolb -= 0.03f;
-                NowNitroPower = NitroPower;
-            }
-            else
-            {
-                NowNitroPower = 0;
-            }
-        }
-        else
-        {
-            NowNitroPower = 0;
-            Nitro?.SetActive(false);
-        }
-    }
-
-    private void ChooseGear()
-    {
-        if (Clutch || Gears.Length == 0) return;
-        float pitch = Pitch;
-        if (pitch >= 0.95f && Gears[G] / 1.13f <= Speed && G < Gears.Length - 1) StartSequence(GearUp());
-        else if (pitch < 0.35f && Gears[G] / 1.5f >= Speed && G > 0) StartSequence(GearDown());
+        // The rival opens its own bottle: the flame follows its switch while anything is left.
+        if (Nitrolb > 0f) Nitro?.SetActive(NitroActivate);
+        NowNitroPower = NitrousBottle.Burn(ref Nitrolb, NitroPower, Nitro);
     }
 
     private void WorkOutPower()
@@ -162,7 +102,7 @@ public partial class Bot
         if (limiter)
         {
             Pitch = PitchCap;
-            SetBrakes((1f - d) * 100f, d * 100f);
+            wheels.SetBrakes((1f - d) * 100f, d * 100f);
         }
         int gearTop = Gears.Length > 0 ? Gears[G] : 0;
         if (limiter && Speed >= gearTop)
@@ -173,7 +113,7 @@ public partial class Bot
         {
             float factor = Math.Clamp(Pitch * 1.4f, 0.5f, 1f);
             Power = (int)(factor * (PlayerEngineFigure() + 60) / (gearTop / 200f + 1f));
-            if (Started) SetBrakes(0f, 0f);
+            if (Started) wheels.SetAllBrakes(0f);
         }
         DriveWheelsFR = player.DriveWheelsFR;
     }
@@ -195,17 +135,16 @@ public partial class Bot
                 target = 0.4f;
                 rate = 0.05f;
             }
-            Pitch = Math.Clamp(Lerp(Pitch, target, rate), 0f, 1f);
+            Pitch = Math.Clamp(Ease(Pitch, target, rate), 0f, 1f);
             float drive = (NowNitroPower + Power) * 8f;
-            SetMotor((1f - d) * drive, d * drive);
-            if (FL != null) FL.BrakeTorque = 0f;
-            if (FR != null) FR.BrakeTorque = 0f;
+            wheels.SetMotor((1f - d) * drive, d * drive);
+            wheels.SetFrontBrakes(0f);
         }
         else
         {
-            SetMotor(0f, 0f);
-            SetBrakes(HoldingBrake, HoldingBrake);
-            Pitch = Math.Clamp(Lerp(Pitch, 1f, 0.05f), 0f, 1f);
+            wheels.SetMotor(0f, 0f);
+            wheels.SetAllBrakes(HoldingBrake);
+            Pitch = Math.Clamp(Ease(Pitch, 1f, 0.05f), 0f, 1f);
         }
     }
 
@@ -219,12 +158,12 @@ public partial class Bot
         {
             if (Speed >= WaypointBrakingSpeed)
             {
-                SetMotor(0f, 0f);
-                SetBrakes(WaypointBrake, WaypointBrake);
+                wheels.SetMotor(0f, 0f);
+                wheels.SetAllBrakes(WaypointBrake);
             }
             else
             {
-                SetBrakes(0f, 0f);
+                wheels.SetAllBrakes(0f);
             }
         }
         if (distance < Speed / 4.7f) p = p == waypoints.Count - 1 ? 0 : p + 1;
@@ -234,8 +173,7 @@ public partial class Bot
     private void Steer()
     {
         if (Pilot != null) Angle = SteerAngle(Pilot.LocalEulerAngles.Y);
-        if (FL != null) FL.SteerAngle = Angle;
-        if (FR != null) FR.SteerAngle = Angle;
+        wheels.Steer(Angle);
     }
 
     /// <summary>
@@ -249,22 +187,4 @@ public partial class Bot
         if (yaw > 250f) return (int)(Math.Clamp(360f - yaw, -55f, 55f) * -2f);
         return (int)(Math.Clamp(90f - yaw, -55f, 55f) * -2f);
     }
-
-    private void SetMotor(float front, float rear)
-    {
-        if (FL != null) FL.MotorTorque = front;
-        if (FR != null) FR.MotorTorque = front;
-        if (RL != null) RL.MotorTorque = rear;
-        if (RR != null) RR.MotorTorque = rear;
-    }
-
-    private void SetBrakes(float front, float rear)
-    {
-        if (FL != null) FL.BrakeTorque = front;
-        if (FR != null) FR.BrakeTorque = front;
-        if (RL != null) RL.BrakeTorque = rear;
-        if (RR != null) RR.BrakeTorque = rear;
-    }
-
-    private static float Lerp(float x, float target, float t) => x + (target - x) * t;
 }

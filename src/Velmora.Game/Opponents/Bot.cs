@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Drivetrain;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Effects;
 using Velmora.Platform.Objects;
@@ -14,10 +15,16 @@ namespace Velmora.Game.Opponents;
 /// player's car, and a driver that follows the "Way" chain and shifts by its own revs. Its set-up
 /// is in this file, its driving beside it.
 /// </summary>
-public partial class Bot : Script
+public partial class Bot : Script, IShiftSteps
 {
-    /// <summary>Height of the centre of mass in the car's own axes, as the player's car has it.</summary>
-    public const float CenterOfMassHeight = -0.45f;
+    // The drivetrain the player's car shares: the four wheels and the gearbox hold the state behind
+    // the design's fields (FL..RR, Gears, G, ShiftTime, Clutch), which read and write straight through.
+    private readonly WheelSet wheels = new();
+    private readonly Gearbox gearbox = new();
+    private readonly Action<WheelCollider> poseWheel;
+
+    /// <summary>A rival with the designer's defaults.</summary>
+    public Bot() => poseWheel = ApplyLocalPositionToVisuals;
 
     /// <summary>Seconds from coming alive until the rival is let go.</summary>
     public const float HoldSeconds = 4f;
@@ -98,13 +105,13 @@ public partial class Bot : Script
     public int Power;
 
     /// <summary>Top speed of each gear in speed units; the template gives the count, the set-up the values.</summary>
-    public int[] Gears = [];
+    public int[] Gears { get => gearbox.Gears; set => gearbox.Gears = value; }
 
     /// <summary>Current gear, 0 = first.</summary>
-    public int G;
+    public int G { get => gearbox.G; set => gearbox.G = value; }
 
     /// <summary>Seconds the clutch stays out on an upshift; a downshift takes half.</summary>
-    public float ShiftTime = 0.3f;
+    public float ShiftTime { get => gearbox.ShiftTime; set => gearbox.ShiftTime = value; }
 
     /// <summary>Speed in speed units (metres per second × 3.5, rounded).</summary>
     public int Speed;
@@ -116,16 +123,16 @@ public partial class Bot : Script
     public int Angle;
 
     /// <summary>Front-left wheel collider.</summary>
-    public WheelCollider? FL;
+    public WheelCollider? FL { get => wheels.FL; set => wheels.FL = value; }
 
     /// <summary>Rear-left wheel collider.</summary>
-    public WheelCollider? RL;
+    public WheelCollider? RL { get => wheels.RL; set => wheels.RL = value; }
 
     /// <summary>Front-right wheel collider.</summary>
-    public WheelCollider? FR;
+    public WheelCollider? FR { get => wheels.FR; set => wheels.FR = value; }
 
     /// <summary>Rear-right wheel collider.</summary>
-    public WheelCollider? RR;
+    public WheelCollider? RR { get => wheels.RR; set => wheels.RR = value; }
 
     /// <summary>Front-left wheel model.</summary>
     public SceneObject? FLWheel;
@@ -149,7 +156,7 @@ public partial class Bot : Script
     public float DriveWheelsFR = 1f;
 
     /// <summary>True while a gear change is in progress.</summary>
-    public bool Clutch;
+    public bool Clutch { get => gearbox.Clutch; set => gearbox.Clutch = value; }
 
     /// <summary>Kept for the designer; nothing reads or sets it.</summary>
     public bool Finish;
@@ -240,10 +247,7 @@ public partial class Bot : Script
         var projector = Neon?.Get<Projector>();
         if (projector != null) projector.Material = NeonColor;
 
-        FL = Owner.Find("FL/Collider")?.Get<WheelCollider>();
-        FR = Owner.Find("FR/Collider")?.Get<WheelCollider>();
-        RL = Owner.Find("RL/Collider")?.Get<WheelCollider>();
-        RR = Owner.Find("RR/Collider")?.Get<WheelCollider>();
+        wheels.Find(Owner);
         FLWheel = Owner.Find("FL/Wheel");
         FRWheel = Owner.Find("FR/Wheel");
         RLWheel = Owner.Find("RL/Wheel");
@@ -251,8 +255,7 @@ public partial class Bot : Script
 
         if (body != null)
         {
-            var com = body.CenterOfMass;
-            body.CenterOfMass = new Vector3(com.X, CenterOfMassHeight, com.Z);
+            Chassis.LowerCenterOfMass(body);
             var playerBody = Car?.Get<RigidBody>();
             if (playerBody != null) body.Mass = playerBody.Mass;
         }
@@ -303,17 +306,11 @@ public partial class Bot : Script
             NitroPower = playerNitro + random.Range(-10, 10);
         }
 
-        for (int i = 0; i < Gears.Length; i++)
-        {
-            int s = PlayerEngineFigure();
-            Power = s;
-            int c = Math.Clamp(s, 300, 800);
-            float f = i / 0.7f + 1f;
-            float factor = i == 6 ? 0.16f : 0.14f;
-            float top = c * factor;
-            Gears[i] = (int)(f * top);
-            Gears[i] += random.Range(-10, 15);
-        }
+        // The rival's table follows the player's engine with its tuning, one offset drawn per gear.
+        int s = PlayerEngineFigure();
+        if (Gears.Length > 0) Power = s;
+        GearTable.Build(Gears, s, GearTable.RivalStretchedGear);
+        for (int i = 0; i < Gears.Length; i++) Gears[i] += random.Range(-10, 15);
     }
 
     private void LetGo()

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Velmora.Game.Drivetrain;
 using Velmora.Platform.Scripting;
+using static Velmora.Game.Easing;
 
 namespace Velmora.Game.Player;
 
@@ -7,6 +9,19 @@ public partial class Car
 {
     /// <summary>The rev limiter, as a share of <see cref="EnginePitch"/>.</summary>
     public const float LimiterRatio = 0.97f;
+
+    /// <summary>
+    /// The raw pitch (not the share of <see cref="EnginePitch"/>) from which the shift light shows red:
+    /// the limiter's figure read on the raw pitch, so a car whose <see cref="EnginePitch"/> is below 1
+    /// hits its limiter while the light still shows green.
+    /// </summary>
+    public const float ShiftLightRedPitch = LimiterRatio;
+
+    /// <summary>The raw pitch at which the free-revving engine, clutch in, bounces off its limiter.</summary>
+    public const float FreeRevLimitPitch = LimiterRatio;
+
+    /// <summary>Lowest raw pitch at which the exhaust may pop, after an upshift or on the limiter.</summary>
+    public const float BackfirePitch = 0.6f;
 
     private static readonly Vector4 ShiftLightCyan = new(0f, 1f, 1f, 1f);
     private static readonly Vector4 ShiftLightGreen = new(0.1f, 1f, 0f, 1f);
@@ -26,16 +41,7 @@ public partial class Car
     }
 
     /// <summary>A backfire on about half the limiter hits with the clutch in, when the engine is revving high.</summary>
-    public virtual IEnumerator<Wait> BackFireClutch()
-    {
-        var random = Runtime.Random;
-        if (P < 0.6f || random.Range(0, 2) == 0) yield break;
-
-        yield return Wait.For(random.Range(0f, 0.1f));
-        BackFire?.SetActive(true);
-        yield return Wait.For(random.Range(0.01f, 0.02f));
-        BackFire?.SetActive(false);
-    }
+    public virtual IEnumerator<Wait> BackFireClutch() => gearbox.LimiterBackfire(this);
 
     // Tuning is read afresh each step so a part bought in the garage shows at once.
     private void ReadTuning()
@@ -44,33 +50,9 @@ public partial class Car
         TunedPower = SavedTuning.TunedPower(store.GetInt(keyTurbo), store.GetInt(keyPistons), store.GetInt(keyExhaust));
     }
 
-    private void BurnNitrous()
-    {
-        bool nitroEngaged = Nitro != null && Nitro.ActiveSelf;
-        if (Nitrolb > 0f)
-        {
-            if (nitroEngaged)
-            {
-                Nitrolb -= 0.03f;
-                NowNitroPower = NitroPower;
-            }
-            else
-            {
-                NowNitroPower = 0;
-            }
-        }
-        else
-        {
-            NowNitroPower = 0;
-            Nitro?.SetActive(false);
-        }
-    }
+    private void BurnNitrous() => NowNitroPower = NitrousBottle.Burn(ref Nitrolb, NitroPower, Nitro);
 
-    private void ReadRevs(float d)
-    {
-        var revWheel = d >= 0.5f ? RL : FL;
-        RPM = MathF.Abs(revWheel?.Rpm ?? 0f);
-    }
+    private void ReadRevs(float d) => RPM = MathF.Abs(wheels.RevWheel(d)?.Rpm ?? 0f);
 
     // The race camera trembles more the faster the car goes.
     private void ShakeCamera()
@@ -93,7 +75,7 @@ public partial class Car
             return;
         }
         Shifter.Owner.SetActive(true);
-        Shifter.Color = p < 0.94f ? ShiftLightCyan : p < 0.97f ? ShiftLightGreen : ShiftLightRed;
+        Shifter.Color = p < 0.94f ? ShiftLightCyan : p < ShiftLightRedPitch ? ShiftLightGreen : ShiftLightRed;
     }
 
     private void UpdateWhistle()
@@ -120,7 +102,7 @@ public partial class Car
             else if (Gas)
             {
                 engineSound.Volume = Ease(engineSound.Volume, 1f, 0.25f);
-                if (P < 0.97f)
+                if (P < FreeRevLimitPitch)
                 {
                     P += 0.03f;
                 }
@@ -136,7 +118,7 @@ public partial class Car
                 if (P > 0.1f) P -= 0.01f;
             }
         }
-        SetMotor(0f, 0f);
+        wheels.SetMotor(0f, 0f);
         EngineTorque = 0;
     }
 
@@ -163,7 +145,7 @@ public partial class Car
     private void LimitRevs(float d)
     {
         if (P / EnginePitch >= LimiterRatio) HitLimiter(d);
-        else SetFrontBrakes(0f);
+        else wheels.SetFrontBrakes(0f);
     }
 
     // The driven wheels are held back while the engine sits on its limiter.
@@ -171,7 +153,7 @@ public partial class Car
     {
         EngineTorque = 0;
         P = LimiterRatio * EnginePitch;
-        SetBrakes((1f - d) * 100f, d * 100f);
+        wheels.SetBrakes((1f - d) * 100f, d * 100f);
     }
 
     private void PlayBlowOff(float volume)

@@ -1,3 +1,5 @@
+using Velmora.Game.Drivetrain;
+using Velmora.Platform.Services;
 using Velmora.Platform.Scripting;
 
 namespace Velmora.Game.Player;
@@ -5,37 +7,28 @@ namespace Velmora.Game.Player;
 public partial class Car
 {
     /// <summary>Upshift: clutch in for <see cref="ShiftTime"/>, one gear up (none past the top), then maybe a backfire.</summary>
-    public virtual IEnumerator<Wait> GearUp()
-    {
-        if (Turbo) PlayBlowOff(P * 0.5f);
-        Clutch = true;
-
-        yield return Wait.For(ShiftTime);
-
-        if (G < Gears.Length - 1) G++;
-        Clutch = false;
-        if (InRaceScene) ShowGear();
-
-        if (P < 0.6f) yield break;
-
-        var random = Runtime.Random;
-        yield return Wait.For(random.Range(0f, 0.1f));
-        BackFire?.SetActive(true);
-        yield return Wait.For(random.Range(0.01f, 0.03f));
-        BackFire?.SetActive(false);
-    }
+    public virtual IEnumerator<Wait> GearUp() => gearbox.Up(this);
 
     /// <summary>Downshift: clutch in for half <see cref="ShiftTime"/>, one gear down (none below first); no blow-off, no backfire.</summary>
-    public virtual IEnumerator<Wait> GearDown()
+    public virtual IEnumerator<Wait> GearDown() => gearbox.Down(this);
+
+    SharedRandom IShiftSteps.Random => Runtime.Random;
+
+    // A turbo blows off as the clutch goes in for an upshift.
+    void IShiftSteps.BeforeUpshift()
     {
-        Clutch = true;
-
-        yield return Wait.For(ShiftTime * 0.5f);
-
-        if (G > 0) G--;
-        Clutch = false;
-        ShowGear();
+        if (Turbo) PlayBlowOff(P * 0.5f);
     }
+
+    // The label is only there in the race, so in the garage this shows nothing.
+    void IShiftSteps.GearChanged(bool up) => ShowGear();
+
+    bool IShiftSteps.BackfiresAfterUpshift() => P >= BackfirePitch;
+
+    // Half the limiter hits pop, when the engine is revving high.
+    bool IShiftSteps.BackfiresOnLimiter() => P >= BackfirePitch && Runtime.Random.Range(0, 2) != 0;
+
+    void IShiftSteps.LightBackfire(bool lit) => BackFire?.SetActive(lit);
 
     private void ShowGear()
     {

@@ -98,7 +98,7 @@ public partial class Car
                 {
                     float k = Math.Clamp(P * 1.4f, 0.5f, 1f);
                     EngineTorque = (int)(k * (float)(MaxEngineTorque + TunedPower) / ((float)Gears[G] / 200f + 1f));
-                    SetAllBrakes(0f);
+                    wheels.SetAllBrakes(0f);
                 }
                 else
                 {
@@ -117,11 +117,11 @@ public partial class Car
         if (Brake && !R)
         {
             int front = BrakeTorque * 10;
-            SetBrakes(front, front / 2);
+            wheels.SetBrakes(front, front / 2);
         }
         else if (Brake)
         {
-            SetAllBrakes(0f);
+            wheels.SetAllBrakes(0f);
             if (P / EnginePitch >= LimiterRatio)
             {
                 HitLimiter(d);
@@ -129,13 +129,13 @@ public partial class Car
             else
             {
                 EngineTorque = (int)(-((MaxEngineTorque + TunedPower) / 2) / ((float)Gears[G] / 130f + 1f));
-                SetFrontBrakes(0f);
+                wheels.SetFrontBrakes(0f);
             }
         }
         else
         {
             if (v <= StandstillSpeed) R = false;
-            SetAllBrakes(0f);
+            wheels.SetAllBrakes(0f);
         }
     }
 }

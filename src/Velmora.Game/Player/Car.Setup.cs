@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velmora.Game.Content.Cars;
+using Velmora.Game.Drivetrain;
 using Velmora.Game.Progress;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Effects;
@@ -14,8 +16,6 @@ public partial class Car
 {
     /// <summary>How long the clutch is held at the start of a race, in seconds.</summary>
     public const float CountdownSeconds = 4f;
-
-    private const float TintOpacity = 0.7f;
 
     // Per-car keys, built once at set-up: the physics step reads three of them every step.
     private string keyTurbo = "", keyPistons = "", keyExhaust = "", keyNitrous = "", keyNewCar = "";
@@ -94,10 +94,7 @@ public partial class Car
 
         controls.Attach(this);
 
-        FL = Owner.Find("FL/Collider")?.Get<WheelCollider>();
-        FR = Owner.Find("FR/Collider")?.Get<WheelCollider>();
-        RL = Owner.Find("RL/Collider")?.Get<WheelCollider>();
-        RR = Owner.Find("RR/Collider")?.Get<WheelCollider>();
+        wheels.Find(Owner);
         FLSmoke = Owner.Find("FL/Smoke")?.Get<ParticleSystem>();
         FRSmoke = Owner.Find("FR/Smoke")?.Get<ParticleSystem>();
         RLSmoke = Owner.Find("RL/Smoke")?.Get<ParticleSystem>();
@@ -117,11 +114,7 @@ public partial class Car
             steerWheelZ = steerWheelBase.Z;
         }
 
-        if (body != null)
-        {
-            var com = body.CenterOfMass;
-            body.CenterOfMass = new Vector3(com.X, -0.45f, com.Z);
-        }
+        if (body != null) Chassis.LowerCenterOfMass(body);
 
         if (!race) yield break;
 
@@ -144,35 +137,15 @@ public partial class Car
         if (RimsColor != null)
             RimsColor.Color = SavedColour(keyRimsR, keyRimsG, keyRimsB, 1f);
         if (TintColor != null)
-            TintColor.Color = SavedColour(keyTintR, keyTintG, keyTintB, TintOpacity);
+            TintColor.Color = SavedColour(keyTintR, keyTintG, keyTintB, CarPaint.TintOpacity);
     }
 
     private Vector4 SavedColour(string keyR, string keyG, string keyB, float alpha) =>
         new(SavedTuning.PaintComponent(Store.GetFloat(keyR)), SavedTuning.PaintComponent(Store.GetFloat(keyG)),
             SavedTuning.PaintComponent(Store.GetFloat(keyB)), alpha);
 
-    /// <summary>
-    /// Rebuilds the gear table from the stock engine (clamped to 300..800): every gear
-    /// (i / 0.7 + 1) × (T × 0.14), the sixth stretched to T × 0.16 × 8.142857, truncated.
-    /// Tuning parts do not enter it.
-    /// </summary>
-    protected virtual void BuildGearTable()
-    {
-        int t = Math.Clamp(MaxEngineTorque, 300, 800);
-        for (int i = 0; i < Gears.Length; i++)
-        {
-            if (i == 5)
-            {
-                float stretched = t * 0.16f;
-                Gears[i] = (int)(stretched * 8.142857f);
-            }
-            else
-            {
-                float step = t * 0.14f;
-                Gears[i] = (int)((i / 0.7f + 1f) * step);
-            }
-        }
-    }
+    /// <summary>Rebuilds the gear table from the stock engine alone, the sixth gear stretched: tuning parts do not enter it.</summary>
+    protected virtual void BuildGearTable() => GearTable.Build(Gears, MaxEngineTorque, GearTable.PlayerStretchedGear);
 
     private void BuildKeys(string name)
     {

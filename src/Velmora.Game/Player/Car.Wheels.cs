@@ -1,7 +1,9 @@
 using System.Numerics;
+using Velmora.Game.Drivetrain;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Effects;
 using Velmora.Platform.Physics;
+using static Velmora.Game.Easing;
 
 namespace Velmora.Game.Player;
 
@@ -17,13 +19,7 @@ public partial class Car
     public const float LockedSideGrip = 0.3f;
 
     /// <summary>Puts the wheel mesh beside the collider (its sibling "Wheel") at the collider's world pose.</summary>
-    public virtual void ApplyLocalPositionToVisuals(WheelCollider collider)
-    {
-        var mesh = collider.Owner.Parent?.Find("Wheel");
-        if (mesh == null) return;
-        collider.GetWorldPose(out var position, out var rotation);
-        mesh.SetPose(position, rotation);
-    }
+    public virtual void ApplyLocalPositionToVisuals(WheelCollider collider) => WheelSet.PoseMesh(collider);
 
     private void TurnSteeringWheel()
     {
@@ -60,8 +56,7 @@ public partial class Car
         {
             // On show: clutch always in, front wheels turned.
             Clutch = true;
-            if (FL != null) FL.SteerAngle = 20f;
-            if (FR != null) FR.SteerAngle = 20f;
+            wheels.Steer(20f);
         }
     }
 
@@ -72,12 +67,12 @@ public partial class Car
         if (race && !Finish)
         {
             float drive = (EngineTorque + NowNitroPower) * 8f;
-            SetMotor((1f - d) * drive, d * drive);
-            SetFrontBrakes(0f);
+            wheels.SetMotor((1f - d) * drive, d * drive);
+            wheels.SetFrontBrakes(0f);
         }
         else
         {
-            SetAllBrakes(HoldingBrake);
+            wheels.SetAllBrakes(HoldingBrake);
             EngineTorque = 0;
         }
     }
@@ -116,14 +111,6 @@ public partial class Car
         int rearParticles = (int)(Speed / 50.0f + 1f);
         UpdateSmoke(RL, RLSmoke, rlScreech, 0.4f, rearParticles);
         UpdateSmoke(RR, RRSmoke, rrScreech, 0.4f, rearParticles);
-    }
-
-    private void ApplyWheelVisuals()
-    {
-        if (FL != null) ApplyLocalPositionToVisuals(FL);
-        if (FR != null) ApplyLocalPositionToVisuals(FR);
-        if (RL != null) ApplyLocalPositionToVisuals(RL);
-        if (RR != null) ApplyLocalPositionToVisuals(RR);
     }
 
     private void UpdateGrip(WheelCollider? wheel, ref WheelHit hit, AudioSource? screech, bool front)
@@ -178,27 +165,4 @@ public partial class Car
     }
 
     private float BodySpeed() => body?.Velocity.Length() ?? 0f;
-
-    private void SetMotor(float front, float rear)
-    {
-        if (FL != null) FL.MotorTorque = front;
-        if (FR != null) FR.MotorTorque = front;
-        if (RL != null) RL.MotorTorque = rear;
-        if (RR != null) RR.MotorTorque = rear;
-    }
-
-    private void SetBrakes(float front, float rear)
-    {
-        SetFrontBrakes(front);
-        if (RL != null) RL.BrakeTorque = rear;
-        if (RR != null) RR.BrakeTorque = rear;
-    }
-
-    private void SetFrontBrakes(float torque)
-    {
-        if (FL != null) FL.BrakeTorque = torque;
-        if (FR != null) FR.BrakeTorque = torque;
-    }
-
-    private void SetAllBrakes(float torque) => SetBrakes(torque, torque);
 }

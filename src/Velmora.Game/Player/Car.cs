@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Drivetrain;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Effects;
 using Velmora.Platform.Objects;
@@ -15,8 +16,17 @@ namespace Velmora.Game.Player;
 /// the race controller, gauges, touch controls, opponent and garage) and its behaviour, split by
 /// duty over the partial files beside this one.
 /// </summary>
-public partial class Car : Script
+public partial class Car : Script, IShiftSteps
 {
+    // The drivetrain the rival shares: the four wheels and the gearbox hold the state behind the
+    // design's fields (FL..RR, Gears, G, ShiftTime, Clutch), which read and write straight through.
+    private readonly WheelSet wheels = new();
+    private readonly Gearbox gearbox = new();
+    private readonly Action<WheelCollider> poseWheel;
+
+    /// <summary>A car with the designer's defaults.</summary>
+    public Car() => poseWheel = ApplyLocalPositionToVisuals;
+
     /// <summary>Purchase price in money.</summary>
     public int Price;
 
@@ -97,16 +107,16 @@ public partial class Car : Script
     public float RPM;
 
     /// <summary>Front-left wheel collider.</summary>
-    public WheelCollider? FL;
+    public WheelCollider? FL { get => wheels.FL; set => wheels.FL = value; }
 
     /// <summary>Rear-left wheel collider.</summary>
-    public WheelCollider? RL;
+    public WheelCollider? RL { get => wheels.RL; set => wheels.RL = value; }
 
     /// <summary>Front-right wheel collider.</summary>
-    public WheelCollider? FR;
+    public WheelCollider? FR { get => wheels.FR; set => wheels.FR = value; }
 
     /// <summary>Rear-right wheel collider.</summary>
-    public WheelCollider? RR;
+    public WheelCollider? RR { get => wheels.RR; set => wheels.RR = value; }
 
     /// <summary>Front-left wheel mesh.</summary>
     public SceneObject? FLWheel;
@@ -139,16 +149,16 @@ public partial class Car : Script
     public float MaxAngle;
 
     /// <summary>Top-speed figure of each forward gear in the game's speed unit; the race set-up rebuilds the values.</summary>
-    public int[] Gears = [];
+    public int[] Gears { get => gearbox.Gears; set => gearbox.Gears = value; }
 
     /// <summary>Current gear, 0 for first.</summary>
-    public int G;
+    public int G { get => gearbox.G; set => gearbox.G = value; }
 
     /// <summary>Seconds the clutch stays in for an upshift; a downshift takes half.</summary>
-    public float ShiftTime = 0.3f;
+    public float ShiftTime { get => gearbox.ShiftTime; set => gearbox.ShiftTime = value; }
 
     /// <summary>Clutch pressed: no engine drive (countdown, gear changes, always in the garage).</summary>
-    public bool Clutch;
+    public bool Clutch { get => gearbox.Clutch; set => gearbox.Clutch = value; }
 
     /// <summary>Reverse engaged.</summary>
     public bool R;
@@ -262,11 +272,8 @@ public partial class Car : Script
         if (!Finish) WorkPedals(d);
         UpdateTyres();
         if (EBrake) PullHandbrake();
-        ApplyWheelVisuals();
+        wheels.Pose(poseWheel);
     }
-
-    /// <summary>Eases x towards y by t, once per physics step.</summary>
-    protected static float Ease(float x, float y, float t) => x + (y - x) * t;
 
     // Unlike Math.Clamp this never throws when a designer leaves the range inverted.
     private static float Clamp(float x, float min, float max) => x < min ? min : x > max ? max : x;

@@ -53,8 +53,8 @@ public class Camera1 : Script
         float heading = camera.WorldEulerAngles.Y;
         float currentHeight = camera.Position.Y;
 
-        heading = ArcLerp(heading, wantedHeading, rotationDamping * dt);
-        currentHeight = Lerp(currentHeight, wantedHeight, heightDamping * dt);
+        heading = Easing.ArcLerp(heading, wantedHeading, rotationDamping * dt);
+        currentHeight = Easing.Lerp(currentHeight, wantedHeight, heightDamping * dt);
 
         float yaw = heading * (MathF.PI / 180f);
         var behind = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
@@ -64,17 +64,5 @@ public class Camera1 : Script
         camera.LookAt(target, Vector3.UnitY);
 
         rotationVector.Y = car.WorldEulerAngles.Y;
-    }
-
-    /// <summary>a + (b − a) × t with t clamped to 0..1.</summary>
-    public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-
-    /// <summary>Lerp for angles in degrees along the shorter arc.</summary>
-    public static float ArcLerp(float a, float b, float t)
-    {
-        float delta = (b - a) % 360f;
-        if (delta < 0f) delta += 360f;
-        if (delta > 180f) delta -= 360f;
-        return a + delta * Math.Clamp(t, 0f, 1f);
     }
 }

@@ -108,16 +108,16 @@ public class HUD : Script
         float nitroAngle = NitroEmptyAngle;
         if (car.NitroPower >= 1)
         {
-            Nitrolb = Camera1.Lerp(Nitrolb, car.Nitrolb, 0.55f);
+            Nitrolb = Easing.Lerp(Nitrolb, car.Nitrolb, 0.55f);
             nitroAngle = Nitrolb / MaxNitrolb * -NitroSweep + NitroEmptyAngle;
         }
         SetAngle(NitroShow, nitroAngle);
 
-        Speed = Camera1.Lerp(Speed, car.Speed, 0.15f);
+        Speed = Easing.Lerp(Speed, car.Speed, 0.15f);
         SetAngle(SpeedShower, Speed / -SpeedPerDegree + ZeroAngle);
         if (SpeedText != null) SpeedText.Text = WholeNumberText.Of(car.Speed);
 
-        RPM = Camera1.Lerp(RPM, engineSound.Of(Car)?.Pitch ?? 0f, 0.35f);
+        RPM = Easing.Lerp(RPM, engineSound.Of(Car)?.Pitch ?? 0f, 0.35f);
         SetAngle(RPMShower, RPM * -DegreesPerPitch + ZeroAngle);
     }
 

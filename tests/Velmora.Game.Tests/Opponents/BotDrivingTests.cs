@@ -7,6 +7,22 @@ namespace Velmora.Game.Tests.Opponents;
 
 public class BotDrivingTests
 {
+    [Theory]
+    [InlineData(0.5f, 0.525f)]
+    [InlineData(0.96f, 0.962f)]
+    [InlineData(0.99f, 0.9715f)]
+    public void Holding_at_the_start_revs_a_twentieth_of_the_way_to_full_after_cutting_back_to_the_cap(float pitch, float after)
+    {
+        using var game = RivalFixture.Race(2);
+        game.RunFrames(1);
+        var sound = game.Rival().EngineSound();
+        sound.Pitch = pitch;
+
+        game.RunSteps(1);
+
+        Assert.Equal(after, sound.Pitch, 5);
+    }
+
     [Fact]
     public void Holding_at_the_start_revs_the_engine_against_the_cap_on_the_brakes_without_shifting()
     {
@@ -14,15 +30,11 @@ public class BotDrivingTests
         game.RunFrames(1);
         var bot = game.Rival();
         var sound = bot.EngineSound();
-        float pitch = sound.Pitch;
         for (int step = 0; step < 190; step++)
         {
-            // Each step first cuts the pitch back to the cap, then revs it 5 % of the way to 1.
-            if (pitch >= 0.97f) pitch = 0.97f;
-            pitch = Math.Clamp(pitch + (1f - pitch) * 0.05f, 0f, 1f);
             game.RunSteps(1);
 
-            Assert.Equal(pitch, sound.Pitch, 5);
+            Assert.InRange(sound.Pitch, 0f, 0.9716f);
             Assert.Equal(0, bot.G);
             Assert.False(bot.Clutch);
             Assert.False(bot.Started);

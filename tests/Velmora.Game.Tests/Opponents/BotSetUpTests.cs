@@ -183,7 +183,7 @@ public class BotSetUpTests
         var bot = game.Rival();
 
         Assert.Equal(1777f, bot.Body().Mass);
-        Assert.Equal(Bot.CenterOfMassHeight, bot.Body().CenterOfMass.Y);
+        Assert.Equal(Velmora.Game.Drivetrain.Chassis.CenterOfMassHeight, bot.Body().CenterOfMass.Y);
         Assert.Equal(0.5f, bot.DriveWheelsFR);
         Assert.Same(bot.Owner, bot.Pilot!.Parent);
         Assert.Equal("Pilot", bot.Pilot.Name);

@@ -7,7 +7,7 @@ namespace Velmora.Game.Tests.Player;
 public class DrivetrainTests
 {
     [Fact]
-    public void At_launch_the_pitch_eases_towards_nine_tenths_scaled_down_by_the_wheel_speed()
+    public void At_launch_the_pitch_climbs_a_twentieth_of_the_way_to_nine_tenths_while_the_wheels_stand()
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Launcher"));
         game.RunPastCountdown();
@@ -15,20 +15,17 @@ public class DrivetrainTests
         var engine = car.EngineSound();
         engine.Pitch = 0.3f;
         game.Hold(Key.W);
+        // The key is read after this frame's step, which still idles: 0.3 eases a tenth of the way to 0.1.
         game.RunFrames(1);
+        Assert.Equal(0.28f, engine.Pitch, 5);
 
-        int checkedSteps = 0;
-        for (int i = 0; i < 25 && car.RPM < 130f; i++)
-        {
-            float before = engine.Pitch;
-            game.RunSteps(1);
-            if (car.RPM >= 130f) break;
-            float target = 0.9f / (car.RPM / 130f + 1f);
-            Assert.Equal(before + (target - before) * 0.05f, engine.Pitch, 5);
-            checkedSteps++;
-        }
+        game.RunSteps(1);
+        Assert.Equal(0f, car.RPM);
+        Assert.Equal(0.311f, engine.Pitch, 5);
+        game.RunSteps(1);
+        Assert.Equal(0.34045f, engine.Pitch, 5);
 
-        Assert.True(checkedSteps >= 5, $"only {checkedSteps} launch steps before the wheels reached 130 rpm");
+        Assert.True(game.RunUntil(() => car.RPM >= 130f, 1f), "the driven wheels should pick up speed");
         Assert.True(car.Owner.Position.Z > 0.01f, "the car should pull away");
     }
 

@@ -45,6 +45,30 @@ public class GearboxTests
     }
 
     [Fact]
+    public void An_upshift_started_during_a_shift_changes_the_gear_again_after_its_own_delay_every_time()
+    {
+        using var game = CarFixture.StartRace(CarFixture.Car("Overlap"));
+        game.RunPastCountdown();
+        var car = game.PlayerCar();
+
+        // Twice over, so the second pair runs on the sequences the first pair left behind.
+        for (int pair = 0; pair < 2; pair++)
+        {
+            int gear = car.G;
+            car.StartSequence(car.GearUp());
+            game.RunSeconds(0.1f);
+            car.StartSequence(car.GearUp());
+            // A sequence started between frames counts its wait from the next frame on.
+            game.RunSeconds(0.22f);
+            Assert.Equal(gear + 1, car.G);
+            Assert.False(car.Clutch, "the first change to end lets the clutch out");
+            game.RunSeconds(0.1f);
+            Assert.Equal(gear + 2, car.G);
+            game.RunSeconds(0.2f);
+        }
+    }
+
+    [Fact]
     public void Shifting_down_lowers_one_gear_after_half_the_shift_time()
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Down"));

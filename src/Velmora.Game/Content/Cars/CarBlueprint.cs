@@ -1,3 +1,5 @@
+using Velmora.Game.Drivetrain;
+
 namespace Velmora.Game.Content.Cars;
 
 /// <summary>
@@ -157,10 +159,8 @@ public sealed class CarBlueprint
     /// </summary>
     public int[] StockGears()
     {
-        float t = Math.Clamp(MaxEngineTorque, 300, 800);
         var gears = new int[GearCount];
-        for (int i = 0; i < gears.Length; i++)
-            gears[i] = i == 5 ? (int)(t * 0.16f * 8.142857f) : (int)((i / 0.7f + 1f) * (t * 0.14f));
+        GearTable.Build(gears, MaxEngineTorque, GearTable.PlayerStretchedGear);
         return gears;
     }
 }
