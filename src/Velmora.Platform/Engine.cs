@@ -114,7 +114,7 @@ public sealed class Engine
         Time.FrameDelta = realDelta;
         Time.SinceStart += realDelta;
         Time.FrameCount++;
-        Input.Update(realDelta);
+        Input.Update(realDelta, Time.SinceStart);
 
         accumulator += realDelta;
         int steps = 0;

@@ -9,11 +9,18 @@ using RlMouse = Raylib_cs.MouseButton;
 
 namespace Velmora.Desktop.Input;
 
-/// <summary>Keyboard, mouse and gamepads read from the Raylib window. Create it after the window opens; the host's frame loop polls it.</summary>
+/// <summary>
+/// Keyboard, mouse and gamepads read from the Raylib window. Create it after the window opens; the
+/// host's frame loop polls it. Key presses come from Raylib's queue of pressed keys as well as from
+/// the held state, so a tap shorter than a frame still counts; Raylib hands them over once a frame
+/// with no time of their own, so each is stamped at the frame's poll. Raylib keeps no such queue for
+/// mouse or gamepad buttons: those count when a frame sees them held.
+/// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private const int Slots = 4;
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Key[] KeyOfRaylib = BuildReverseKeyMap();
     private static readonly RlButton[] ButtonMap = BuildButtonMap();
 
     private readonly bool[] available = new bool[Slots];
@@ -42,6 +49,19 @@ public sealed class RaylibInputDevice : IInputDevice
             }
             if (now) connected[connectedCount++] = slot;
         }
+    }
+
+    /// <inheritdoc/>
+    public int TakePresses(Span<InputPress> into)
+    {
+        // Drained to the end every frame, kept or not: Raylib empties its queue at the next poll anyway.
+        int n = 0;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (uint)code < (uint)KeyOfRaylib.Length ? KeyOfRaylib[code] : Key.None;
+            if (key != Key.None && n < into.Length) into[n++] = InputPress.OfKey(key);
+        }
+        return n;
     }
 
     /// <inheritdoc/>
@@ -142,6 +162,14 @@ public sealed class RaylibInputDevice : IInputDevice
         var keys = Enum.GetValues<Key>();
         var map = new KeyboardKey[keys.Max(k => (int)k) + 1];
         foreach (var key in keys) map[(int)key] = ToRaylib(key);
+        return map;
+    }
+
+    private static Key[] BuildReverseKeyMap()
+    {
+        var map = new Key[KeyMap.Max(k => (int)k) + 1];
+        for (int key = 1; key < KeyMap.Length; key++)
+            if (KeyMap[key] != KeyboardKey.Null) map[(int)KeyMap[key]] = (Key)key;
         return map;
     }
 

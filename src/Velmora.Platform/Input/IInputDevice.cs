@@ -8,6 +8,15 @@ public interface IInputDevice
     /// <summary>Called once at the start of every frame, before any query; a device latches per-frame values (the wheel) here.</summary>
     void BeginFrame();
 
+    /// <summary>
+    /// Hands over the presses the device saw since the last frame, oldest first, each with its
+    /// <see cref="InputPress.Time"/> in seconds before this frame's poll: presses too short to be seen
+    /// as held (a key down and up again between two frames) are counted this way. Fills at most
+    /// into.Length presses and returns how many; called once a frame, after <see cref="BeginFrame"/>.
+    /// A device without a queue hands over none, and a press then counts only when a frame sees it held.
+    /// </summary>
+    int TakePresses(Span<InputPress> into) => 0;
+
     /// <summary>Whether the key is down now.</summary>
     bool IsKeyDown(Key key);
 

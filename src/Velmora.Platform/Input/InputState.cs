@@ -7,11 +7,23 @@ namespace Velmora.Platform.Input;
 /// polls the device once at the start of every frame; "pressed" and "released" are true only in the
 /// frame in which the key or button went down or up.
 /// </summary>
+/// <remarks>
+/// Every press counts, however short: besides the held state the frame sees, the device hands over
+/// the presses it queued since the last frame (<see cref="IInputDevice.TakePresses"/>), so a key
+/// tapped down and up between two frames is pressed (and released) in the next frame, once per tap
+/// (<see cref="PressCount"/>). Each press carries the moment it happened on the game clock
+/// (<see cref="TryGetPressTime"/>, <see cref="TryGetButtonPressTime"/>, <see cref="Presses"/>),
+/// which a rating of reactions or shifts compares with the game's own moments to be fair at any
+/// frame rate. A press the frame sees only as a new held state is stamped with the frame's own time.
+/// </remarks>
 public sealed class InputState
 {
     private static readonly int KeyCount = MaxValue<Key>() + 1;
     private static readonly int MouseButtonCount = MaxValue<MouseButton>() + 1;
     private static readonly int PadButtonCount = MaxValue<GamepadButton>() + 1;
+
+    /// <summary>Most presses one frame keeps; a device's queue beyond that is dropped (the window library's own holds 16).</summary>
+    public const int MaxPressesPerFrame = 64;
 
     private readonly bool[] keysNow = new bool[KeyCount];
     private readonly bool[] keysBefore = new bool[KeyCount];
@@ -19,6 +31,15 @@ public sealed class InputState
     private readonly bool[] mouseBefore = new bool[MouseButtonCount];
     private readonly bool[] padButtonsNow = new bool[PadButtonCount];
     private readonly bool[] padButtonsBefore = new bool[PadButtonCount];
+    private readonly int[] keyPresses = new int[KeyCount];
+    private readonly float[] keyPressTimes = new float[KeyCount];
+    private readonly int[] mousePresses = new int[MouseButtonCount];
+    private readonly float[] mousePressTimes = new float[MouseButtonCount];
+    private readonly int[] padButtonPresses = new int[PadButtonCount];
+    private readonly float[] padButtonPressTimes = new float[PadButtonCount];
+    private readonly InputPress[] devicePresses = new InputPress[MaxPressesPerFrame];
+    private readonly InputPress[] presses = new InputPress[MaxPressesPerFrame];
+    private int pressCount;
     private readonly List<string> gamepads = new();
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Action<string>? log;
@@ -30,6 +51,8 @@ public sealed class InputState
     private ButtonBinding[] buttons = [];
     private bool[] buttonsNow = [];
     private bool[] buttonsBefore = [];
+    private int[] buttonPresses = [];
+    private float[] buttonPressTimes = [];
 
     private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
     private AxisBinding[] axes = [];
@@ -79,11 +102,34 @@ public sealed class InputState
     /// <summary>Whether the key is down in this frame.</summary>
     public bool Held(Key key) => !IsGameInputSuspended && Index(key) is var i && i >= 0 && keysNow[i];
 
-    /// <summary>Whether the key went down in this frame.</summary>
-    public bool Pressed(Key key) => !IsGameInputSuspended && Index(key) is var i && i >= 0 && keysNow[i] && !keysBefore[i];
+    /// <summary>Whether the key went down in this frame, however briefly (a tap between two frames counts).</summary>
+    public bool Pressed(Key key) => PressCount(key) > 0;
 
-    /// <summary>Whether the key went up in this frame.</summary>
-    public bool Released(Key key) => !IsGameInputSuspended && Index(key) is var i && i >= 0 && !keysNow[i] && keysBefore[i];
+    /// <summary>Whether the key went up in this frame (a tap between two frames is pressed and released in the same frame).</summary>
+    public bool Released(Key key) =>
+        !IsGameInputSuspended && Index(key) is var i && i >= 0 && Releases(keyPresses[i], keysNow[i], keysBefore[i]);
+
+    /// <summary>How many times the key went down in this frame: 1 for a press, more for taps quicker than a frame.</summary>
+    public int PressCount(Key key) => !IsGameInputSuspended && Index(key) is var i && i >= 0 ? keyPresses[i] : 0;
+
+    /// <summary>
+    /// The moment the key first went down in this frame, on the game clock (seconds, as
+    /// <c>Engine.Time.SinceStart</c>; within the frame's span, SinceStart - FrameDelta to SinceStart);
+    /// false when it did not go down.
+    /// </summary>
+    public bool TryGetPressTime(Key key, out float time)
+    {
+        bool pressed = PressCount(key) > 0;
+        time = pressed ? keyPressTimes[(int)key] : 0f;
+        return pressed;
+    }
+
+    /// <summary>
+    /// Every press of a key, mouse button or gamepad button in this frame, in the order the device saw
+    /// them, each with its moment on the game clock; empty while game input is suspended. The span is
+    /// valid until the next frame.
+    /// </summary>
+    public ReadOnlySpan<InputPress> Presses => IsGameInputSuspended ? [] : presses.AsSpan(0, pressCount);
 
     /// <summary>
     /// Whether the keyboard and gamepad are held by an interface this frame (a settings screen waiting
@@ -112,7 +158,7 @@ public sealed class InputState
     public Key FirstKeyPressed()
     {
         for (int k = 1; k < KeyCount; k++)
-            if (keysNow[k] && !keysBefore[k]) return (Key)k;
+            if (keyPresses[k] > 0) return (Key)k;
         return Key.None;
     }
 
@@ -120,7 +166,7 @@ public sealed class InputState
     public bool TryGetGamepadButtonPressed(out GamepadButton button)
     {
         for (int b = 0; b < PadButtonCount; b++)
-            if (padButtonsNow[b] && !padButtonsBefore[b]) { button = (GamepadButton)b; return true; }
+            if (padButtonPresses[b] > 0) { button = (GamepadButton)b; return true; }
         button = default;
         return false;
     }
@@ -128,11 +174,24 @@ public sealed class InputState
     /// <summary>Whether the named button is down in this frame; unknown names are never down.</summary>
     public bool ButtonHeld(string name) => Reads(name) && ButtonIndex(name) is var i && i >= 0 && buttonsNow[i];
 
-    /// <summary>Whether the named button went down in this frame.</summary>
-    public bool ButtonPressed(string name) => Reads(name) && ButtonIndex(name) is var i && i >= 0 && buttonsNow[i] && !buttonsBefore[i];
+    /// <summary>Whether the named button went down in this frame, however briefly (a tap of one of its keys or gamepad buttons between two frames counts).</summary>
+    public bool ButtonPressed(string name) => ButtonPressCount(name) > 0;
 
     /// <summary>Whether the named button went up in this frame.</summary>
-    public bool ButtonReleased(string name) => Reads(name) && ButtonIndex(name) is var i && i >= 0 && !buttonsNow[i] && buttonsBefore[i];
+    public bool ButtonReleased(string name) =>
+        Reads(name) && ButtonIndex(name) is var i && i >= 0 && Releases(buttonPresses[i], buttonsNow[i], buttonsBefore[i]);
+
+    /// <summary>How many times the named button went down in this frame (taps of its keys and gamepad buttons quicker than a frame each count).</summary>
+    public int ButtonPressCount(string name) => Reads(name) && ButtonIndex(name) is var i && i >= 0 ? buttonPresses[i] : 0;
+
+    /// <summary>The moment the named button first went down in this frame, on the game clock (as <see cref="TryGetPressTime"/>); false when it did not go down.</summary>
+    public bool TryGetButtonPressTime(string name, out float time)
+    {
+        int i = Reads(name) ? ButtonIndex(name) : -1;
+        bool pressed = i >= 0 && buttonPresses[i] > 0;
+        time = pressed ? buttonPressTimes[i] : 0f;
+        return pressed;
+    }
 
     /// <summary>The named axis in this frame, -1..1; unknown names read 0.</summary>
     public float Axis(string name)
@@ -145,17 +204,29 @@ public sealed class InputState
     /// <summary>Whether the mouse button is down in this frame.</summary>
     public bool MouseHeld(MouseButton button) => MouseIndex(button) is var i && i >= 0 && mouseNow[i];
 
-    /// <summary>Whether the mouse button went down in this frame.</summary>
-    public bool MousePressed(MouseButton button) => MouseIndex(button) is var i && i >= 0 && mouseNow[i] && !mouseBefore[i];
+    /// <summary>Whether the mouse button went down in this frame, however briefly (a click between two frames counts, where the device queues clicks).</summary>
+    public bool MousePressed(MouseButton button) => MouseIndex(button) is var i && i >= 0 && mousePresses[i] > 0;
 
-    /// <summary>Whether the mouse button went up in this frame.</summary>
-    public bool MouseReleased(MouseButton button) => MouseIndex(button) is var i && i >= 0 && !mouseNow[i] && mouseBefore[i];
+    /// <summary>Whether the mouse button went up in this frame (a click between two frames is pressed and released in the same frame).</summary>
+    public bool MouseReleased(MouseButton button) => MouseIndex(button) is var i && i >= 0 && Releases(mousePresses[i], mouseNow[i], mouseBefore[i]);
 
-    /// <summary>Polls the device and works out this frame's edges and axis values; dt is the frame's length in seconds.</summary>
-    internal void Update(float dt)
+    /// <summary>The moment the mouse button first went down in this frame, on the game clock (as <see cref="TryGetPressTime"/>); false when it did not go down.</summary>
+    public bool TryGetMousePressTime(MouseButton button, out float time)
+    {
+        bool pressed = MousePressed(button);
+        time = pressed ? mousePressTimes[(int)button] : 0f;
+        return pressed;
+    }
+
+    /// <summary>
+    /// Polls the device and works out this frame's presses, edges and axis values; dt is the frame's
+    /// length in seconds and now the game clock at its end (presses are stamped between now - dt and now).
+    /// </summary>
+    internal void Update(float dt, float now)
     {
         var device = Device;
         device.BeginFrame();
+        if (dt < 0) dt = 0;
         IsGameInputSuspended = suspendNextFrame;
         kept = suspendNextFrame ? keepNextFrame : [];
         suspendNextFrame = false;
@@ -183,7 +254,8 @@ public sealed class InputState
         Array.Copy(buttonsNow, buttonsBefore, buttonsNow.Length);
         for (int i = 0; i < buttons.Length; i++) buttonsNow[i] = IsDown(buttons[i], device, pads);
 
-        if (dt < 0) dt = 0;
+        CountPresses(device, dt, now);
+
         for (int i = 0; i < axes.Length; i++)
         {
             var a = axes[i];
@@ -194,6 +266,68 @@ public sealed class InputState
             axisValues[i] = MathF.Abs(pad) > MathF.Abs(axisFromKeys[i]) ? pad : axisFromKeys[i];
         }
     }
+
+    // The device's queue first, in its order; then every control the frame sees newly held without a
+    // queued press (a device without a queue, a held scripted key), stamped with the frame's end.
+    private void CountPresses(IInputDevice device, float dt, float now)
+    {
+        Array.Clear(keyPresses);
+        Array.Clear(mousePresses);
+        Array.Clear(padButtonPresses);
+        pressCount = 0;
+        int queued = device.TakePresses(devicePresses);
+        for (int i = 0; i < queued; i++)
+        {
+            var p = devicePresses[i];
+            float time = now - Math.Clamp(p.Time, 0f, dt);
+            if (Count(p.Source, p.Code, time)) presses[pressCount++] = p with { Time = time };
+        }
+
+        // A named button counts its controls' queued presses; one newly held without any counts once.
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            int count = 0;
+            float first = float.MaxValue;
+            for (int j = 0; j < b.Keys.Count; j++)
+                if (Index(b.Keys[j]) is var k && k >= 0 && keyPresses[k] > 0) { count += keyPresses[k]; first = MathF.Min(first, keyPressTimes[k]); }
+            for (int j = 0; j < b.GamepadButtons.Count; j++)
+                if ((int)b.GamepadButtons[j] is var g && (uint)g < (uint)PadButtonCount && padButtonPresses[g] > 0) { count += padButtonPresses[g]; first = MathF.Min(first, padButtonPressTimes[g]); }
+            if (count == 0 && buttonsNow[i] && !buttonsBefore[i]) { count = 1; first = now; }
+            buttonPresses[i] = count;
+            buttonPressTimes[i] = count > 0 ? first : 0f;
+        }
+
+        for (int k = 1; k < KeyCount; k++)
+            if (keysNow[k] && !keysBefore[k] && keyPresses[k] == 0) AddPress(InputSource.Key, k, now);
+        for (int b = 0; b < MouseButtonCount; b++)
+            if (mouseNow[b] && !mouseBefore[b] && mousePresses[b] == 0) AddPress(InputSource.MouseButton, b, now);
+        for (int b = 0; b < PadButtonCount; b++)
+            if (padButtonsNow[b] && !padButtonsBefore[b] && padButtonPresses[b] == 0) AddPress(InputSource.GamepadButton, b, now);
+    }
+
+    private void AddPress(InputSource source, int code, float time)
+    {
+        Count(source, code, time);
+        if (pressCount < MaxPressesPerFrame) presses[pressCount++] = new InputPress(source, code, time);
+    }
+
+    // False for a code the state does not know (a device's key beyond the game's list).
+    private bool Count(InputSource source, int code, float time)
+    {
+        var (counts, times) = source switch
+        {
+            InputSource.Key => (keyPresses, keyPressTimes),
+            InputSource.MouseButton => (mousePresses, mousePressTimes),
+            _ => (padButtonPresses, padButtonPressTimes),
+        };
+        if ((source == InputSource.Key && code == (int)Key.None) || (uint)code >= (uint)counts.Length) return false;
+        if (counts[code]++ == 0) times[code] = time;
+        return true;
+    }
+
+    // Releases in a frame follow from its presses and the states either side: down and up alternate.
+    private static bool Releases(int presses, bool now, bool before) => presses - (now ? 1 : 0) + (before ? 1 : 0) > 0;
 
     // A named button or axis answers unless the interface holds it this frame.
     private bool Reads(string name)
@@ -266,6 +400,8 @@ public sealed class InputState
         foreach (var (name, binding) in config.Buttons) { buttonIndex[name] = n; buttons[n++] = binding; }
         buttonsNow = new bool[buttons.Length];
         buttonsBefore = new bool[buttons.Length];
+        buttonPresses = new int[buttons.Length];
+        buttonPressTimes = new float[buttons.Length];
 
         axisIndex.Clear();
         axes = new AxisBinding[config.Axes.Count];

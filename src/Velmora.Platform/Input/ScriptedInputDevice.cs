@@ -8,6 +8,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly HashSet<Key> keys = new();
     private readonly HashSet<MouseButton> mouseButtons = new();
     private readonly List<Pad> pads = new();
+    private readonly List<InputPress> pendingPresses = new(capacity: 16);
     private Vector2 pendingWheel;
 
     private sealed class Pad(string name)
@@ -29,6 +30,28 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     /// <summary>Lets go of a key.</summary>
     public void ReleaseKey(Key key) => SetKey(key, false);
+
+    /// <summary>
+    /// Presses the key and lets it go again before the next frame sees it held, secondsBeforePoll before
+    /// that frame's poll (0 to the frame's length): the tap of a few milliseconds that a frame's held
+    /// state never shows.
+    /// </summary>
+    public void TapKey(Key key, float secondsBeforePoll = 0f) => pendingPresses.Add(InputPress.OfKey(key, secondsBeforePoll));
+
+    /// <summary>Clicks the mouse button down and up again before the next frame sees it held, secondsBeforePoll before that frame's poll.</summary>
+    public void TapMouseButton(MouseButton button, float secondsBeforePoll = 0f) => pendingPresses.Add(InputPress.OfMouse(button, secondsBeforePoll));
+
+    /// <summary>Presses the gamepad button and lets it go again before the next frame sees it held, secondsBeforePoll before that frame's poll.</summary>
+    public void TapGamepadButton(GamepadButton button, float secondsBeforePoll = 0f) => pendingPresses.Add(InputPress.OfGamepad(button, secondsBeforePoll));
+
+    /// <inheritdoc/>
+    public int TakePresses(Span<InputPress> into)
+    {
+        int n = Math.Min(into.Length, pendingPresses.Count);
+        for (int i = 0; i < n; i++) into[i] = pendingPresses[i];
+        pendingPresses.Clear();
+        return n;
+    }
 
     /// <summary>Holds or lets go of a named button through its first bound key, or else its first gamepad button (connecting a pad if none is); false when the button has neither.</summary>
     public bool SetNamedButton(InputConfig config, string name, bool down)

@@ -186,7 +186,7 @@ public class InputStateTests
     {
         var lines = new List<string>();
         var input = new InputState(new ScriptedInputDevice(), InputConfig.CreateDefault(), lines.Add);
-        input.Update(Dt);
+        input.Update(Dt, Dt);
         Assert.False(input.ButtonPressed("Shiftup"));
         Assert.False(input.ButtonHeld("Shiftup"));
         Assert.Equal(0f, input.Axis("Sideways"));

@@ -64,6 +64,25 @@ public class ButtonTests
         Assert.Equal(1, clicked);
     }
 
+    [Fact]
+    public void A_click_shorter_than_a_frame_clicks_once()
+    {
+        int clicked = 0;
+        var (ui, panel, button) = OneButton((b, target) =>
+        {
+            b.AddOperation(target, "Race");
+            b.Clicked += () => clicked++;
+        });
+        using var _ = ui;
+        ui.PointAt(button);
+        ui.Frame();
+        ui.Device.TapMouseButton(Velmora.Platform.Input.MouseButton.Left, 0.005f);
+        ui.Frame();
+        Assert.Equal(["Race"], panel.Calls);
+        ui.Frame();
+        Assert.Equal(1, clicked);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(2560, 1440)]

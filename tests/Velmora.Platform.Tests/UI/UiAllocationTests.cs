@@ -40,7 +40,7 @@ public class UiAllocationTests
                 ui.Device.SetMouseButton(MouseButton.Left, phase is > 2 and < 10 or > 22 and < 38);
                 ui.Device.SetKey(Key.D, phase < 25);
                 ui.Device.SetGamepadButton(0, GamepadButton.FaceDown, phase > 15);
-                engine.Input.Update(1 / 60f);
+                engine.Input.Update(1 / 60f, i / 60f);
                 engine.Ui.Update(engine);
                 engine.Input.ButtonPressed("X");
                 engine.Input.Axis("Horizontal");
