@@ -72,5 +72,5 @@ public class Spawn : Script
 
     private int CarCount => Cars?.Length ?? 0;
 
-    private int SavedSelection() => Engine.Store.GetInt(ProgressKeys.Car) - 1;
+    private int SavedSelection() => Cars == null ? -1 : SelectedCar.Index(Engine.Store, Cars, Engine.Log.Write);
 }

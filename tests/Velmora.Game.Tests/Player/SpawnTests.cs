@@ -41,12 +41,14 @@ public class SpawnTests
     [Theory]
     [InlineData(4)]
     [InlineData(-3)]
-    public void A_selection_outside_the_list_places_nothing_and_says_so(int saved)
+    public void A_selection_outside_the_list_places_the_first_car_and_says_so(int saved)
     {
         using var game = Start(saved);
         game.RunFrames(10);
 
-        Assert.Null(game.Scene.FindWithTag(GameTags.Player));
+        // Nothing is owned in this fixture: the first car stands in, and the selection is mended.
+        Assert.Equal("Alpha", game.Tagged(GameTags.Player).Name);
+        Assert.Equal(1, game.Store.GetInt("Car"));
         var line = Assert.Single(game.LogLines);
         Assert.Contains(saved.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
     }
