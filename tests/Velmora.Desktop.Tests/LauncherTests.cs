@@ -241,6 +241,7 @@ public sealed class LauncherTests : IDisposable
     public void A_headless_race_runs_its_frames_selects_the_car_and_records_its_sound()
     {
         string wav = Path.Combine(folder, "race.wav");
+        Own(2);
         Assert.Equal(0, Launch(Headless("--scene", "VelmoraHighway1", "--car", "2", "--record-audio", wav)));
 
         using (var store = KeyValueStore.Open(DataDir))
@@ -248,6 +249,42 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("Ran 60 frames headless", File.ReadAllText(Path.Combine(DataDir, "velmora.log")));
         // One second at 60 frames per second: 44100 stereo 16-bit frames after the 44-byte header.
         Assert.Equal(44 + 44100 * 4, new FileInfo(wav).Length);
+    }
+
+    // Tests that choose a car give their own save that car, as buying it in the garage would.
+    private void Own(params int[] numbers)
+    {
+        using var store = KeyValueStore.Open(DataDir);
+        foreach (int n in numbers) store.SetInt(Velmora.Game.Progress.ProgressKeys.Owned(Velmora.Game.Content.Cars.CarCatalog.All[n - 1].Name), 1);
+    }
+
+    [Theory]
+    [InlineData(new int[0], 1, "--car 1 is the Wrenna, which you do not own; you own no car yet (buy one in the garage).")]
+    [InlineData(new[] { 1, 3 }, 6, "--car 6 is the Vyrona, which you do not own; you own 1 (Wrenna), 3 (Tarsk).")]
+    public void A_car_the_player_does_not_own_is_refused_in_one_sentence_with_exit_2_and_the_choice_stays(int[] owned, int asked, string expected)
+    {
+        Own(owned);
+        using (var store = KeyValueStore.Open(DataDir))
+            store.SetInt("Car", owned.Length > 0 ? owned[0] : 0);
+
+        Assert.Equal(2, Launch(Headless("--scene", "VelmoraHighway1", "--car", asked.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+
+        Assert.Equal(expected, Assert.Single(ErrorLines()));
+        using (var store = KeyValueStore.Open(DataDir))
+            Assert.Equal(owned.Length > 0 ? owned[0] : 0, store.GetInt("Car"));
+    }
+
+    [Fact]
+    public void Car_0_clears_the_choice_whatever_the_player_owns()
+    {
+        Own(2);
+        using (var store = KeyValueStore.Open(DataDir))
+            store.SetInt("Car", 2);
+
+        Assert.Equal(0, Launch(Headless("--car", "0")));
+
+        using (var store = KeyValueStore.Open(DataDir))
+            Assert.Equal(0, store.GetInt("Car"));
     }
 
     [Fact]

@@ -134,6 +134,7 @@ internal static partial class DamagedFiles
         yield return new("a pipe in place of settings.json", f => Settings(f, "settings.json"));
         foreach (var c in SettingsCases()) yield return c;
         foreach (var c in WrittenFileCases()) yield return c;
+        foreach (var c in StartCases()) yield return c;
         yield return new("standard output on a full disk (/dev/full)", f => new Setup([0], 1, Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >/dev/full")));
         yield return new("standard output closed", f => new Setup([0], 1, Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >&-")));
         yield return new("--help to a full disk (/dev/full)", f => new Setup([0], 0, Args: ["--help"], Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >/dev/full")));
@@ -225,6 +226,7 @@ internal static partial class DamagedFiles
         using (var store = KeyValueStore.Open(staging))
         {
             store.SetInt("Greens", SavedGreens);
+            store.SetInt(Velmora.Game.Progress.ProgressKeys.Owned(Velmora.Game.Content.Cars.CarCatalog.All[1].Name), 1);
             if (SystemTools.MountSmallDisk(f.Data, 512) is string failed) return new Setup([1], 1, Skip: failed);
             foreach (string file in Directory.GetFiles(staging, "progress.db*")) File.Copy(file, Path.Combine(f.Data, Path.GetFileName(file)));
         }

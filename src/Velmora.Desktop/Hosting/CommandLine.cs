@@ -21,7 +21,7 @@ internal static class CommandLine
     private static readonly Option<string> Screenshot = PathOption("--screenshot", "Save the last frame as a PNG (whatever the name's extension)", "a file path");
     private static readonly Option<string> RecordAudio = PathOption("--record-audio", "Write the run's sound to a WAV file", "a file path");
     private static readonly Option<string> OnScreenControls = CreateOnScreenControls();
-    private static readonly Option<int?> Car = NumberOption("--car", "Select the car with this number (1 = first) before the scene opens", "a car number (1 = first, 0 clears the choice)", 0);
+    private static readonly Option<int?> Car = NumberOption("--car", "Select the car with this number (1 = first, one the save owns) before the scene opens", "a car number (1 = first, 0 clears the choice)", 0);
 
     /// <summary>Parses the arguments; on a bad command line prints the problem and the usage and returns the exit code.</summary>
     public static LaunchOptions? Parse(string[] args, out int exitCode)

@@ -31,9 +31,9 @@ internal static class GameLauncher
             ConsoleLines.Error($"There is no scene named \"{sceneName}\"; the scenes are {string.Join(", ", ListScenes(scenes))}.");
             return CommandLine.UsageExitCode;
         }
-        if (options.Car > CarCatalog.All.Length)
+        if (options.Car is int number && CarChoice.OutOfRange(number) is string outOfRange)
         {
-            ConsoleLines.Error($"--car takes a number from 1 to {CarCatalog.All.Length} (0 clears the choice).");
+            ConsoleLines.Error(outOfRange);
             return CommandLine.UsageExitCode;
         }
         // Without a display the window library crashes in native code before it can report anything.
@@ -130,7 +130,16 @@ internal static class GameLauncher
             log.Write(store.RecoveryMessage);
             ConsoleLines.Error(store.RecoveryMessage);
         }
-        if (options.Car is int car) store.SetInt(ProgressKeys.Car, car);
+        if (options.Car is int car)
+        {
+            // The command line may pick among the player's cars, never hand them one they have not bought.
+            if (CarChoice.Refusal(store, car) is string refusal)
+            {
+                ConsoleLines.Error(refusal);
+                return CommandLine.UsageExitCode;
+            }
+            store.SetInt(ProgressKeys.Car, car);
+        }
         // A write killed half-way leaves its temporary file; nothing will ever finish it.
         SafeFile.RemoveStaleTemporaries(options.ConfigDirectory);
         SafeFile.RemoveStaleTemporaries(Path.Combine(options.DataDirectory, ScreenshotTaker.FolderName));
