@@ -45,6 +45,8 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void A_scene_that_throws_writes_one_report_says_where_in_one_sentence_and_leaves_the_save_as_it_was()
     {
+        using (var owner = KeyValueStore.Open(DataDir))
+            owner.SetInt(Velmora.Game.Progress.ProgressKeys.Owned(Velmora.Game.Content.Cars.CarCatalog.All[1].Name), 1);
         Assert.Equal(0, Launch("VelmoraHighway1", "--car", "2"));
         string save = Path.Combine(DataDir, "progress.db");
         byte[] saved = File.ReadAllBytes(save);
