@@ -11,6 +11,48 @@ internal static partial class DamagedFiles
     {
         yield return new("--car on a fresh save, which owns no car", f => CarNotOwned(f, owned: [], asked: 1));
         yield return new("--car above the player's cars (owns 1, asks 6)", f => CarNotOwned(f, owned: [1], asked: 6));
+        yield return new("a relative HOME ('x') and an account without a home", f => RelativeHome(f, "x"));
+        yield return new("a relative HOME ('~') and an account without a home", f => RelativeHome(f, "~"));
+        yield return new("a relative HOME with both folders given", f => new Setup([0], 0, Wrap: (_, start) =>
+        {
+            start.Environment["HOME"] = "x";
+            return start;
+        }));
+    }
+
+    // The account has no entry in the system's list of users, so only HOME could say where the
+    // default folders go, and a relative one would put them under the folder the game starts in.
+    private static Setup RelativeHome(Folders f, string home)
+    {
+        if (!SystemTools.IsRoot || OperatingSystem.IsWindows()) return new Setup([1], 1, Skip: "starting as a user without an account needs root");
+        Directory.Delete(f.Data);
+        Directory.Delete(f.Config);
+        // Writable by the stranger, so that the old fault (folders made below it) would show.
+        File.SetUnixFileMode(f.Home, (UnixFileMode)0b111_111_111);
+        return new Setup([1], 1, (folders, run) =>
+        {
+            if (!run.Stderr.Contains("not an absolute path", StringComparison.Ordinal)) return "the message does not say HOME is not an absolute path";
+            var made = Directory.GetFileSystemEntries(folders.Home);
+            return made.Length == 0 ? null : $"the start made {string.Join(", ", made.Select(Path.GetFileName))} in the folder it was started from";
+        }, Wrap: (_, start) => AsStranger(start, home));
+    }
+
+    private static System.Diagnostics.ProcessStartInfo AsStranger(System.Diagnostics.ProcessStartInfo start, string home)
+    {
+        var wrapped = new System.Diagnostics.ProcessStartInfo("setpriv") { WorkingDirectory = start.WorkingDirectory };
+        // The run names no folder: the default ones are what is tried.
+        var args = start.ArgumentList.ToList();
+        foreach (string option in new[] { "--data-dir", "--config-dir" })
+        {
+            int at = args.IndexOf(option);
+            if (at >= 0) args.RemoveRange(at, 2);
+        }
+        foreach (string arg in new[] { "--reuid", "54321", "--regid", "54321", "--clear-groups", start.FileName }.Concat(args)) wrapped.ArgumentList.Add(arg);
+        foreach (var (key, value) in start.Environment) wrapped.Environment[key] = value;
+        wrapped.Environment["HOME"] = home;
+        wrapped.Environment.Remove("XDG_DATA_HOME");
+        wrapped.Environment.Remove("XDG_CONFIG_HOME");
+        return wrapped;
     }
 
     private static Setup CarNotOwned(Folders f, int[] owned, int asked)

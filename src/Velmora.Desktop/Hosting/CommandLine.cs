@@ -51,11 +51,24 @@ internal static class CommandLine
             });
             return null;
         }
+        string dataDirectory, configDirectory;
+        try
+        {
+            dataDirectory = Full(result.GetValue(DataDir)) ?? DataDirectories.DefaultDataDirectory();
+            configDirectory = Full(result.GetValue(ConfigDir)) ?? DataDirectories.DefaultConfigDirectory();
+        }
+        catch (StoreUnavailableException e)
+        {
+            // No folder to put anything in: the system, not the command line, is at fault.
+            ConsoleLines.Error(e.Message);
+            exitCode = 1;
+            return null;
+        }
         exitCode = 0;
         return new LaunchOptions
         {
-            DataDirectory = Full(result.GetValue(DataDir)) ?? DataDirectories.DefaultDataDirectory(),
-            ConfigDirectory = Full(result.GetValue(ConfigDir)) ?? DataDirectories.DefaultConfigDirectory(),
+            DataDirectory = dataDirectory,
+            ConfigDirectory = configDirectory,
             Scene = result.GetValue(Scene),
             Seed = result.GetValue(Seed),
             Headless = result.GetValue(Headless),
