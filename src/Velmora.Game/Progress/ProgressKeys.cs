@@ -41,6 +41,15 @@ public static class ProgressKeys
     /// <summary>Suffix of the stock power in HP (int).</summary>
     public const string StockHPSuffix = "StockHP";
 
+    /// <summary>Suffix of the best time to the finish line, seconds (float; absent or not a sane time = none).</summary>
+    public const string BestFinishSuffix = "BestFinish";
+
+    /// <summary>Suffix of the best quarter-mile time, seconds (float).</summary>
+    public const string BestQuarterMileSuffix = "BestQuarterMile";
+
+    /// <summary>Suffix of the best reaction time of a pro start, seconds (float).</summary>
+    public const string BestReactionSuffix = "BestReaction";
+
     /// <summary>Part name and suffix of the turbocharger gain in HP (int; 0 = none fitted).</summary>
     public const string TurboPart = "Turbo";
 
@@ -78,6 +87,15 @@ public static class ProgressKeys
 
     /// <summary>Installed value of a part ("Turbo", "Pistons", "Exhaust" gain in HP, "Nitrous" power) on the car (int).</summary>
     public static string Part(string carName, string part) => ForCar(carName, part);
+
+    /// <summary>Best finish time of the car.</summary>
+    public static string BestFinish(string carName) => ForCar(carName, BestFinishSuffix);
+
+    /// <summary>Best quarter-mile time of the car.</summary>
+    public static string BestQuarterMile(string carName) => ForCar(carName, BestQuarterMileSuffix);
+
+    /// <summary>Best reaction time of the car.</summary>
+    public static string BestReaction(string carName) => ForCar(carName, BestReactionSuffix);
 
     /// <summary>One paint component of the car: area "Body", "Rims" or "Tint" and component "R", "G" or "B" (float 0..1).</summary>
     public static string Paint(string carName, string area, string component) => ForCar(carName, area + component);

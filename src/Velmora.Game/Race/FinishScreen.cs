@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Race.Slip;
 using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.UI;
@@ -7,34 +8,44 @@ using Velmora.Platform.UI;
 namespace Velmora.Game.Race;
 
 /// <summary>
-/// The finish screen: the result panel ("TextFinish" with the result line "FinishText" and the
-/// prize line "PrizeText"), the final time, and restart, garage and exit with their keys.
+/// The finish screen: on the left the result panel ("TextFinish" with the result line "FinishText",
+/// the prize line "PrizeText" and the level line), the final time, and restart, garage and exit
+/// with their keys; on the right the run's time slip.
 /// </summary>
 public static class FinishScreen
 {
     /// <summary>Money gained.</summary>
     public static readonly Vector4 MoneyGreen = new(0.35f, 0.95f, 0.4f, 1f);
 
-    /// <summary>Builds the hidden screen under the canvas, wires it into the controller and returns its object.</summary>
-    public static SceneObject Build(SceneObject canvas, Race race, FinishTime time, InputConfig config)
+    /// <summary>Width of the left part, where the result and the buttons are.</summary>
+    public const float ResultWidth = 600f;
+
+    /// <summary>Builds the hidden screen under the canvas, wires it into the controller and returns its object and its slip.</summary>
+    public static (SceneObject Screen, SlipCard Slip) Build(SceneObject canvas, Race race, FinishTime time, InputConfig config)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var size = new Vector2(600f, 380f);
-        var panel = UiKit.Panel(canvas, "Finish", centre, centre, new Vector2(0f, 20f), size, UiKit.PanelColor, 22, blocksPointer: true);
+        var slipSize = new Vector2(400f, 440f);
+        var size = new Vector2(ResultWidth + slipSize.X + 20f, 480f);
+        var panel = UiKit.Panel(canvas, "Finish", centre, centre, new Vector2(0f, 10f), size, UiKit.PanelColor, 22, blocksPointer: true);
         var o = panel.Owner;
+        // The left part's texts hang from its top centre; the buttons stand in a row along its bottom.
+        var topLeft = new Vector2(0f, 1f);
         var top = new Vector2(0.5f, 1f);
+        float middle = ResultWidth * 0.5f;
 
-        var result = UiKit.Rect(o, "TextFinish", top, top, new Vector2(0f, -18f), new Vector2(size.X, 130f));
-        race.FinishText = UiKit.Label(result, "FinishText", top, top, Vector2.Zero, new Vector2(size.X, 64f), "", 52, UiKit.Text);
-        race.PrizeText = UiKit.Label(result, "PrizeText", top, top, new Vector2(0f, -70f), new Vector2(size.X, 48f), "", 38, MoneyGreen);
+        var result = UiKit.Rect(o, "TextFinish", topLeft, top, new Vector2(middle, -18f), new Vector2(ResultWidth, 170f));
+        race.FinishText = UiKit.Label(result, "FinishText", top, top, Vector2.Zero, new Vector2(ResultWidth, 64f), "", 52, UiKit.Text);
+        race.PrizeText = UiKit.Label(result, "PrizeText", top, top, new Vector2(0f, -70f), new Vector2(ResultWidth, 48f), "", 38, MoneyGreen);
+        race.LevelText = UiKit.Label(result, "LevelText", top, top, new Vector2(0f, -122f), new Vector2(ResultWidth, 34f), "", 26, UiKit.Accent);
         race.TextFinish = result;
 
-        time.Text = UiKit.Label(o, "FinishTime", top, top, new Vector2(0f, -160f), new Vector2(size.X, 30f), "", 24, UiKit.Text);
+        time.Text = UiKit.Label(o, "FinishTime", topLeft, top, new Vector2(middle, -200f), new Vector2(ResultWidth, 30f), "", 24, UiKit.Text);
 
         var buttonSize = new Vector2(170f, 66f);
-        var bottom = new Vector2(0.5f, 0f);
-        RaceChoiceButtons.Build(o, bottom, new Vector2(-185f, 36f), new Vector2(185f, 0f), buttonSize, race.Owner, config);
+        RaceChoiceButtons.Build(o, Vector2.Zero, new Vector2(middle - 185f - buttonSize.X * 0.5f, 36f), new Vector2(185f, 0f), buttonSize, race.Owner, config);
+
+        var slip = SlipCard.Build(o, new Vector2(ResultWidth, -20f), slipSize);
         o.SetActive(false);
-        return o;
+        return (o, slip);
     }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Velmora.Game.Progress;
+using Velmora.Game.Race.Slip;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Scripting;
@@ -63,6 +65,12 @@ public class Race : Script
     /// <summary>The result line of the result panel.</summary>
     public Label? FinishText;
 
+    /// <summary>The level line of the result panel: the level a win reached and the car it unlocked.</summary>
+    public Label? LevelText;
+
+    /// <summary>The run's time slip, whose new bests are kept with the prize.</summary>
+    public SlipRecorder? Slip;
+
     /// <summary>This race's prize: the money and experience a win pays.</summary>
     public int Prize;
 
@@ -78,6 +86,7 @@ public class Race : Script
     private readonly Refind.Part<PlayerCar> driver = new();
     private float shownTime = float.NaN;
     private string prizeLine = "";
+    private string levelLine = "";
 
     /// <summary>Loads the current scene again by its index: a new race from scratch.</summary>
     public virtual void Restart() => Engine.LoadScene(Engine.Scene.Index);
@@ -201,13 +210,20 @@ public class Race : Script
     /// <summary>A race left while paused, or finished while paused, must not leave the next scene silent.</summary>
     protected override void OnLeaveScene(Scene scene) => scene.Engine.Audio.ListenerVolume = 1f;
 
-    // The reward is one group of writes, so a crash in the middle pays all of it or none. A store
-    // that cannot be written is reported once; the screen then shows no prize that was not kept.
+    // The reward is one group of writes, so a crash in the middle pays all of it or none; the car's
+    // new bests go in the same group. A store that cannot be written is reported once; the screen
+    // then shows no prize, level or best that was not kept.
     private bool PayPrize()
     {
+        var store = Engine.Store;
+        var slip = Slip?.Slip;
+        var beaten = slip == null ? default : PersonalBests.Read(store, slip.CarName).BeatenBy(slip);
         try
         {
-            RaceReward.Pay(Engine.Store, Prize);
+            int levelBefore = store.GetInt(ProgressKeys.Level);
+            int level = RaceReward.Pay(store, Prize, beaten.Any ? group => PersonalBests.Write(group, slip!, beaten) : null);
+            if (beaten.Any) slip!.SetNewBests(beaten);
+            if (level > levelBefore) levelLine = LevelUp.Line(level);
             return true;
         }
         catch (StoreUnavailableException e)
@@ -221,6 +237,7 @@ public class Race : Script
     {
         if (FinishText != null) FinishText.Text = result;
         if (PrizeText != null) PrizeText.Text = prize;
+        if (LevelText != null) LevelText.Text = prize.Length == 0 ? "" : levelLine;
         TextFinish?.SetActive(true);
     }
 }

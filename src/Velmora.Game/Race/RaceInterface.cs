@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Race.Slip;
 using Velmora.Game.Shell;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
@@ -11,7 +12,8 @@ namespace Velmora.Game.Race;
 /// The race's canvas and everything on it: the in-race interface "RaceGO" (the time line and track
 /// map at the top left, clear of the start lights, the gear and shift-light panel at the top right with the camera buttons
 /// under it, the dials at the bottom), the controls hint, the touch controls, the pause menu and the
-/// finish screen; and the race controller, the film camera and the camera switch that drive them.
+/// finish screen; and the race controller, the film camera, the camera switch, the start lights and
+/// the time slip's recorder that drive them.
 /// </summary>
 public static class RaceInterface
 {
@@ -21,7 +23,7 @@ public static class RaceInterface
     /// </summary>
     public static readonly Vector4 ShiftLightUnlit = Vector4.Zero;
 
-    /// <summary>Builds "Canvas" with the race's screens and their scripts and returns the in-race interface, which the pause menu and the finish screen hide.</summary>
+    /// <summary>Builds "Canvas" with the race's screens and their scripts and returns the in-race interface, which the pause menu and the finish screen hide. The start lights come last but the slip's recorder, which reads their green in the same step.</summary>
     public static SceneObject Build(Scene scene)
     {
         var config = scene.Engine.Input.Config;
@@ -49,10 +51,11 @@ public static class RaceInterface
         // Part of the in-race interface, so a pause in the first two seconds shows the menu alone.
         race.Hints = HintPanel.Build(raceGO, config);
         race.PauseMenu = PauseMenuScreen.Build(canvasObject, controller, config);
-        race.Finish = FinishScreen.Build(canvasObject, race, finishTime, config);
+        (race.Finish, var slipCard) = FinishScreen.Build(canvasObject, race, finishTime, config);
         SettingsPanel.Build(canvasObject, race.PauseMenu.Find("SettingsSlot")!);
 
         CameraButtons(scene, raceGO, config);
+        race.Slip = SlipRecorder.Install(scene, StartLights.Install(scene, raceGO), slipCard);
         return raceGO;
     }
 

@@ -20,11 +20,12 @@ public static class RaceReward
 
     /// <summary>
     /// Adds the prize to "Greens", then to "Exp" (raising "Level" and clearing "Exp" at the
-    /// threshold), or sets "Exp" to the top value at the top level. The writes go to the store as one
-    /// group, in that order, so the file holds all of them or none.
+    /// threshold), or sets "Exp" to the top value at the top level, then whatever else the race keeps
+    /// with its pay (alongside: the car's new bests). The writes go to the store as one group, in that
+    /// order, so the file holds all of them or none. Returns the saved "Level" after the pay.
     /// </summary>
     /// <exception cref="StoreUnavailableException">Nothing could be saved; nothing was paid.</exception>
-    public static void Pay(KeyValueStore store, int prize)
+    public static int Pay(KeyValueStore store, int prize, Action<StoreWriteGroup>? alongside = null)
     {
         int greens = store.GetInt(ProgressKeys.Greens) + prize;
         int level = store.GetInt(ProgressKeys.Level);
@@ -46,6 +47,8 @@ public static class RaceReward
             {
                 group.SetInt(ProgressKeys.Exp, TopLevelExp);
             }
+            alongside?.Invoke(group);
         });
+        return store.GetInt(ProgressKeys.Level);
     }
 }

@@ -69,6 +69,6 @@ public static class VelmoraHighway1Scene
         cameraObject.Add<AudioListener>();
         cameraObject.Add<CameraPullIn>();
 
-        StartLights.Install(scene, RaceInterface.Build(scene));
+        RaceInterface.Build(scene);
     }
 }

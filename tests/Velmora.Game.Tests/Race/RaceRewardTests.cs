@@ -46,6 +46,16 @@ public sealed class RaceRewardTests
     }
 
     [Theory]
+    [InlineData(0, 900, 100, "LEVEL 2 - CALVERO UNLOCKED")]
+    [InlineData(10, 1900, 100, "LEVEL 3")] // no car opens at level 3
+    [InlineData(0, 0, 100, "")] // no level gained: no line
+    public void A_win_that_raises_the_level_says_so_with_the_car_it_unlocks(int level, int exp, int prize, string line)
+    {
+        using var game = WinWith(level, exp, prize);
+        Assert.Equal(line, game.Race().LevelText!.Text);
+    }
+
+    [Theory]
     [InlineData(ProgressKeys.Greens)]
     [InlineData(ProgressKeys.Exp)]
     [InlineData(ProgressKeys.Level)]
