@@ -1,3 +1,4 @@
+using Velmora.Game.Content.Ui;
 using Velmora.Game.Drivetrain;
 using Velmora.Platform.Services;
 using Velmora.Platform.Scripting;
@@ -32,6 +33,6 @@ public partial class Car
 
     private void ShowGear()
     {
-        if (gearLabel != null) gearLabel.Text = (G + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (gearLabel != null) gearLabel.Text = WholeNumberText.Of(G + 1);
     }
 }

@@ -31,5 +31,5 @@ public abstract class Script : Component
     public virtual void CollisionStarted(Collision collision) { }
 
     /// <summary>Starts a timed sequence owned by this script; it runs at once up to its first wait.</summary>
-    public Sequence StartSequence(IEnumerator<Wait> steps) => Engine.Sequences.Start(this, steps);
+    public void StartSequence(IEnumerator<Wait> steps) => Engine.Sequences.Start(this, steps);
 }

@@ -1,31 +1,35 @@
 namespace Velmora.Platform.Scripting;
 
-/// <summary>A running timed sequence: an iterator pumped between frames once its wait has run out.</summary>
-public sealed class Sequence
+/// <summary>
+/// A running timed sequence: an iterator pumped between frames once its wait has run out. The
+/// runner keeps finished ones and starts the next sequence on one of them, so none is handed out.
+/// </summary>
+internal sealed class Sequence
 {
-    private readonly IEnumerator<Wait> steps;
+    private IEnumerator<Wait>? steps;
     private float remaining;
 
-    internal Sequence(Script owner, IEnumerator<Wait> steps)
-    {
-        Owner = owner;
-        this.steps = steps;
-    }
-
     /// <summary>The script that started the sequence; it dies with it.</summary>
-    public Script Owner { get; }
+    public Script? Owner { get; private set; }
 
     /// <summary>True once the sequence has run to its end or was stopped.</summary>
-    public bool IsFinished { get; private set; }
+    public bool IsFinished { get; private set; } = true;
+
+    /// <summary>Takes on a new owner and steps and runs up to the first wait.</summary>
+    public void Begin(Script owner, IEnumerator<Wait> newSteps)
+    {
+        Owner = owner;
+        steps = newSteps;
+        remaining = 0f;
+        IsFinished = false;
+        Advance();
+    }
 
     /// <summary>Stops the sequence; it will not resume.</summary>
-    public void Stop() => IsFinished = true;
-
-    /// <summary>Runs up to the first wait (called when started).</summary>
-    internal void Begin() => Advance();
+    public void Stop() => Finish();
 
     /// <summary>Counts the wait down by dt and resumes the iterator when it is due.</summary>
-    internal void Tick(float dt)
+    public void Tick(float dt)
     {
         if (IsFinished) return;
         remaining -= dt;
@@ -36,7 +40,15 @@ public sealed class Sequence
     private void Advance()
     {
         if (IsFinished) return;
-        if (steps.MoveNext()) remaining = steps.Current.Seconds;
-        else IsFinished = true;
+        if (steps!.MoveNext()) remaining = steps.Current.Seconds;
+        else Finish();
+    }
+
+    // Lets go of the owner and the steps, so a kept sequence holds nothing of a dead scene.
+    private void Finish()
+    {
+        IsFinished = true;
+        Owner = null;
+        steps = null;
     }
 }

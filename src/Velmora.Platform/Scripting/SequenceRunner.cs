@@ -5,17 +5,18 @@ public sealed class SequenceRunner
 {
     private readonly List<Sequence> running = new();
     private readonly List<Sequence> started = new();
+    // Finished sequences, kept so that starting one (a gear change, a backfire) allocates nothing.
+    private readonly Stack<Sequence> spare = new();
 
     /// <summary>Number of sequences still running.</summary>
     public int Count => running.Count + started.Count;
 
-    internal Sequence Start(Script owner, IEnumerator<Wait> steps)
+    internal void Start(Script owner, IEnumerator<Wait> steps)
     {
-        var sequence = new Sequence(owner, steps);
+        var sequence = spare.Count > 0 ? spare.Pop() : new Sequence();
         // Sequences started while others are being resumed join after this pass.
         started.Add(sequence);
-        sequence.Begin();
-        return sequence;
+        sequence.Begin(owner, steps);
     }
 
     internal void Tick(float dt)
@@ -24,10 +25,17 @@ public sealed class SequenceRunner
         for (int i = 0; i < running.Count; i++)
         {
             var s = running[i];
-            if (!s.Owner.IsAttached || !s.Owner.Owner.ActiveInHierarchy) s.Stop();
+            if (s.Owner is { } owner && (!owner.IsAttached || !owner.Owner.ActiveInHierarchy)) s.Stop();
             s.Tick(dt);
         }
-        running.RemoveAll(static s => s.IsFinished);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var s = running[i];
+            if (s.IsFinished) spare.Push(s);
+            else running[kept++] = s;
+        }
+        running.RemoveRange(kept, running.Count - kept);
         Merge();
     }
 
@@ -35,7 +43,10 @@ public sealed class SequenceRunner
     {
         if (started.Count == 0) return;
         foreach (var s in started)
-            if (!s.IsFinished) running.Add(s);
+        {
+            if (s.IsFinished) spare.Push(s);
+            else running.Add(s);
+        }
         started.Clear();
     }
 }
