@@ -15,8 +15,8 @@ public static class GameTags
     /// <summary>The chase camera's target on the player's car.</summary>
     public const string Cam = "CAM";
 
-    /// <summary>The race camera.</summary>
-    public const string MainCamera = "MainCamera";
+    /// <summary>The camera the scene is drawn from (the race camera, the garage's camera).</summary>
+    public const string MainCamera = Platform.Rendering.Camera.MainTag;
 
     /// <summary>The drivable road surface.</summary>
     public const string Road = "Road";

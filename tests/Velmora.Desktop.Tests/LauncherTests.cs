@@ -1,3 +1,5 @@
+using Velmora.Game.Controls;
+using Velmora.Platform.Input;
 using Velmora.Desktop.Hosting;
 using Velmora.Platform.Storage;
 
@@ -308,14 +310,14 @@ public sealed class LauncherTests : IDisposable
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"masterVolume\": ");
         string bindings = "{ \"buttons\": { \"ShiftUp\": { \"keys\": [\"P\"] } } }";
-        File.WriteAllText(Path.Combine(config, Velmora.Platform.Input.InputConfig.FileName), bindings);
+        File.WriteAllText(Path.Combine(config, InputConfigFile.FileName), bindings);
 
         Assert.Equal(0, Launch(Headless()));
 
         var lines = File.ReadAllLines(Path.Combine(DataDir, "velmora.log")).Where(l => l.Contains("settings.json", StringComparison.Ordinal)).ToArray();
         Assert.Contains("moved to", Assert.Single(lines));
         Assert.Single(Directory.GetFiles(config, "settings.json.damaged-*"));
-        Assert.Equal(bindings, File.ReadAllText(Path.Combine(config, Velmora.Platform.Input.InputConfig.FileName)));
+        Assert.Equal(bindings, File.ReadAllText(Path.Combine(config, InputConfigFile.FileName)));
         Assert.DoesNotContain("   at ", errors.ToString() + output.ToString());
     }
 
@@ -325,13 +327,13 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, Launch(Headless()));
         string config = Path.Combine(folder, "config");
         string example = File.ReadAllText(Path.Combine(config, GameLauncher.StarterBindingsFile));
-        File.WriteAllText(Path.Combine(config, Velmora.Platform.Input.InputConfig.FileName), example);
+        File.WriteAllText(Path.Combine(config, InputConfigFile.FileName), example);
         var messages = new List<string>();
 
-        var read = Velmora.Platform.Input.InputConfig.Load(config, messages.Add);
+        var read = InputConfigFile.Load(config, DefaultControls.Create(), messages.Add);
 
         Assert.Empty(messages);
-        Assert.Equal(Velmora.Platform.Input.InputConfig.CreateDefault().ToJson(), read.ToJson());
+        Assert.Equal(InputConfigFile.ToJson(DefaultControls.Create()), InputConfigFile.ToJson(read));
     }
 
     [Fact]

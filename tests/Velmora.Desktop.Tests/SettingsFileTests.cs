@@ -1,3 +1,4 @@
+using Velmora.Game.Controls;
 using System.Numerics;
 using Velmora.Desktop.Settings;
 using Velmora.Game.Shell;
@@ -25,7 +26,7 @@ public sealed class SettingsFileTests : IDisposable
 
     private string SettingsPath => Path.Combine(folder, SettingsFile.FileName);
 
-    private string BindingsPath => Path.Combine(folder, InputConfig.FileName);
+    private string BindingsPath => Path.Combine(folder, InputConfigFile.FileName);
 
     [Fact]
     public void Saved_settings_read_back_the_same_and_the_players_own_entries_survive_the_save()
@@ -54,9 +55,9 @@ public sealed class SettingsFileTests : IDisposable
     {
         string text = damage ?? "{ \"pad\": \"" + new string('x', SettingsFile.MaxBytes) + "\" }";
         File.WriteAllText(SettingsPath, text);
-        var bindings = InputConfig.CreateDefault();
+        var bindings = DefaultControls.Create();
         bindings.Buttons["ShiftUp"].Keys[0] = Key.P;
-        File.WriteAllText(BindingsPath, bindings.ToJson());
+        File.WriteAllText(BindingsPath, InputConfigFile.ToJson(bindings));
 
         var read = SettingsFile.Load(folder, log.Add);
 
@@ -66,7 +67,7 @@ public sealed class SettingsFileTests : IDisposable
         string aside = Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".damaged-*"));
         Assert.Contains(aside, line);
         Assert.Equal(text, File.ReadAllText(aside));
-        Assert.Equal([Key.P], InputConfig.Load(folder, log.Add).Buttons["ShiftUp"].Keys);
+        Assert.Equal([Key.P], InputConfigFile.Load(folder, DefaultControls.Create(), log.Add).Buttons["ShiftUp"].Keys);
         Assert.Single(log);
     }
 
@@ -83,7 +84,7 @@ public sealed class SettingsFileTests : IDisposable
         log.Clear();
 
         settings.Save(new PlayerSettings { MasterVolume = 0.2f });
-        settings.SaveBindings(InputConfig.CreateDefault());
+        settings.SaveBindings(DefaultControls.Create());
 
         Assert.Equal(2, log.Count);
         Assert.All(log, line => Assert.Contains("is a symbolic link", line));
@@ -134,7 +135,7 @@ public sealed class SettingsFileTests : IDisposable
         engine.Frame(0.02f);
         Assert.True(engine.Input.ButtonHeld("ShiftDown"));
 
-        var bindings = InputConfig.Load(folder, log.Add);
+        var bindings = InputConfigFile.Load(folder, DefaultControls.Create(), log.Add);
         var settings = SettingsFile.Load(folder, log.Add);
 
         Assert.Equal([Key.G], bindings.Buttons["ShiftDown"].Keys);
@@ -149,11 +150,11 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(BindingsPath, "{ \"buttons\": { oops");
         var store = SettingsFolder.Open(folder, log.Add);
 
-        store.SaveBindings(InputConfig.CreateDefault());
+        store.SaveBindings(DefaultControls.Create());
 
-        string aside = Assert.Single(Directory.GetFiles(folder, InputConfig.FileName + ".damaged-*"));
+        string aside = Assert.Single(Directory.GetFiles(folder, InputConfigFile.FileName + ".damaged-*"));
         Assert.Equal("{ \"buttons\": { oops", File.ReadAllText(aside));
-        Assert.Equal(InputConfig.CreateDefault().ToJson(), InputConfig.Load(folder, _ => { }).ToJson());
+        Assert.Equal(InputConfigFile.ToJson(DefaultControls.Create()), InputConfigFile.ToJson(InputConfigFile.Load(folder, DefaultControls.Create(), _ => { })));
         Assert.Contains(aside, Assert.Single(log));
     }
 
@@ -173,7 +174,7 @@ public sealed class SettingsFileTests : IDisposable
         {
             Store = progress,
             Log = new Log(),
-            Input = new InputState(device, InputConfig.Load(folder, log.Add)),
+            Input = new InputState(device, InputConfigFile.Load(folder, DefaultControls.Create(), log.Add)),
             Audio = new AudioMixer(),
             Scenes = scenes,
             Settings = settings.File.Player,

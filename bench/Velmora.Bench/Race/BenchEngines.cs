@@ -1,3 +1,4 @@
+using Velmora.Game.Controls;
 using Velmora.Game.Scenes;
 using Velmora.Platform;
 using Velmora.Platform.Input;
@@ -12,7 +13,7 @@ internal static class BenchEngines
         new(new EngineServices
         {
             Store = store,
-            Input = new InputState(device, InputConfig.CreateDefault()),
+            Input = new InputState(device, DefaultControls.Create()),
             Scenes = GameScenes.CreateRegistry(),
             Seed = seed,
         }, frameTime);

@@ -40,7 +40,7 @@ internal static class DemoScene
         var spin = car.Add(new Turntable());
 
         var camera = scene.CreateObject("Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainTag;
         camera.Position = new Vector3(-4, 2.2f, 1);
         camera.LookAt(car.Position + new Vector3(0, 0.6f, 0));
         camera.Add<Camera>();

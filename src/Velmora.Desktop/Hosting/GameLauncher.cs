@@ -1,6 +1,7 @@
 using Velmora.Game;
 using Velmora.Game.Progress;
 using Velmora.Game.Content.Cars;
+using Velmora.Game.Controls;
 using Velmora.Desktop.Settings;
 using Velmora.Game.Player;
 using Velmora.Game.Scenes;
@@ -144,7 +145,7 @@ internal static class GameLauncher
         SafeFile.RemoveStaleTemporaries(options.ConfigDirectory);
         SafeFile.RemoveStaleTemporaries(Path.Combine(options.DataDirectory, ScreenshotTaker.FolderName));
         var settings = SettingsFolder.Open(options.ConfigDirectory, log.Write);
-        var config = InputConfig.Load(options.ConfigDirectory, log.Write);
+        var config = InputConfigFile.Load(options.ConfigDirectory, DefaultControls.Create(), log.Write);
         WriteStarterBindings(options.ConfigDirectory, log);
         int seed = options.Seed ?? Environment.TickCount;
         var input = new InputState(new ScriptedInputDevice(), config, log.Write);
@@ -178,10 +179,10 @@ internal static class GameLauncher
     private static void WriteStarterBindings(string configDirectory, Log log)
     {
         string starter = Path.Combine(configDirectory, StarterBindingsFile);
-        if (File.Exists(Path.Combine(configDirectory, InputConfig.FileName)) || File.Exists(starter)) return;
+        if (File.Exists(Path.Combine(configDirectory, InputConfigFile.FileName)) || File.Exists(starter)) return;
         try
         {
-            SafeFile.Write(starter, InputConfig.CreateDefault().ToJson());
+            SafeFile.Write(starter, InputConfigFile.ToJson(DefaultControls.Create()));
         }
         catch (IOException e)
         {

@@ -13,7 +13,7 @@ using RlColor = Raylib_cs.Color;
 namespace Velmora.Desktop.Rendering;
 
 /// <summary>
-/// Draws the loaded scene each frame from the camera on the object tagged "MainCamera": every live
+/// Draws the loaded scene each frame from the camera on the object tagged <see cref="PlatformCamera.MainTag"/>: every live
 /// opaque mesh renderer it sees (near first), the sky where they leave it, blob shadows and glows,
 /// glass (far first) and smoke, then the interface.
 /// Make it after the Raylib window exists; it keeps GPU copies of meshes and textures until disposed.
@@ -93,7 +93,7 @@ public sealed class SceneRenderer : IDisposable
         var fog = atmosphere?.FogColor ?? DefaultHorizon;
         Raylib.ClearBackground(ToColor(fog));
 
-        var cameraObject = scene.FindWithTag("MainCamera");
+        var cameraObject = scene.FindWithTag(PlatformCamera.MainTag);
         if (cameraObject != null) DrawWorld(engine, scene, cameraObject, atmosphere, width, height);
         else { DrawnMeshes = 0; CulledMeshes = 0; }
 

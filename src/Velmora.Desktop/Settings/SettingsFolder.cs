@@ -24,7 +24,7 @@ internal sealed class SettingsFolder : ISettingsStore
 
     /// <summary>Reads settings.json in the folder; problems go to log.</summary>
     public static SettingsFolder Open(string folder, Action<string> log) =>
-        new(SettingsFile.Load(folder, log), Path.Combine(folder, InputConfig.FileName), log);
+        new(SettingsFile.Load(folder, log), Path.Combine(folder, InputConfigFile.FileName), log);
 
     public void Save(PlayerSettings player) => settings.Save(player, log);
 
@@ -35,7 +35,7 @@ internal sealed class SettingsFolder : ISettingsStore
             // A file the game could not read at start holds the player's own work: keep it beside the new one.
             if (IsUnreadable(bindingsPath))
                 log($"Input settings {bindingsPath} could not be read, so it was moved to {SafeFile.MoveAside(bindingsPath)} before the new bindings were saved.");
-            SafeFile.Write(bindingsPath, bindings.ToJson() + "\n");
+            SafeFile.Write(bindingsPath, InputConfigFile.ToJson(bindings) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

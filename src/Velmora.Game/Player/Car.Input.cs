@@ -1,3 +1,4 @@
+using Velmora.Game.Controls;
 using Velmora.Platform.Input;
 
 namespace Velmora.Game.Player;
@@ -27,7 +28,7 @@ public partial class Car
     public override void FrameUpdate()
     {
         var input = Runtime.Input;
-        bool liftOff = input.Released(Key.W) || input.Released(Key.Up);
+        bool liftOff = GameControls.Accelerate.FixedKeyReleased(input);
 
         if (InRaceScene)
         {
@@ -47,8 +48,8 @@ public partial class Car
 
             if (!Clutch && !R)
             {
-                if (input.Pressed(Key.LeftShift) || input.ButtonPressed("ShiftUp")) StartSequence(GearUp());
-                if (input.Pressed(Key.LeftControl) || input.ButtonPressed("ShiftDown")) StartSequence(GearDown());
+                if (GameControls.ShiftUpGear.Pressed(input)) StartSequence(GearUp());
+                if (GameControls.ShiftDownGear.Pressed(input)) StartSequence(GearDown());
             }
         }
 
@@ -56,19 +57,19 @@ public partial class Car
 
         if (!Android)
         {
-            if (input.Pressed(Key.LeftAlt) || input.ButtonPressed("L1") || input.ButtonPressed("R1")) Nitro?.SetActive(true);
-            if (input.Released(Key.LeftAlt) || input.ButtonReleased("L1") || input.ButtonReleased("R1")) Nitro?.SetActive(false);
+            if (GameControls.Nitrous.Pressed(input) || GameControls.NitrousSecond.Pressed(input)) Nitro?.SetActive(true);
+            if (GameControls.Nitrous.Released(input) || GameControls.NitrousSecond.Released(input)) Nitro?.SetActive(false);
         }
 
-        if (liftOff || input.ButtonReleased("X")) PlayBOV();
+        if (GameControls.Accelerate.Released(input)) PlayBOV();
 
         if (Android) return;
 
         // A held on-screen control counts as its key: reading only the keys here would undo the
         // control's press on the very next frame.
-        Gas = input.Held(Key.Up) || input.Held(Key.W) || input.ButtonHeld("X") || controls.GasHeld;
-        Brake = input.Held(Key.Down) || input.Held(Key.S) || input.ButtonHeld("O") || controls.BrakeHeld;
-        EBrake = input.Held(Key.Space) || controls.EBrakeHeld;
+        Gas = GameControls.Accelerate.Held(input) || controls.GasHeld;
+        Brake = GameControls.Brake.Held(input) || controls.BrakeHeld;
+        EBrake = GameControls.Handbrake.Held(input) || controls.EBrakeHeld;
         controls.Show(Gas, Brake, EBrake, Xaxis);
     }
 
@@ -79,8 +80,8 @@ public partial class Car
             Xaxis = Math.Clamp(input.Acceleration.X * 1.2f, -1f, 1f);
             return;
         }
-        bool right = input.ButtonHeld("TurnR") || input.Held(Key.Right) || controls.RightHeld;
-        bool left = input.ButtonHeld("TurnL") || input.Held(Key.Left) || controls.LeftHeld;
+        bool right = GameControls.SteerRight.Held(input) || controls.RightHeld;
+        bool left = GameControls.SteerLeft.Held(input) || controls.LeftHeld;
         if (right) Xaxis = 1f;
         if (left) Xaxis = -1f;
         if (!right && !left) Xaxis = 0f;

@@ -12,26 +12,6 @@ public static class BindingNames
     /// <summary>The named button's keys, then its gamepad controls, joined by " / "; "unbound" when it has none.</summary>
     public static string Of(InputConfig config, string button) => Join(KeysOf(config, button), PadOf(config, button));
 
-    /// <summary>The key the handbrake is read from; it has no named button and cannot be rebound.</summary>
-    public const string HandbrakeKey = "Space";
-
-    /// <summary>
-    /// The keys the car and the race read directly beside the named button, whatever it is bound to
-    /// (" / " between), or "" when there are none: a rebinding changes the button's own keys, never these.
-    /// </summary>
-    public static string FixedKeysOf(string button) => button switch
-    {
-        "X" => "W / Up",
-        "O" => "S / Down",
-        "TurnL" => "Left",
-        "TurnR" => "Right",
-        "ShiftUp" => "Left Shift",
-        "ShiftDown" => "Left Ctrl",
-        "L1" or "R1" => "Left Alt",
-        "JoystickStart" => "Esc",
-        _ => "",
-    };
-
     /// <summary>The named button's keys only (" / " between), or "" when it has none.</summary>
     public static string KeysOf(InputConfig config, string button)
     {

@@ -16,7 +16,7 @@ public static class HintPanel
     public static IReadOnlyList<(string Action, string Keys, string Pad)> Rows(InputConfig config)
     {
         string Keys(params string[] buttons) =>
-            BindingNames.Join([.. buttons.Select(BindingNames.FixedKeysOf).Distinct(), .. buttons.Select(b => BindingNames.KeysOf(config, b))]);
+            BindingNames.Join([.. buttons.Select(Controls.GameControls.FixedKeyNamesOf).Distinct(), .. buttons.Select(b => BindingNames.KeysOf(config, b))]);
         string Pad(params string[] buttons) => BindingNames.Join(buttons.Select(b => BindingNames.PadOf(config, b)).ToArray());
 
         return
@@ -27,7 +27,7 @@ public static class HintPanel
             ("Shift up", Keys("ShiftUp"), Pad("ShiftUp")),
             ("Shift down", Keys("ShiftDown"), Pad("ShiftDown")),
             ("Nitrous (hold)", Keys("L1", "R1"), Pad("L1", "R1")),
-            ("Handbrake", BindingNames.HandbrakeKey, "-"),
+            ("Handbrake", Controls.GameControls.Handbrake.FixedKeyNames, "-"),
             ("Camera", Keys(CameraSwitch.ButtonName), Pad(CameraSwitch.ButtonName)),
             ("Pause", Keys("JoystickStart"), Pad("JoystickStart")),
         ];

@@ -144,11 +144,11 @@ public class Race : Script
         if (car == null) return;
         var input = Engine.Input;
 
-        if (!car.Finish && (input.Pressed(Platform.Input.Key.Escape) || input.ButtonPressed("JoystickStart"))) Pause = !Pause;
+        if (!car.Finish && Controls.GameControls.Pause.Pressed(input)) Pause = !Pause;
         if (!car.Finish && !Pause) return;
 
-        if (input.ButtonPressed("O")) Restart();
-        if (input.ButtonPressed("X")) Garage();
+        if (Controls.GameControls.Restart.Pressed(input)) Restart();
+        if (Controls.GameControls.Garage.Pressed(input)) Garage();
     }
 
     /// <summary>Times the run, decides and shows the result, pays a win once and shows the screen for the state.</summary>

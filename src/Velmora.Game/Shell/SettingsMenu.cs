@@ -41,7 +41,7 @@ public sealed class SettingsMenu : Script
     private long captureFrame;
 
     /// <summary>One rebindable row and the labels that show its keys and its first gamepad button.</summary>
-    public sealed record BindingRow(BindingRows.Entry Entry, Label Key, Label Gamepad)
+    public sealed record BindingRow(Controls.Control Entry, Label Key, Label Gamepad)
     {
         /// <summary>The named button the row rebinds.</summary>
         public string Button => Entry.Button!;
@@ -113,7 +113,7 @@ public sealed class SettingsMenu : Script
     public void ResetBindings()
     {
         capturing = null;
-        Engine.Settings.ChangeBindings(InputConfig.CreateDefault());
+        Engine.Settings.ChangeBindings(Controls.DefaultControls.Create());
         Refresh();
     }
 

@@ -96,7 +96,7 @@ public static class SettingsPanel
         var config = panel.Scene.Engine.Input.Config;
         var rows = new List<SettingsMenu.BindingRow>();
         int shown = 0;
-        foreach (var entry in BindingRows.All)
+        foreach (var entry in Controls.GameControls.All)
         {
             if (entry.Button != null && !config.Buttons.ContainsKey(entry.Button)) continue;
             float y = top - 44 - shown++ * rowHeight;
@@ -104,7 +104,7 @@ public static class SettingsPanel
             if (entry.Button == null)
             {
                 // Read from a fixed key only: shown as plain text, nothing to click.
-                UiKit.Label(panel, entry.Id + "Key", TopLeft, TopLeft, new Vector2(left + 170, y + 1), new Vector2(220, cellHeight), entry.FixedKeys, 15, UiKit.Caption);
+                UiKit.Label(panel, entry.Id + "Key", TopLeft, TopLeft, new Vector2(left + 170, y + 1), new Vector2(220, cellHeight), entry.FixedKeyNames, 15, UiKit.Caption);
                 UiKit.Label(panel, entry.Id + "Gamepad", TopLeft, TopLeft, new Vector2(left + 400, y + 1), new Vector2(130, cellHeight), "-", 15, UiKit.Caption);
                 continue;
             }

@@ -59,8 +59,8 @@ public sealed class InputState
     private float[] axisFromKeys = [];
     private float[] axisValues = [];
 
-    /// <summary>An input state over a <see cref="ScriptedInputDevice"/> and the default bindings, for headless runs and tests.</summary>
-    public InputState() : this(new ScriptedInputDevice(), InputConfig.CreateDefault()) { }
+    /// <summary>An input state over a <see cref="ScriptedInputDevice"/> with no named buttons or axes, for headless runs and tests.</summary>
+    public InputState() : this(new ScriptedInputDevice(), new InputConfig()) { }
 
     /// <summary>An input state over the host's device with the given bindings; log (optional) hears once of each unknown button or axis name the game asks for.</summary>
     public InputState(IInputDevice device, InputConfig config, Action<string>? log = null)

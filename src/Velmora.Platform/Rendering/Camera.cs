@@ -3,9 +3,12 @@ using Velmora.Platform.Scenes;
 
 namespace Velmora.Platform.Rendering;
 
-/// <summary>A viewpoint looking along its owner's forward axis; the one on the object tagged "MainCamera" draws the scene.</summary>
+/// <summary>A viewpoint looking along its owner's forward axis; the one on the object tagged <see cref="MainTag"/> draws the scene.</summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag of the object whose camera the host draws the scene from.</summary>
+    public const string MainTag = "MainCamera";
+
     /// <summary>Vertical field of view, in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 

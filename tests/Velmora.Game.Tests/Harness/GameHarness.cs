@@ -1,3 +1,4 @@
+using Velmora.Game.Controls;
 using Velmora.Game.Scenes;
 using Velmora.Platform;
 using Velmora.Platform.Input;
@@ -25,7 +26,7 @@ public sealed class GameHarness : IDisposable
         {
             Store = Store,
             Log = log,
-            Input = new InputState(Device, InputConfig.CreateDefault(), log.Write),
+            Input = new InputState(Device, DefaultControls.Create(), log.Write),
             Scenes = scenes,
             Seed = seed,
             AddressOpener = host?.Opener,

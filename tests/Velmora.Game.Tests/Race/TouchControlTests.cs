@@ -1,3 +1,5 @@
+using Velmora.Game.Controls;
+using Velmora.Platform.Input;
 using Velmora.Game.Race;
 using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
@@ -122,9 +124,9 @@ public sealed class TouchControlTests
     public void The_hint_and_the_menus_name_the_keys_of_the_input_settings_in_use()
     {
         using var game = Start(android: false);
-        var config = Platform.Input.InputConfig.Parse(
+        var config = InputConfigFile.Parse(
             """{ "buttons": { "ShiftUp": { "keys": ["PageUp"] }, "O": { "keys": ["R"], "gamepad": ["Select"] }, "Camera": { "keys": ["V"] } } }""",
-            "input.json", _ => { });
+            "input.json", DefaultControls.Create(), _ => { });
         game.Engine.Input.SetConfig(config);
         game.Race().Restart();
         game.RunFrames(3);

@@ -12,5 +12,5 @@ public sealed class RecordingSettingsStore : ISettingsStore
 
     public void Save(PlayerSettings settings) => Saved.Add(settings);
 
-    public void SaveBindings(InputConfig bindings) => SavedBindings.Add(bindings.ToJson());
+    public void SaveBindings(InputConfig bindings) => SavedBindings.Add(InputConfigFile.ToJson(bindings));
 }

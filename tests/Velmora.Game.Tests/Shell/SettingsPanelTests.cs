@@ -1,3 +1,4 @@
+using Velmora.Game.Controls;
 using System.Numerics;
 using Velmora.Game.Shell;
 using Velmora.Game.Tests.Harness;
@@ -52,7 +53,7 @@ public sealed class SettingsPanelTests
 
         Assert.Equal("Left Shift + P", Caption(f.Game, "ShiftUpKey"));
         Assert.Null(f.Menu.Capturing);
-        var saved = InputConfig.Parse(Assert.Single(f.Store.SavedBindings), "saved", _ => { });
+        var saved = InputConfigFile.Parse(Assert.Single(f.Store.SavedBindings), "saved", DefaultControls.Create(), _ => { });
         Assert.Equal([Key.P], saved.Buttons["ShiftUp"].Keys);
 
         f.Game.Click("Close");
@@ -178,11 +179,11 @@ public sealed class SettingsPanelTests
         Assert.Equal([Key.Space], f.Game.Engine.Input.Config.Buttons["X"].Keys);
 
         f.Game.Click("ResetControls");
-        Assert.Equal(InputConfig.CreateDefault().ToJson(), f.Game.Engine.Input.Config.ToJson());
+        Assert.Equal(InputConfigFile.ToJson(DefaultControls.Create()), InputConfigFile.ToJson(f.Game.Engine.Input.Config));
         f.Game.Click("Close");
 
         Assert.False(f.Menu.Owner.ActiveSelf);
-        Assert.Equal(InputConfig.CreateDefault().ToJson(), f.Store.SavedBindings[^1]);
+        Assert.Equal(InputConfigFile.ToJson(DefaultControls.Create()), f.Store.SavedBindings[^1]);
     }
 
     [Fact]

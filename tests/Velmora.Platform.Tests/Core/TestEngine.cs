@@ -1,4 +1,6 @@
 using Velmora.Platform.Audio;
+using Velmora.Platform.Input;
+using Velmora.Platform.Tests.Input;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
@@ -28,6 +30,7 @@ internal sealed class TestEngine : IDisposable
         {
             Store = Store,
             Log = log,
+            Input = new InputState(new ScriptedInputDevice(), SampleControls.Create()),
             Audio = mixer,
             Scenes = registry,
             Seed = seed,

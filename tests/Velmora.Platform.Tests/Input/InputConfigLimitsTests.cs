@@ -11,7 +11,7 @@ public sealed class InputConfigLimitsTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    private string SettingsPath => dir.Combine(InputConfig.FileName);
+    private string SettingsPath => dir.Combine(InputConfigFile.FileName);
 
     [Fact]
     public void Thousands_of_bad_names_report_the_first_few_and_a_count_and_the_good_ones_still_apply()
@@ -19,11 +19,11 @@ public sealed class InputConfigLimitsTests : IDisposable
         var names = Enumerable.Range(0, 10_000).Select(i => $"\"NoSuchKey{i}\"").Append("\"U\"");
         File.WriteAllText(SettingsPath, $$"""{ "buttons": { "ShiftUp": { "keys": [{{string.Join(", ", names)}}] } } }""");
 
-        var config = InputConfig.Load(dir.Path, log.Add);
+        var config = InputConfigFile.Load(dir.Path, SampleControls.Create(), log.Add);
 
-        Assert.Equal(InputConfig.MaxReportedProblems + 1, log.Count);
+        Assert.Equal(InputConfigFile.MaxReportedProblems + 1, log.Count);
         Assert.Contains("\"NoSuchKey0\"", log[0]);
-        Assert.Equal($"Input settings {SettingsPath}: {10_000 - InputConfig.MaxReportedProblems} more problems like these were not listed; ignored.", log[^1]);
+        Assert.Equal($"Input settings {SettingsPath}: {10_000 - InputConfigFile.MaxReportedProblems} more problems like these were not listed; ignored.", log[^1]);
         Assert.Equal([Key.U], config.Buttons["ShiftUp"].Keys);
     }
 
@@ -32,7 +32,7 @@ public sealed class InputConfigLimitsTests : IDisposable
     {
         File.WriteAllText(SettingsPath, $$"""{ "buttons": { "{{new string('Q', 100_000)}}": { "keys": ["U"] } } }""");
 
-        InputConfig.Load(dir.Path, log.Add);
+        InputConfigFile.Load(dir.Path, SampleControls.Create(), log.Add);
 
         string line = Assert.Single(log);
         Assert.InRange(line.Length, 100, 600);
@@ -54,7 +54,7 @@ public sealed class InputConfigLimitsTests : IDisposable
         {
             // Valid JSON that would rebind ShiftUp, padded past the limit.
             string json = """{ "buttons": { "ShiftUp": { "keys": ["U"] } } }""";
-            File.WriteAllText(SettingsPath, json + new string(' ', InputConfig.MaxFileBytes));
+            File.WriteAllText(SettingsPath, json + new string(' ', InputConfigFile.MaxFileBytes));
         }
         else
         {
@@ -63,12 +63,12 @@ public sealed class InputConfigLimitsTests : IDisposable
         }
 
         // A pipe opened for reading waits for a writer that never comes; the guard turns a hang into a failure.
-        var load = Task.Run(() => InputConfig.Load(dir.Path, log.Add));
+        var load = Task.Run(() => InputConfigFile.Load(dir.Path, SampleControls.Create(), log.Add));
         Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
         var config = await load;
 
         string line = Assert.Single(log);
         Assert.Equal($"Input settings {SettingsPath} are ignored because the file is not a regular file of at most 256 KB; using the built-in controls.", line);
-        Assert.Equal(InputConfig.CreateDefault().ToJson(), config.ToJson());
+        Assert.Equal(InputConfigFile.ToJson(SampleControls.Create()), InputConfigFile.ToJson(config));
     }
 }

@@ -22,8 +22,8 @@ public class InputConfigTests
 
     private static InputConfig LoadFrom(TempDirectory dir, string json, List<string> log)
     {
-        File.WriteAllText(dir.Combine(InputConfig.FileName), json);
-        return InputConfig.Load(dir.Path, log.Add);
+        File.WriteAllText(dir.Combine(InputConfigFile.FileName), json);
+        return InputConfigFile.Load(dir.Path, SampleControls.Create(), log.Add);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class InputConfigTests
         var config = LoadFrom(dir, json, log);
 
         var message = Assert.Single(log);
-        Assert.Contains(dir.Combine(InputConfig.FileName), message);
+        Assert.Contains(dir.Combine(InputConfigFile.FileName), message);
         Assert.Contains($"line {line},", message);
         Assert.DoesNotContain("   at ", message);
         Assert.True(HeldBy(config, d => d.HoldKey(Key.E), "ShiftUp"));
@@ -81,7 +81,7 @@ public class InputConfigTests
     [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["Kay", "U"] } } }""", "\"Kay\"")]
     [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["7", "U"] } } }""", "\"7\"")]
     [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"], "gamepad": ["FaceMiddle", "FaceUp"] } } }""", "\"FaceMiddle\"")]
-    [InlineData("""{ "buttons": { "Shiftup": { "keys": ["Z"] }, "ShiftUp": { "keys": ["U"] } } }""", "\"Shiftup\"")]
+    [InlineData("""{ "buttons": { "ShiftSideways": { "keys": ["Z"] }, "ShiftUp": { "keys": ["U"] } } }""", "\"ShiftSideways\"")]
     [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"], "key": ["Z"] } } }""", "\"key\"")]
     [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"] } }, "axes": { "Vertical": { "gravity": -1 } } }""", "axes.Vertical.gravity")]
     [InlineData("""{ "buttons": { "ShiftUp": { "keys": ["U"] } }, "axis": { } }""", "\"axis\"")]
@@ -92,7 +92,7 @@ public class InputConfigTests
         var config = LoadFrom(dir, json, log);
 
         var message = Assert.Single(log);
-        Assert.Contains(dir.Combine(InputConfig.FileName), message);
+        Assert.Contains(dir.Combine(InputConfigFile.FileName), message);
         Assert.Contains(named, message);
         Assert.True(HeldBy(config, d => d.HoldKey(Key.U), "ShiftUp"));
         Assert.False(HeldBy(config, d => d.HoldKey(Key.Z), "ShiftUp"));
@@ -115,13 +115,13 @@ public class InputConfigTests
     [Fact]
     public void A_written_out_configuration_reads_back_the_same()
     {
-        var config = InputConfig.CreateDefault();
+        var config = SampleControls.Create();
         config.Buttons["ShiftUp"].Keys.Add(Key.F5);
         config.Buttons["ShiftUp"].GamepadAxes.Add(new GamepadAxisInput(GamepadAxis.RightY, Inverted: true));
         config.Buttons["L1"].Keys.Clear();
         config.Axes["Vertical"].Gravity = 7.5f;
         var log = new List<string>();
-        var back = InputConfig.Parse(config.ToJson(), "written.json", log.Add);
+        var back = InputConfigFile.Parse(InputConfigFile.ToJson(config), "written.json", SampleControls.Create(), log.Add);
 
         Assert.Empty(log);
         foreach (var (name, b) in config.Buttons)
@@ -145,30 +145,8 @@ public class InputConfigTests
     {
         using var dir = new TempDirectory();
         var log = new List<string>();
-        var config = InputConfig.Load(dir.Path, log.Add);
+        var config = InputConfigFile.Load(dir.Path, SampleControls.Create(), log.Add);
         Assert.Empty(log);
-        Assert.Equal(InputConfig.GameButtonNames.OrderBy(n => n), config.Buttons.Keys.OrderBy(n => n));
-        Assert.Equal(InputConfig.GameAxisNames.OrderBy(n => n), config.Axes.Keys.OrderBy(n => n));
-    }
-
-    [Fact]
-    public void Default_buttons_leave_the_keys_the_game_reads_directly_alone()
-    {
-        Key[] direct = [Key.W, Key.S, Key.Up, Key.Down, Key.Left, Key.Right, Key.LeftShift, Key.LeftControl, Key.LeftAlt, Key.Space, Key.Escape];
-        foreach (var (name, binding) in InputConfig.CreateDefault().Buttons)
-            Assert.True(!binding.Keys.Intersect(direct).Any(), $"{name} is bound to a key the game reads itself");
-    }
-
-    // Buttons read together in one place must not share a physical control.
-    [Theory]
-    [InlineData("ShiftUp", "ShiftDown", "L1", "R1", "X", "O", "TurnR", "TurnL", "JoystickStart", "Camera")] // the race
-    [InlineData("X", "O", "Triangle")] // the paint picker
-    public void Default_buttons_read_together_share_no_key_or_gamepad_button(params string[] names)
-    {
-        var config = InputConfig.CreateDefault();
-        var keys = names.SelectMany(n => config.Buttons[n].Keys).ToList();
-        var pads = names.SelectMany(n => config.Buttons[n].GamepadButtons).ToList();
-        Assert.Equal(keys.Count, keys.Distinct().Count());
-        Assert.Equal(pads.Count, pads.Distinct().Count());
+        Assert.Equal(InputConfigFile.ToJson(SampleControls.Create()), InputConfigFile.ToJson(config));
     }
 }

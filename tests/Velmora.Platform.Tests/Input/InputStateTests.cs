@@ -69,7 +69,7 @@ public class InputStateTests
         t.Engine.Frame(Dt);
         Assert.True(input.ButtonPressed(name));
         Assert.True(input.ButtonHeld(name));
-        foreach (var other in InputConfig.GameButtonNames)
+        foreach (var other in SampleControls.ButtonNames)
             if (other != name) Assert.False(input.ButtonHeld(other), $"{other} is held too");
 
         t.Engine.Frame(Dt);
@@ -94,7 +94,7 @@ public class InputStateTests
     {
         var (t, device) = Start();
         using var _ = t;
-        var config = InputConfig.CreateDefault();
+        var config = SampleControls.Create();
         config.Axes["Horizontal"].Sensitivity = sensitivity;
         config.Axes["Horizontal"].Gravity = gravity;
         t.Engine.Input.SetConfig(config);
@@ -185,7 +185,7 @@ public class InputStateTests
     public void An_unknown_button_name_reads_as_never_pressed_and_is_reported_once()
     {
         var lines = new List<string>();
-        var input = new InputState(new ScriptedInputDevice(), InputConfig.CreateDefault(), lines.Add);
+        var input = new InputState(new ScriptedInputDevice(), SampleControls.Create(), lines.Add);
         input.Update(Dt, Dt);
         Assert.False(input.ButtonPressed("Shiftup"));
         Assert.False(input.ButtonHeld("Shiftup"));
