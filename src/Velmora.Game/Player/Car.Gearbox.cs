@@ -31,8 +31,19 @@ public partial class Car
 
     void IShiftSteps.LightBackfire(bool lit) => BackFire?.SetActive(lit);
 
+    /// <summary>What the gear label shows while reversing.</summary>
+    public const string ReverseLabel = "R";
+
+    // Reverse is not a gear but the label says so while the car is in it, whichever control
+    // engaged or left it; the physics step keeps the label in step with it.
+    private void FollowReverse()
+    {
+        if (R != labelShowsReverse) ShowGear();
+    }
+
     private void ShowGear()
     {
-        if (gearLabel != null) gearLabel.Text = WholeNumberText.Of(G + 1);
+        labelShowsReverse = R;
+        if (gearLabel != null) gearLabel.Text = R ? ReverseLabel : WholeNumberText.Of(G + 1);
     }
 }

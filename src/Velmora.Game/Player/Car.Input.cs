@@ -66,9 +66,10 @@ public partial class Car
         if (Android) return;
 
         // A held on-screen control counts as its key: reading only the keys here would undo the
-        // control's press on the very next frame.
+        // control's press on the very next frame. The brake goes through its setter, so letting go
+        // of a key or a button leaves reverse as letting go of a touch control does.
         Gas = GameControls.Accelerate.Held(input) || controls.GasHeld;
-        Brake = GameControls.Brake.Held(input) || controls.BrakeHeld;
+        SetBrake(GameControls.Brake.Held(input) || controls.BrakeHeld);
         EBrake = GameControls.Handbrake.Held(input) || controls.EBrakeHeld;
         controls.Show(Gas, Brake, EBrake, Xaxis);
     }

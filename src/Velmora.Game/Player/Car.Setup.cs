@@ -29,6 +29,7 @@ public partial class Car
     private AudioSource? whistle, blowOff;
     private AudioSource? flScreech, frScreech, rlScreech, rrScreech;
     private Label? gearLabel;
+    private bool labelShowsReverse;
     private readonly OnScreenControls controls = new();
 
     // The steering wheel's z angle is eased as a plain number. Reading it back from the rotation

@@ -270,6 +270,7 @@ public partial class Car : Script, IShiftSteps
         LimitRevs(d);
         Drive(race, d);
         if (!Finish) WorkPedals(d);
+        if (race) FollowReverse();
         UpdateTyres();
         if (EBrake) PullHandbrake();
         wheels.Pose(poseWheel);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;
+using Velmora.Platform.UI;
 
 namespace Velmora.Game.Tests.Player;
 
@@ -64,12 +65,39 @@ public class DrivetrainTests
         Assert.True(car.EngineTorque < 0);
         Assert.True(car.Owner.Position.Z < startZ - 0.3f, "reverse should drive the car backwards");
 
-        game.Release(Key.S);
-        game.RunFrames(1);
-        Assert.True(car.R, "releasing the key while rolling keeps reverse");
         car.SetBrake(false);
         Assert.False(car.R);
         Assert.False(car.Brake);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Letting_go_of_the_brake_leaves_reverse_and_the_car_stops_driving_backwards(bool gamepad)
+    {
+        using var game = CarFixture.StartRace(CarFixture.Car("Backer"));
+        game.RunPastCountdown();
+        var car = game.PlayerCar();
+        var gear = game.Scene.Find("Gear")!.Get<Label>()!;
+
+        if (gamepad) game.HoldButton("O");
+        else game.Hold(Key.S);
+        game.RunSeconds(1.5f);
+        Assert.True(car.R);
+        Assert.Equal("R", gear.Text);
+
+        if (gamepad) game.ReleaseButton("O");
+        else game.Release(Key.S);
+        game.RunFrames(1);
+        Assert.False(car.R);
+        game.RunFrames(2);
+        Assert.Equal(0, car.EngineTorque);
+        Assert.Equal("1", gear.Text);
+        // Nothing drives it any more: the car rolls out instead of speeding up backwards.
+        float rolling = car.Owner.Get<RigidBody>()!.Velocity.Length();
+        game.RunSeconds(1f);
+        float later = car.Owner.Get<RigidBody>()!.Velocity.Length();
+        Assert.True(later < rolling * 1.02f, $"the car sped up in reverse from {rolling:F2} to {later:F2} m/s");
     }
 
     [Fact]
