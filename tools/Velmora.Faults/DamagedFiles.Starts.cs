@@ -11,6 +11,7 @@ internal static partial class DamagedFiles
     {
         yield return new("--car on a fresh save, which owns no car", f => CarNotOwned(f, owned: [], asked: 1));
         yield return new("--car above the player's cars (owns 1, asks 6)", f => CarNotOwned(f, owned: [1], asked: 6));
+        yield return new("money and level written by hand past 32 bits", BeyondThirtyTwoBits);
         yield return new("a relative HOME ('x') and an account without a home", f => RelativeHome(f, "x"));
         yield return new("a relative HOME ('~') and an account without a home", f => RelativeHome(f, "~"));
         yield return new("a relative HOME with both folders given", f => new Setup([0], 0, Wrap: (_, start) =>
@@ -18,6 +19,23 @@ internal static partial class DamagedFiles
             start.Environment["HOME"] = "x";
             return start;
         }));
+    }
+
+    // Read as the nearest number the store holds, never wrapped round to a negative one.
+    private static Setup BeyondThirtyTwoBits(Folders f)
+    {
+        using (var store = KeyValueStore.Open(f.Data))
+        {
+            store.SetInt(ProgressKeys.NewGame, 1);
+            store.SetInt(ProgressKeys.Owned(CarCatalog.All[0].Name), 1);
+        }
+        Sql(SavePath(f), "INSERT OR REPLACE INTO kv VALUES ('Greens', 1, 2147483648, NULL, NULL); INSERT OR REPLACE INTO kv VALUES ('Level', 1, 4294967296, NULL, NULL);");
+        return new Setup([0], 0, (folders, _) =>
+        {
+            using var store = KeyValueStore.Open(folders.Data);
+            return store.GetInt(ProgressKeys.Greens) == int.MaxValue && store.GetInt(ProgressKeys.Level) == int.MaxValue
+                ? null : $"the save reads money {store.GetInt(ProgressKeys.Greens)} and level {store.GetInt(ProgressKeys.Level)}";
+        }, Args: ["--scene", Velmora.Game.SceneNames.Garage]);
     }
 
     // The account has no entry in the system's list of users, so only HOME could say where the

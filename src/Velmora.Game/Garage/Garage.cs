@@ -268,8 +268,8 @@ public partial class Garage : Script
             GoCarShop();
         }
         int level = ShownLevel;
-        if (LVL != null) LVL.Text = WholeNumberText.Of(level);
-        if (Exp != null) Exp.Text = "EXP: " + WholeNumberText.Of(Store.GetInt(ProgressKeys.Exp)) + "/" + WholeNumberText.Of(level * 1000);
+        if (LVL != null) TextFit.Show(LVL, WholeNumberText.Of(level), LVL.FontSize);
+        if (Exp != null) TextFit.Show(Exp, "EXP: " + WholeNumberText.Of(Store.GetInt(ProgressKeys.Exp)) + "/" + WholeNumberText.Of(Velmora.Game.Race.RaceReward.Threshold(Store.GetInt(ProgressKeys.Level))), Exp.FontSize);
         yield return Wait.For(0.01f);
         Car = Scene.FindWithTag(GameTags.Player);
     }

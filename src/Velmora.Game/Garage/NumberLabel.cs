@@ -12,6 +12,7 @@ internal sealed class NumberLabel
     private readonly string suffix;
     private Label? shownOn;
     private int shown;
+    private float designSize;
 
     public NumberLabel(string suffix) => this.suffix = suffix;
 
@@ -19,8 +20,9 @@ internal sealed class NumberLabel
     {
         if (label == null) return;
         if (label == shownOn && value == shown && label.Text.Length > 0) return;
+        if (label != shownOn) designSize = label.FontSize;
         shownOn = label;
         shown = value;
-        label.Text = WholeNumberText.Of(value) + suffix;
+        TextFit.Show(label, WholeNumberText.Of(value) + suffix, designSize);
     }
 }

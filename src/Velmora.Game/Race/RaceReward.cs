@@ -16,7 +16,7 @@ public static class RaceReward
     public const int TopLevelExp = 10000;
 
     /// <summary>The experience at which the saved level rises: ("Level" / 10) × 1000 + 1000.</summary>
-    public static int Threshold(int level) => level / 10 * 1000 + 1000;
+    public static int Threshold(int level) => Saturating.Clamp(level / 10 * 1000L + 1000);
 
     /// <summary>
     /// Adds the prize to "Greens", then to "Exp" (raising "Level" and clearing "Exp" at the
@@ -27,9 +27,9 @@ public static class RaceReward
     /// <exception cref="StoreUnavailableException">Nothing could be saved; nothing was paid.</exception>
     public static int Pay(KeyValueStore store, int prize, Action<StoreWriteGroup>? alongside = null)
     {
-        int greens = store.GetInt(ProgressKeys.Greens) + prize;
+        int greens = Saturating.Add(store.GetInt(ProgressKeys.Greens), prize);
         int level = store.GetInt(ProgressKeys.Level);
-        int exp = store.GetInt(ProgressKeys.Exp) + prize;
+        int exp = Saturating.Add(store.GetInt(ProgressKeys.Exp), prize);
         store.WriteGroup(group =>
         {
             group.SetInt(ProgressKeys.Greens, greens);

@@ -41,7 +41,7 @@ public sealed class Promo_Manager : Script
         foreach (var button in promo_buttons)
         {
             if (!button.ActiveInHierarchy) continue;
-            greens += url_prize;
+            greens = Saturating.Add(greens, url_prize);
             any = true;
         }
         if (!any) return;

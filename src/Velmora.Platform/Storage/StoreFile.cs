@@ -337,7 +337,8 @@ internal static class StoreFile
             switch (kind)
             {
                 case StoredValue.IntKind:
-                    values[key] = StoredValue.OfInt(reader.IsDBNull(2) ? 0 : unchecked((int)reader.GetInt64(2)));
+                    // A hand-edited number beyond 32 bits reads as the nearest one the store can hold, never wrapped round.
+                    values[key] = StoredValue.OfInt(reader.IsDBNull(2) ? 0 : (int)Math.Clamp(reader.GetInt64(2), int.MinValue, int.MaxValue));
                     break;
                 case StoredValue.FloatKind:
                     values[key] = reader.IsDBNull(2)

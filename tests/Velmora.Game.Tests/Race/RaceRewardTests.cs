@@ -46,6 +46,21 @@ public sealed class RaceRewardTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 100, 0, 0, int.MaxValue, 10, 0)] // money stops at the top, never negative
+    [InlineData(int.MaxValue, 0, 0, int.MaxValue, 10, 0)]
+    [InlineData(500, 0, int.MaxValue - 10, 1888, 10, 0)] // experience stops at the top too: still a level up
+    [InlineData(500, int.MaxValue, 5, 1888, int.MaxValue, Velmora.Game.Race.RaceReward.TopLevelExp)] // a hand-edited level past the top
+    public void A_win_onto_values_near_the_top_of_the_store_saturates_instead_of_wrapping(int greens, int level, int exp, int greensAfter, int levelAfter, int expAfter)
+    {
+        using var game = WinWith(level, exp, prize: 1388, greens: greens);
+
+        Assert.True(game.Race().Earned);
+        Assert.Equal(greensAfter, game.Store.GetInt(ProgressKeys.Greens));
+        Assert.Equal(levelAfter, game.Store.GetInt(ProgressKeys.Level));
+        Assert.Equal(expAfter, game.Store.GetInt(ProgressKeys.Exp));
+    }
+
+    [Theory]
     [InlineData(0, 900, 100, "LEVEL 2 - CALVERO UNLOCKED")]
     [InlineData(10, 1900, 100, "LEVEL 3")] // no car opens at level 3
     [InlineData(0, 0, 100, "")] // no level gained: no line

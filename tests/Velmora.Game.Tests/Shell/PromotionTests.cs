@@ -81,6 +81,19 @@ public sealed class PromotionTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 600)]
+    [InlineData(int.MaxValue)]
+    public void A_reward_onto_money_near_the_top_stops_there_instead_of_wrapping(int greens)
+    {
+        using var f = Start(SeedFor(1, 1), PromotionButtons.Prize, store => store.SetInt(ProgressKeys.Greens, greens), shownByScene: "PromoA");
+
+        f.Manager.OpenURLNow(Page);
+
+        Assert.Equal(int.MaxValue, f.Game.Store.GetInt(ProgressKeys.Greens));
+        Assert.Equal([1, 1, 0], Names.Select(f.Game.Store.GetInt));
+    }
+
+    [Theory]
     [InlineData(Page, false)]
     [InlineData("file:///etc/passwd", true)]
     [InlineData("javascript:alert(1)", true)]

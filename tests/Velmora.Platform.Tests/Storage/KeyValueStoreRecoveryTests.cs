@@ -229,6 +229,22 @@ public sealed partial class KeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(StoreFile.ApplicationId, (long)QueryScalar("PRAGMA application_id")!);
     }
 
+    [Theory]
+    [InlineData(2147483648L, int.MaxValue)]
+    [InlineData(9223372036854775807L, int.MaxValue)]
+    [InlineData(-2147483649L, int.MinValue)]
+    [InlineData(-2147483648L, int.MinValue)]
+    [InlineData(2147483647L, int.MaxValue)]
+    public void AHandEditedWholeNumberBeyond32BitsReadsAsTheNearestOneTheStoreHoldsNeverWrapped(long edited, int read)
+    {
+        RunSql(KvTableSql + $" INSERT INTO kv VALUES ('Greens', 1, {edited}, NULL, NULL);");
+
+        using var store = KeyValueStore.Open(_temp.Path);
+
+        Assert.Null(store.RecoveryMessage);
+        Assert.Equal(read, store.GetInt("Greens"));
+    }
+
     [Fact]
     public void AnotherDatabasesWriteAheadLogBesideTheSaveIsSetAsideWithItAndTheSaveItselfIsUntouched()
     {
