@@ -12,6 +12,7 @@ internal static class Program
         ("window", "race scene in a 1280x720 window: frames per second and bytes allocated per frame", RaceWindowBenchmark.Run),
         ("rivals", "win rate against the rival: 50 seeded races per car, good and late shifter, with and without nitrous", Opponents.WinRateBenchmark.Run),
         ("rivalwindow", "start line to police car in a 1280x720 window, rival beside and police lights ahead: frames per second", Opponents.RivalWindowBenchmark.Run),
+        ("frame", "race frame rate at the window's size (--size WxH, --screenshot PATH for its frame 240), to set two builds side by side", RaceFrameBenchmark.Run),
         ("passes", "where a race frame's drawing time goes, part by part", Rendering.RenderPassBenchmark.Run),
         ("screens", "race restart time, the race interface's drawing cost, bytes per frame racing and paused", RaceScreensBenchmark.Run),
         ("garage", "garage in a 1280x720 window: frames per second and allocations idle and paging, switch to the race and back", Garage.GarageBenchmark.Run),
@@ -19,13 +20,26 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        var chosen = args.Length == 0 ? Benchmarks.Select(b => b.Name).ToArray() : args;
+        var names = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--size" && i + 1 < args.Length && BenchWindow.TryParseSize(args[i + 1], out var size)) BenchWindow.Size = size;
+            else if (args[i] == "--screenshot" && i + 1 < args.Length) BenchWindow.ScreenshotPath = args[i + 1];
+            else if (args[i] is "--size" or "--screenshot")
+            {
+                Console.Error.WriteLine($"{args[i]} takes {(args[i] == "--size" ? "a size such as 1920x1080" : "a file path")}");
+                return 2;
+            }
+            else { names.Add(args[i]); continue; }
+            i++;
+        }
+        var chosen = names.Count == 0 ? Benchmarks.Select(b => b.Name).ToArray() : names.ToArray();
         foreach (var name in chosen)
         {
             var benchmark = Benchmarks.FirstOrDefault(b => b.Name == name);
             if (benchmark.Run == null)
             {
-                Console.Error.WriteLine("Usage: Velmora.Bench [" + string.Join("|", Benchmarks.Select(b => b.Name)) + "]...");
+                Console.Error.WriteLine("Usage: Velmora.Bench [--size WxH] [--screenshot PATH] [" + string.Join("|", Benchmarks.Select(b => b.Name)) + "]...");
                 foreach (var b in Benchmarks) Console.Error.WriteLine($"  {b.Name,-8} {b.What}");
                 return name is "--help" or "-h" ? 0 : 2;
             }

@@ -7,24 +7,27 @@ using Velmora.Platform.Rendering;
 namespace Velmora.Bench.Rendering;
 
 /// <summary>
-/// Where a frame of the race goes: frame time with everything drawn and with each part of the
-/// frame left out in turn, plus how much the camera sees.
+/// Where a frame of the race goes: one race frame (the car at speed, the game held still) drawn
+/// over and over with everything on and with each part of the frame left out, the variants taking
+/// turns round after round so a busy machine weighs on all of them alike. A part's cost is what
+/// leaving it out saves; clear and present is what a frame costs with nothing drawn at all.
 /// </summary>
 public static class RenderPassBenchmark
 {
     private const int WarmupFrames = 400;
-    private const int MeasuredFrames = 300;
+    private const int Rounds = 9;
+    private const int FramesPerTurn = 40;
     private const float FrameTime = 1f / 60f;
 
     private static readonly (string Name, RenderPasses Passes)[] Variants =
     [
         ("everything", RenderPasses.All),
-        ("without opaque world", RenderPasses.All & ~RenderPasses.Opaque),
-        ("without sky", RenderPasses.All & ~RenderPasses.Sky),
-        ("without glass and shadows", RenderPasses.All & ~RenderPasses.Transparent),
-        ("without smoke and glows", RenderPasses.All & ~RenderPasses.Effects),
-        ("without interface", RenderPasses.All & ~RenderPasses.Interface),
-        ("nothing (clear only)", RenderPasses.None),
+        ("opaque world", RenderPasses.All & ~RenderPasses.Opaque),
+        ("sky and sun", RenderPasses.All & ~RenderPasses.Sky),
+        ("glass and shadows", RenderPasses.All & ~RenderPasses.Transparent),
+        ("smoke and glows", RenderPasses.All & ~RenderPasses.Effects),
+        ("interface", RenderPasses.All & ~RenderPasses.Interface),
+        ("clear and present", RenderPasses.None),
     ];
 
     /// <summary>Runs the benchmark and prints the figures.</summary>
@@ -32,35 +35,57 @@ public static class RenderPassBenchmark
     {
         if (!BenchWindow.TryOpen(output, "Velmora render benchmark")) return;
         using (var renderer = new SceneRenderer())
+        using (var game = new BenchGame(FrameTime))
         {
-            // Each variant drives a fresh race over the same stretch (the launch, where the most
-            // road lies ahead), so every figure describes the same frames.
-            bool first = true;
-            foreach (var (name, passes) in Variants)
-            {
-                using var game = new BenchGame(FrameTime);
-                game.Engine.Ui.WindowSize = BenchWindow.Size;
-                renderer.Passes = passes;
-                for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer);
-                if (first)
+            game.Engine.Ui.WindowSize = BenchWindow.Size;
+            for (int i = 0; i < WarmupFrames; i++) game.DrawnStep(renderer);
+            output.WriteLine($"  {BenchWindow.SizeText}, car at z {game.PlayerCar?.Owner.Position.Z:0}: camera sees {renderer.DrawnMeshes} meshes ({renderer.CulledMeshes} left out), {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles");
+            var heaviest = game.Engine.Scene.Registry<MeshRenderer>()
+                .Where(r => r.Visible)
+                .GroupBy(r => r.Mesh!.Name)
+                .Select(g => (Name: g.Key, Count: g.Count(), Triangles: g.Sum(r => r.Mesh!.TriangleCount)))
+                .OrderByDescending(g => g.Triangles)
+                .Take(6);
+            foreach (var (mesh, count, triangles) in heaviest)
+                output.WriteLine($"    {triangles,7} triangles in the scene in {count,3} x {mesh}");
+
+            var times = Variants.Select(_ => new List<double>()).ToArray();
+            var clock = new Stopwatch();
+            for (int round = 0; round < Rounds; round++)
+                for (int v = 0; v < Variants.Length; v++)
                 {
-                    output.WriteLine($"  camera sees {renderer.DrawnMeshes} meshes ({renderer.CulledMeshes} left out): {renderer.DrawCalls} draw calls, {renderer.Triangles} triangles");
-                    var heaviest = game.Engine.Scene.Registry<MeshRenderer>()
-                        .Where(r => r.Visible)
-                        .GroupBy(r => r.Mesh!.Name)
-                        .Select(g => (Name: g.Key, Count: g.Count(), Triangles: g.Sum(r => r.Mesh!.TriangleCount)))
-                        .OrderByDescending(g => g.Triangles)
-                        .Take(8);
-                    foreach (var (mesh, count, triangles) in heaviest)
-                        output.WriteLine($"    {triangles,7} triangles in the scene in {count,3} x {mesh}");
-                    first = false;
+                    renderer.Passes = Variants[v].Passes;
+                    DrawStill(game, renderer);
+                    clock.Restart();
+                    for (int i = 0; i < FramesPerTurn; i++) DrawStill(game, renderer);
+                    times[v].Add(clock.Elapsed.TotalMilliseconds / FramesPerTurn);
                 }
-                var clock = Stopwatch.StartNew();
-                for (int i = 0; i < MeasuredFrames; i++) game.DrawnStep(renderer);
-                double ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;
-                output.WriteLine($"  {name,-28} {ms,6:0.00} ms per frame ({1000 / ms,4:0} fps)");
+            renderer.Passes = RenderPasses.All;
+
+            double whole = Median(times[0]);
+            output.WriteLine($"  whole frame {whole,6:0.00} ms ({1000 / whole:0} fps); medians of {Rounds} turns of {FramesPerTurn} frames each:");
+            for (int v = 1; v < Variants.Length; v++)
+            {
+                double ms = Median(times[v]);
+                double cost = Variants[v].Passes == RenderPasses.None ? ms : whole - ms;
+                string how = Variants[v].Passes == RenderPasses.None ? "with nothing drawn" : "saved by leaving it out";
+                output.WriteLine($"    {Variants[v].Name,-18} {cost,6:0.00} ms ({how}: frame {ms:0.00} ms)");
             }
         }
         Raylib.CloseWindow();
+    }
+
+    // The same frame again: the game does not step, so every variant draws the very same picture.
+    private static void DrawStill(BenchGame game, SceneRenderer renderer)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(game.Engine);
+        Raylib.EndDrawing();
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 }
