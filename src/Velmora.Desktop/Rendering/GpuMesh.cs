@@ -10,21 +10,15 @@ namespace Velmora.Desktop.Rendering;
 // chunks of at most 65 535 vertices. Triangles are wound the other way on upload because the view's
 // x mirror turns every front face clockwise on screen.
 //
-// Big meshes (scenery batches) are also sorted by which way their faces look: faces square to an
-// axis go in six runs, each remembering its outermost plane. When the eye is behind every face of
-// a run (the far sides of the buildings beside the road, the backs of everything ahead), the run
-// is not sent at all: the software rasteriser pays for every vertex, facing or not.
+// Big meshes (scenery batches) are also sorted by which way their faces look (FacingRuns), so the
+// runs that cannot face the eye are left out of the frame.
 internal sealed class GpuMesh : IDisposable
 {
-    public const int Other = 6;
+    public const int Other = FacingRuns.Other;
     private const int MaxChunkVertices = 65535;
     private const int SortFrom = 256;
-    // Runs are laid out +z, -y, +x, -z, +y, other, -x: seen from the road looking ahead, the runs
-    // that show on either side of it (-z, +y, other and -x or +x) sit next to each other and go in one draw.
-    private static readonly int[] RunRank = [2, 6, 4, 1, 0, 3, 5];
     private readonly List<Chunk> chunks = new();
-    // Per facing run: +x, -x, +y, -y, +z, -z; the plane the eye must pass for any face to show.
-    private readonly float[] planes = new float[6];
+    private readonly FacingRuns facing = new();
 
     public GpuMesh(Mesh source)
     {
@@ -41,16 +35,7 @@ internal sealed class GpuMesh : IDisposable
     public Chunk ChunkAt(int i) => chunks[i];
 
     // Whether any face of the run can face an eye at this point (in mesh space).
-    public bool RunFaces(int run, Vector3 eye) => run switch
-    {
-        0 => eye.X > planes[0],
-        1 => eye.X < planes[1],
-        2 => eye.Y > planes[2],
-        3 => eye.Y < planes[3],
-        4 => eye.Z > planes[4],
-        5 => eye.Z < planes[5],
-        _ => true,
-    };
+    public bool RunFaces(int run, Vector3 eye) => facing.Faces(run, eye);
 
     public void Refresh()
     {
@@ -73,11 +58,13 @@ internal sealed class GpuMesh : IDisposable
         var indices = Source.Indices;
         if (indices.Length == 0) return;
         int triangles = indices.Length / 3;
-        var run = new int[triangles];
-        for (int i = 0; i < 6; i++) planes[i] = i % 2 == 0 ? float.MaxValue : float.MinValue;
-        if (triangles >= SortFrom)
-            for (int t = 0; t < triangles; t++) run[t] = Classify(t);
-        else Array.Fill(run, Other);
+        int[] run;
+        if (triangles >= SortFrom) run = facing.Sort(Source);
+        else
+        {
+            run = new int[triangles];
+            Array.Fill(run, Other);
+        }
 
         // Triangles in run order, then cut into chunks that each record where their runs start.
         var order = new int[triangles];
@@ -85,7 +72,7 @@ internal sealed class GpuMesh : IDisposable
         for (int t = 0; t < triangles; t++)
         {
             order[t] = t;
-            rank[t] = RunRank[run[t]];
+            rank[t] = FacingRuns.Rank(run[t]);
         }
         Array.Sort(rank, order);
 
@@ -106,27 +93,6 @@ internal sealed class GpuMesh : IDisposable
             runs[^1] = runs[^1] with { Count = runs[^1].Count + 3 };
         }
         Flush(used, chunkIndices, remap, runs);
-    }
-
-    // Which run a triangle belongs to, widening that run's plane to include it.
-    private int Classify(int t)
-    {
-        var p = Source.Positions;
-        var i = Source.Indices;
-        Vector3 a = p[i[t * 3]], b = p[i[t * 3 + 1]], c = p[i[t * 3 + 2]];
-        var n = Vector3.Cross(b - a, c - a);
-        float len = n.Length();
-        if (len < 1e-12f) return Other;
-        n /= len;
-        int axis;
-        float v;
-        if (MathF.Abs(n.X) > 0.9999f) { axis = n.X > 0 ? 0 : 1; v = a.X; }
-        else if (MathF.Abs(n.Y) > 0.9999f) { axis = n.Y > 0 ? 2 : 3; v = a.Y; }
-        else if (MathF.Abs(n.Z) > 0.9999f) { axis = n.Z > 0 ? 4 : 5; v = a.Z; }
-        else return Other;
-        // Faces of a positive run show to an eye beyond their plane: keep the lowest plane; negative runs the highest.
-        planes[axis] = axis % 2 == 0 ? MathF.Min(planes[axis], v - 1e-3f) : MathF.Max(planes[axis], v + 1e-3f);
-        return axis;
     }
 
     private static void Add(int source, List<int> used, List<int> chunkIndices, int[] remap)
