@@ -64,6 +64,7 @@ public sealed class CrashReportTests : IDisposable
         string[] errorLines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(CrashReport.Sentence(report), Assert.Single(errorLines));
 
+        Assert.Equal(RunDescription.HeadlessFirstLine, File.ReadLines(Path.Combine(DataDir, "velmora.log")).First());
         string text = File.ReadAllText(report);
         Assert.StartsWith(GameVersion.Line + " stopped on an error at ", text);
         Assert.Contains("System: " + RunDescription.System, text);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Velmora.Platform.Storage;
 
 namespace Velmora.Desktop.Hosting;
 
@@ -15,44 +16,20 @@ internal static class CrashReport
 
     private const int MostReportsASecond = 100;
 
-    /// <summary>Writes the report and returns its path.</summary>
-    /// <remarks>
-    /// The report goes to a new temporary file (never opened through a link another program left),
-    /// is flushed to the disk and then renamed to its name, so a report is either whole or absent
-    /// and never overwrites another.
-    /// </remarks>
+    /// <summary>Writes the report under a name nothing holds yet (not even a link) and returns its path.</summary>
+    /// <remarks>The game's one safe writer makes it whole or absent: a temporary file, flushed, then renamed.</remarks>
     /// <exception cref="IOException">The data folder could not take the report.</exception>
-    /// <exception cref="UnauthorizedAccessException">The data folder may not be written.</exception>
     public static string Write(string dataDirectory, Exception error, IEnumerable<string> lastLogLines, DateTime utcNow)
     {
-        string text = Compose(dataDirectory, error, lastLogLines, utcNow);
         string stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string temporary = Path.Combine(dataDirectory, $".crash-{stamp}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
-        try
+        string path = Path.Combine(dataDirectory, $"crash-{stamp}.txt");
+        for (int n = 2; Path.Exists(path) || SafeFile.Refusal(path) != null; n++)
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-            }
-            for (int n = 1; ; n++)
-            {
-                string path = Path.Combine(dataDirectory, n == 1 ? $"crash-{stamp}.txt" : $"crash-{stamp}-{n}.txt");
-                try
-                {
-                    // Refuses a name that is taken, even by a dangling link, rather than replace it.
-                    File.Move(temporary, path, overwrite: false);
-                    return path;
-                }
-                catch (IOException) when (n < MostReportsASecond)
-                {
-                }
-            }
+            if (n > MostReportsASecond) throw new IOException($"{dataDirectory} already holds {MostReportsASecond} crash reports from {utcNow:yyyy-MM-dd HH:mm:ss} UTC");
+            path = Path.Combine(dataDirectory, $"crash-{stamp}-{n}.txt");
         }
-        finally
-        {
-            if (File.Exists(temporary)) File.Delete(temporary);
-        }
+        SafeFile.Write(path, Compose(dataDirectory, error, lastLogLines, utcNow));
+        return path;
     }
 
     /// <summary>The one sentence that tells the player where the report is.</summary>
