@@ -5,13 +5,13 @@ namespace Velmora.Game.Controls;
 
 /// <summary>
 /// One of the game's controls: the fixed keys that always work it, and the named button the player
-/// can rebind (null for none). The scripts read a control through it, and the settings panel lists it.
+/// can rebind. The scripts read a control through it, and the settings panel lists it.
 /// </summary>
 /// <param name="Id">Names the control's row objects in the settings panel.</param>
-/// <param name="Button">The named button a click in the settings rebinds, or null for fixed keys only.</param>
+/// <param name="Button">The named button a click in the settings rebinds.</param>
 /// <param name="Action">What the settings panel calls it.</param>
 /// <param name="FixedKeys">Keys that act whatever the binding.</param>
-public sealed record Control(string Id, string? Button, string Action, Key[] FixedKeys)
+public sealed record Control(string Id, string Button, string Action, Key[] FixedKeys)
 {
     /// <summary>The fixed keys as printed on them, " / " between ("W / Up"), or "" when there are none.</summary>
     public string FixedKeyNames { get; } = string.Join(" / ", FixedKeys.Select(BindingNames.Key));
@@ -21,7 +21,7 @@ public sealed record Control(string Id, string? Button, string Action, Key[] Fix
     {
         foreach (var key in FixedKeys)
             if (input.Held(key)) return true;
-        return Button != null && input.ButtonHeld(Button);
+        return input.ButtonHeld(Button);
     }
 
     /// <summary>Whether a fixed key or the named button went down in this frame.</summary>
@@ -29,11 +29,11 @@ public sealed record Control(string Id, string? Button, string Action, Key[] Fix
     {
         foreach (var key in FixedKeys)
             if (input.Pressed(key)) return true;
-        return Button != null && input.ButtonPressed(Button);
+        return input.ButtonPressed(Button);
     }
 
     /// <summary>Whether a fixed key or the named button went up in this frame.</summary>
-    public bool Released(InputState input) => FixedKeyReleased(input) || (Button != null && input.ButtonReleased(Button));
+    public bool Released(InputState input) => FixedKeyReleased(input) || input.ButtonReleased(Button);
 
     /// <summary>Whether one of the fixed keys went up in this frame.</summary>
     public bool FixedKeyReleased(InputState input)

@@ -25,13 +25,15 @@ public static class ControlNames
     public const string JoystickStart = "JoystickStart";
     /// <summary>Swap the chase view for the film camera.</summary>
     public const string Camera = "Camera";
+    /// <summary>The handbrake (no key of its own by default: Space works it whatever the binding).</summary>
+    public const string Handbrake = "Handbrake";
     /// <summary>The steering axis.</summary>
     public const string Horizontal = "Horizontal";
     /// <summary>The throttle axis.</summary>
     public const string Vertical = "Vertical";
 
     /// <summary>Every named button, in the order input.json lists them.</summary>
-    public static IReadOnlyList<string> Buttons { get; } = [ShiftUp, ShiftDown, L1, R1, X, O, Triangle, TurnR, TurnL, JoystickStart, Camera];
+    public static IReadOnlyList<string> Buttons { get; } = [ShiftUp, ShiftDown, L1, R1, X, O, Triangle, TurnR, TurnL, JoystickStart, Camera, Handbrake];
 
     /// <summary>Every named axis, in the order input.json lists them.</summary>
     public static IReadOnlyList<string> Axes { get; } = [Horizontal, Vertical];

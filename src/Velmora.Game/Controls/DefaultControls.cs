@@ -18,7 +18,8 @@ namespace Velmora.Game.Controls;
 /// with "ShiftUp": the first is read only by the garage's paint picker and the second only on the
 /// race, so they never meet. "JoystickStart" (Enter, Start) pauses the race, and "Camera" (C, Select)
 /// swaps the chase view for the roaming film camera; "O" and "X" double as restart and garage once
-/// the race is paused or over.
+/// the race is paused or over. "Handbrake" starts with nothing of its own, so Space alone works it
+/// until the player gives it a key or a button.
 /// </remarks>
 public static class DefaultControls
 {
@@ -41,6 +42,7 @@ public static class DefaultControls
         c.Buttons[TurnL] = turnL;
         c.Buttons[JoystickStart] = ButtonBinding.Of([Key.Enter], GamepadButton.Start);
         c.Buttons[Camera] = ButtonBinding.Of([Key.C], GamepadButton.Select);
+        c.Buttons[Handbrake] = ButtonBinding.Of([]);
 
         var horizontal = new AxisBinding();
         horizontal.PositiveKeys.AddRange([Key.D, Key.Right]);

@@ -34,7 +34,7 @@ public static class GameControls
     public static Control NitrousSecond { get; } = new(R1, R1, "NITROUS (SECOND)", [Key.LeftAlt]);
 
     /// <summary>The handbrake (locks the rear wheels).</summary>
-    public static Control Handbrake { get; } = new("Handbrake", null, "HANDBRAKE", [Key.Space]);
+    public static Control Handbrake { get; } = new(ControlNames.Handbrake, ControlNames.Handbrake, "HANDBRAKE", [Key.Space]);
 
     /// <summary>The garage paint picker's hue.</summary>
     public static Control PaintPicker { get; } = new(Triangle, Triangle, "PAINT PICKER", []);

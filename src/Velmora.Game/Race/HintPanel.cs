@@ -27,7 +27,7 @@ public static class HintPanel
             ("Shift up", Keys("ShiftUp"), Pad("ShiftUp")),
             ("Shift down", Keys("ShiftDown"), Pad("ShiftDown")),
             ("Nitrous (hold)", Keys("L1", "R1"), Pad("L1", "R1")),
-            ("Handbrake", Controls.GameControls.Handbrake.FixedKeyNames, "-"),
+            ("Handbrake", Keys(Controls.ControlNames.Handbrake), BindingNames.PadOf(config, Controls.ControlNames.Handbrake) is { Length: > 0 } pad ? pad : "-"),
             ("Camera", Keys(CameraSwitch.ButtonName), Pad(CameraSwitch.ButtonName)),
             ("Pause", Keys("JoystickStart"), Pad("JoystickStart")),
         ];

@@ -10,7 +10,6 @@ public static class BindingRows
     /// <summary>The key cell: the fixed keys, then " + " and the button's own keys (a dash when it has none).</summary>
     public static string KeyCell(Control row, InputConfig config)
     {
-        if (row.Button == null) return row.FixedKeyNames;
         string own = Names.KeysOf(config, row.Button);
         if (own.Length == 0) own = "-";
         return row.FixedKeyNames.Length == 0 ? own : row.FixedKeyNames + " + " + own;

@@ -44,7 +44,7 @@ public sealed class SettingsMenu : Script
     public sealed record BindingRow(Controls.Control Entry, Label Key, Label Gamepad)
     {
         /// <summary>The named button the row rebinds.</summary>
-        public string Button => Entry.Button!;
+        public string Button => Entry.Button;
     }
 
     /// <summary>The named button waiting for a key or gamepad button, or null.</summary>

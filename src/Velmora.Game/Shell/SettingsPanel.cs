@@ -98,16 +98,9 @@ public static class SettingsPanel
         int shown = 0;
         foreach (var entry in Controls.GameControls.All)
         {
-            if (entry.Button != null && !config.Buttons.ContainsKey(entry.Button)) continue;
+            if (!config.Buttons.ContainsKey(entry.Button)) continue;
             float y = top - 44 - shown++ * rowHeight;
             UiKit.Label(panel, entry.Id + "Action", TopLeft, TopLeft, new Vector2(left, y), new Vector2(170, cellHeight), entry.Action, 15, UiKit.Text, TextAlignment.Left);
-            if (entry.Button == null)
-            {
-                // Read from a fixed key only: shown as plain text, nothing to click.
-                UiKit.Label(panel, entry.Id + "Key", TopLeft, TopLeft, new Vector2(left + 170, y + 1), new Vector2(220, cellHeight), entry.FixedKeyNames, 15, UiKit.Caption);
-                UiKit.Label(panel, entry.Id + "Gamepad", TopLeft, TopLeft, new Vector2(left + 400, y + 1), new Vector2(130, cellHeight), "-", 15, UiKit.Caption);
-                continue;
-            }
             var key = TextButton(panel, pressable, entry.Id + "Key", TopLeft, TopLeft, new Vector2(left + 170, y + 1), new Vector2(220, cellHeight), "", 15);
             key.AddOperation(target, nameof(SettingsMenu.RebindKey), entry.Id);
             var pad = TextButton(panel, pressable, entry.Id + "Gamepad", TopLeft, TopLeft, new Vector2(left + 400, y + 1), new Vector2(130, cellHeight), "", 15);

@@ -16,7 +16,7 @@ public class DefaultControlsTests
 
     // Buttons read together in one place must not share a physical control.
     [Theory]
-    [InlineData("ShiftUp", "ShiftDown", "L1", "R1", "X", "O", "TurnR", "TurnL", "JoystickStart", "Camera")] // the race
+    [InlineData("ShiftUp", "ShiftDown", "L1", "R1", "X", "O", "TurnR", "TurnL", "JoystickStart", "Camera", "Handbrake")] // the race
     [InlineData("X", "O", "Triangle")] // the paint picker
     public void Default_buttons_read_together_share_no_key_or_gamepad_button(params string[] names)
     {

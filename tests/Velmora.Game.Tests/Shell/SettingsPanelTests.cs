@@ -240,10 +240,21 @@ public sealed class SettingsPanelTests
         Assert.Equal([Key.H], f.Game.Engine.Input.Config.Buttons["O"].Keys);
         Assert.Equal("H", Caption(f.Game, "RestartKey"));
         Assert.Equal("S / Down + H", Caption(f.Game, "OKey"));
-        // The handbrake has no binding: its key is plain text, not a button to click.
-        var handbrake = f.Game.Scene.Find("HandbrakeKey")!;
-        Assert.Equal("Space", handbrake.Get<Label>()!.Text);
-        Assert.Null(handbrake.Get<Button>());
+    }
+
+    [Fact]
+    public void The_handbrake_is_rebound_like_the_others_and_space_stays()
+    {
+        using var f = Open();
+        Assert.Equal("Space + -", Caption(f.Game, "HandbrakeKey"));
+
+        f.Game.Click("HandbrakeKey");
+        f.Game.Tap(Key.H);
+        f.Game.RunFrames(1);
+
+        Assert.Equal([Key.H], f.Game.Engine.Input.Config.Buttons["Handbrake"].Keys);
+        Assert.Equal("Space + H", Caption(f.Game, "HandbrakeKey"));
+        Assert.Contains("\"Handbrake\"", f.Store.SavedBindings[^1]);
     }
 
     public static TheoryData<Key?, GamepadButton?> BackPresses => new()

@@ -99,6 +99,43 @@ public class InputConfigTests
         Assert.Equal(3f, config.Axes["Vertical"].Gravity);
     }
 
+    [Theory]
+    [InlineData("{ \"buttons\": { \"ShiftUp\": { \"keys\": [\"U\"] } },\n  \"buttons\": { } }", "buttons", 2)]
+    [InlineData("{ \"buttons\": {\n  \"ShiftUp\": { \"keys\": [\"U\"] },\n  \"ShiftUp\": { \"keys\": [\"Z\"] } } }", "ShiftUp", 3)]
+    [InlineData("{ \"axes\": { \"Vertical\": {\n  \"gravity\": 1,\n\n  \"gravity\": 2 } } }", "gravity", 4)]
+    public void A_name_written_twice_at_any_depth_is_a_damaged_file_moved_aside_in_one_line(string json, string name, int line)
+    {
+        using var dir = new TempDirectory();
+        var log = new List<string>();
+        var config = LoadFrom(dir, json, log);
+
+        var message = Assert.Single(log);
+        Assert.Contains($"line {line} names \"{name}\" a second time", message);
+        Assert.DoesNotContain("   at ", message);
+        Assert.False(File.Exists(dir.Combine(InputConfigFile.FileName)));
+        string aside = Assert.Single(Directory.GetFiles(dir.Path, InputConfigFile.FileName + ".damaged-*"));
+        Assert.Equal(json, File.ReadAllText(aside));
+        Assert.Contains(aside, message);
+        Assert.Equal(InputConfigFile.ToJson(SampleControls.Create()), InputConfigFile.ToJson(config));
+    }
+
+    [Fact]
+    public void Section_button_axis_and_setting_names_are_read_whatever_their_case()
+    {
+        using var dir = new TempDirectory();
+        var log = new List<string>();
+        var config = LoadFrom(dir, """
+            { "BUTTONS": { "shiftup": { "Keys": ["U"] }, "TURNL": { "GAMEPAD": ["FaceLeft"] } },
+              "Axes": { "horizontal": { "DeadZone": 0.5, "SENSITIVITY": 9, "Positive": ["L"] } } }
+            """, log);
+
+        Assert.Empty(log);
+        Assert.Equal([Key.U], config.Buttons["ShiftUp"].Keys);
+        Assert.Equal([GamepadButton.FaceLeft], config.Buttons["TurnL"].GamepadButtons);
+        Assert.Equal((0.5f, 9f), (config.Axes["Horizontal"].DeadZone, config.Axes["Horizontal"].Sensitivity));
+        Assert.Equal([Key.L], config.Axes["Horizontal"].PositiveKeys);
+    }
+
     [Fact]
     public void A_list_of_nothing_but_mistakes_keeps_the_default_while_an_empty_list_unbinds()
     {
