@@ -12,6 +12,8 @@ internal static partial class DamagedFiles
         yield return new("--car on a fresh save, which owns no car", f => CarNotOwned(f, owned: [], asked: 1));
         yield return new("--car above the player's cars (owns 1, asks 6)", f => CarNotOwned(f, owned: [1], asked: 6));
         yield return new("money and level written by hand past 32 bits", BeyondThirtyTwoBits);
+        yield return new("a data folder path longer than the database allows", f => LongDataFolder(f, nameLength: 100, names: 5));
+        yield return new("a name in the data folder path longer than the system allows", f => LongDataFolder(f, nameLength: 300, names: 1));
         yield return new("a relative HOME ('x') and an account without a home", f => RelativeHome(f, "x"));
         yield return new("a relative HOME ('~') and an account without a home", f => RelativeHome(f, "~"));
         yield return new("a relative HOME with both folders given", f => new Setup([0], 0, Wrap: (_, start) =>
@@ -36,6 +38,20 @@ internal static partial class DamagedFiles
             return store.GetInt(ProgressKeys.Greens) == int.MaxValue && store.GetInt(ProgressKeys.Level) == int.MaxValue
                 ? null : $"the save reads money {store.GetInt(ProgressKeys.Greens)} and level {store.GetInt(ProgressKeys.Level)}";
         }, Args: ["--scene", Velmora.Game.SceneNames.Garage]);
+    }
+
+    private static Setup LongDataFolder(Folders f, int nameLength, int names)
+    {
+        string data = Path.Combine([f.Home, .. Enumerable.Repeat(new string('d', nameLength), names)]);
+        return new Setup([1], 1, (_, run) =>
+            !run.Stderr.Contains("too long", StringComparison.Ordinal) ? "the message does not say the path is too long"
+            : run.Stderr.Contains("SQLite", StringComparison.Ordinal) ? "the message is SQLite's, not the game's" : null,
+            Wrap: (_, start) =>
+            {
+                int at = start.ArgumentList.IndexOf("--data-dir");
+                start.ArgumentList[at + 1] = data;
+                return start;
+            });
     }
 
     // The account has no entry in the system's list of users, so only HOME could say where the

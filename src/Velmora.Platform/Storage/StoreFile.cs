@@ -25,6 +25,10 @@ internal static class StoreFile
     // dropped in its place, or grafted on by a stray write-ahead log, is told apart from a new save.
     internal const long ApplicationId = 0x564C4D52;
 
+    // The longest database path SQLite's Unix layer opens with its journal beside it: 512 bytes in
+    // all, less the 8 of "-journal".
+    internal const int MaxFilePathBytes = 504;
+
     private const int SqliteError = 1;
     private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
@@ -48,9 +52,23 @@ internal static class StoreFile
             throw new StoreUnavailableException(dataDirectory, $"Cannot use \"{dataDirectory}\" as the data directory because it is not a valid path.", ex);
         }
 
+        // SQLite's Unix layer opens no file whose path is longer than it allows, and then says only
+        // "unable to open database file"; the folder is not even made for a save that cannot open.
+        int pathBytes = System.Text.Encoding.UTF8.GetByteCount(Path.Combine(fullPath, FileName));
+        if (!OperatingSystem.IsWindows() && pathBytes > MaxFilePathBytes)
+        {
+            throw new StoreUnavailableException(
+                fullPath,
+                $"Cannot keep the saved progress in {fullPath} because the path is too long: the save's path would be {pathBytes} bytes and the database allows {MaxFilePathBytes}; choose a data folder with a shorter path.");
+        }
+
         try
         {
             Directory.CreateDirectory(fullPath);
+        }
+        catch (PathTooLongException ex)
+        {
+            throw new StoreUnavailableException(fullPath, $"Cannot create the data directory {fullPath} because the path, or a name in it, is too long for the system.", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
