@@ -33,6 +33,7 @@ public sealed class Engine
         Log = services.Log;
         Input = services.Input;
         Audio = services.Audio;
+        Seed = services.Seed;
         Random = new SharedRandom(services.Seed);
         App = new AppServices(Log, services.AddressOpener, services.IsAndroid);
         AdNetwork = services.AdNetwork;
@@ -52,6 +53,9 @@ public sealed class Engine
 
     /// <summary>The mixer every audio source plays through.</summary>
     public AudioMixer Audio { get; }
+
+    /// <summary>The seed the shared generator started from, for a generator of a script's own that must leave the shared draws in their order.</summary>
+    public int Seed { get; }
 
     /// <summary>The shared uniform random generator.</summary>
     public SharedRandom Random { get; }

@@ -18,7 +18,7 @@ namespace Velmora.Desktop.Settings;
 /// <code>
 /// {
 ///   "masterVolume": 0.8, "windowWidth": 1600, "windowHeight": 900, "fullscreen": false,
-///   "verticalSync": true, "showFrameRate": false,
+///   "verticalSync": true, "showFrameRate": false, "proStart": false, "pauseFreezesRace": false,
 ///   "storePage": "https://...", "privacyPolicy": "https://...", "promotions": { "PromoPocketPitstop": "https://..." },
 ///   "adAppKey": "48 lowercase hexadecimal digits"
 /// }
@@ -70,6 +70,8 @@ internal sealed class SettingsFile
             VerticalSync = reader.Flag("verticalSync") ?? defaults.VerticalSync,
             ShowFrameRate = reader.Flag("showFrameRate") ?? defaults.ShowFrameRate,
             ShowOnScreenControls = reader.Flag("showOnScreenControls") ?? defaults.ShowOnScreenControls,
+            ProStart = reader.Flag("proStart") ?? defaults.ProStart,
+            PauseFreezesRace = reader.Flag("pauseFreezesRace") ?? defaults.PauseFreezesRace,
         };
         var addresses = new WebAddresses();
         var promotions = new Dictionary<string, string>(addresses.Promotions, StringComparer.Ordinal);
@@ -103,6 +105,8 @@ internal sealed class SettingsFile
         document["verticalSync"] = settings.VerticalSync;
         document["showFrameRate"] = settings.ShowFrameRate;
         document["showOnScreenControls"] = settings.ShowOnScreenControls;
+        document["proStart"] = settings.ProStart;
+        document["pauseFreezesRace"] = settings.PauseFreezesRace;
         try
         {
             SafeFile.Write(Path, document.ToJsonString(Writing) + "\n");

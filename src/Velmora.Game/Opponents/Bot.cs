@@ -149,6 +149,9 @@ public partial class Bot : Script, IShiftSteps
     /// <summary>The rival is driving.</summary>
     public bool Started;
 
+    /// <summary>Seconds the rival waits after its countdown before it drives: its reaction in a pro start, 0 otherwise.</summary>
+    public float LaunchDelay;
+
     /// <summary>The player's car, the object tagged "Player".</summary>
     public SceneObject? Car;
 
@@ -202,6 +205,7 @@ public partial class Bot : Script, IShiftSteps
         yield return Wait.For(0.1f);
         CopyDrivetrain();
         yield return Wait.For(3.9f);
+        if (LaunchDelay > 0f) yield return Wait.For(LaunchDelay);
         LetGo();
     }
 

@@ -17,6 +17,15 @@ public partial class Car
     /// <summary>How long the clutch is held at the start of a race, in seconds.</summary>
     public const float CountdownSeconds = 4f;
 
+    /// <summary>
+    /// A pro start: the countdown's end leaves the clutch in, and the race lets it out when the
+    /// driver launches. Set before the countdown ends; false keeps the automatic start.
+    /// </summary>
+    public bool WaitForLaunch;
+
+    /// <summary>Whether the race's start countdown is over (the green), whether or not the clutch has let go.</summary>
+    public bool CountdownOver { get; private set; }
+
     // Per-car keys, built once at set-up: the physics step reads three of them every step.
     private string keyTurbo = "", keyPistons = "", keyExhaust = "", keyNitrous = "", keyNewCar = "";
     private string keyBodyR = "", keyBodyG = "", keyBodyB = "";
@@ -127,7 +136,8 @@ public partial class Car
 
         yield return Wait.For(CountdownSeconds);
 
-        Clutch = false;
+        CountdownOver = true;
+        if (!WaitForLaunch) Clutch = false;
     }
 
     /// <summary>Sets body, rims and glass from the saved paint; the glass always at opacity 0.7.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Race.Launch;
 using Velmora.Game.Race.Slip;
 using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
@@ -16,6 +17,11 @@ public static class FinishScreen
 {
     /// <summary>Money gained.</summary>
     public static readonly Vector4 MoneyGreen = new(0.35f, 0.95f, 0.4f, 1f);
+
+    /// <summary>The line that names the race's start and how to change it.</summary>
+    public static string StartHint(bool proStart, InputConfig config) => proStart
+        ? "RACE START: PRO - LAUNCH ON THE GREEN WITH SHIFT UP (" + BindingNames.Join(BindingNames.FixedKeysOf(ProStart.LaunchButton), BindingNames.KeysOf(config, ProStart.LaunchButton)) + ")"
+        : "RACE START: AUTO - A PRO START IS IN THE SETTINGS";
 
     /// <summary>Width of the left part, where the result and the buttons are.</summary>
     public const float ResultWidth = 600f;
@@ -36,10 +42,12 @@ public static class FinishScreen
         var result = UiKit.Rect(o, "TextFinish", topLeft, top, new Vector2(middle, -18f), new Vector2(ResultWidth, 170f));
         race.FinishText = UiKit.Label(result, "FinishText", top, top, Vector2.Zero, new Vector2(ResultWidth, 64f), "", 52, UiKit.Text);
         race.PrizeText = UiKit.Label(result, "PrizeText", top, top, new Vector2(0f, -70f), new Vector2(ResultWidth, 48f), "", 38, MoneyGreen);
-        race.LevelText = UiKit.Label(result, "LevelText", top, top, new Vector2(0f, -122f), new Vector2(ResultWidth, 34f), "", 26, UiKit.Accent);
+        race.NoteText = UiKit.Label(result, "NoteText", top, top, new Vector2(0f, -122f), new Vector2(ResultWidth, 34f), "", 26, UiKit.Accent);
         race.TextFinish = result;
 
         time.Text = UiKit.Label(o, "FinishTime", topLeft, top, new Vector2(middle, -200f), new Vector2(ResultWidth, 30f), "", 24, UiKit.Text);
+
+        UiKit.Label(o, "StartHint", topLeft, top, new Vector2(middle, -246f), new Vector2(ResultWidth - 40f, 22f), StartHint(canvas.Scene.Engine.Settings.Current.ProStart, config), 16, UiKit.Caption);
 
         var buttonSize = new Vector2(170f, 66f);
         RaceChoiceButtons.Build(o, Vector2.Zero, new Vector2(middle - 185f - buttonSize.X * 0.5f, 36f), new Vector2(185f, 0f), buttonSize, race.Owner, config);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Game.Progress;
+using Velmora.Game.Race.Launch;
 using Velmora.Game.Race.Slip;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
@@ -65,8 +66,11 @@ public class Race : Script
     /// <summary>The result line of the result panel.</summary>
     public Label? FinishText;
 
-    /// <summary>The level line of the result panel: the level a win reached and the car it unlocked.</summary>
-    public Label? LevelText;
+    /// <summary>The line under the prize: the level a win reached and the car it unlocked, or how early a red light went.</summary>
+    public Label? NoteText;
+
+    /// <summary>The pro start, whose red light loses the run on the spot.</summary>
+    public ProStart? Launch;
 
     /// <summary>The run's time slip, whose new bests are kept with the prize.</summary>
     public SlipRecorder? Slip;
@@ -87,6 +91,7 @@ public class Race : Script
     private float shownTime = float.NaN;
     private string prizeLine = "";
     private string levelLine = "";
+    private string redLightLine = "";
 
     /// <summary>Loads the current scene again by its index: a new race from scratch.</summary>
     public virtual void Restart() => Engine.LoadScene(Engine.Scene.Index);
@@ -164,7 +169,12 @@ public class Race : Script
         if (car.Finish)
         {
             float z = Car!.Position.Z;
-            if (z <= FinishWindowStartZ)
+            if (Launch is { RedLight: true })
+            {
+                if (redLightLine.Length == 0) redLightLine = SlipCard.Seconds(Launch.EarlyBy) + " S EARLY";
+                ShowResult("RED LIGHT", "", redLightLine);
+            }
+            else if (z <= FinishWindowStartZ)
             {
                 ShowResult("CRASHED!", "");
             }
@@ -180,7 +190,7 @@ public class Race : Script
                     bool paid = PayPrize();
                     Earned = true;
                     if (paid && prizeLine.Length == 0) prizeLine = "+ " + Prize.ToString(CultureInfo.InvariantCulture) + "$";
-                    ShowResult("FINISH! YOU WIN!", paid ? prizeLine : "");
+                    ShowResult("FINISH! YOU WIN!", paid ? prizeLine : "", paid ? levelLine : "");
                 }
                 else if (!Won)
                 {
@@ -233,11 +243,11 @@ public class Race : Script
         }
     }
 
-    private void ShowResult(string result, string prize)
+    private void ShowResult(string result, string prize, string note = "")
     {
         if (FinishText != null) FinishText.Text = result;
         if (PrizeText != null) PrizeText.Text = prize;
-        if (LevelText != null) LevelText.Text = prize.Length == 0 ? "" : levelLine;
+        if (NoteText != null) NoteText.Text = note;
         TextFinish?.SetActive(true);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Race.Launch;
 using Velmora.Game.Race.Slip;
 using Velmora.Game.Shell;
 using Velmora.Platform.Objects;
@@ -12,8 +13,8 @@ namespace Velmora.Game.Race;
 /// The race's canvas and everything on it: the in-race interface "RaceGO" (the time line and track
 /// map at the top left, clear of the start lights, the gear and shift-light panel at the top right with the camera buttons
 /// under it, the dials at the bottom), the controls hint, the touch controls, the pause menu and the
-/// finish screen; and the race controller, the film camera, the camera switch, the start lights and
-/// the time slip's recorder that drive them.
+/// finish screen; and the race controller, the film camera, the camera switch, the start lights, the
+/// pro start and the time slip's recorder that drive them.
 /// </summary>
 public static class RaceInterface
 {
@@ -55,7 +56,14 @@ public static class RaceInterface
         SettingsPanel.Build(canvasObject, race.PauseMenu.Find("SettingsSlot")!);
 
         CameraButtons(scene, raceGO, config);
-        race.Slip = SlipRecorder.Install(scene, StartLights.Install(scene, raceGO), slipCard);
+        var lights = StartLights.Install(scene, raceGO);
+        var launch = scene.CreateObject("ProStart").Add<ProStart>();
+        lights.Launch = launch;
+        launch.Lights = lights;
+        race.Launch = launch;
+        race.Slip = SlipRecorder.Install(scene, lights, slipCard);
+        race.Slip.Launch = launch;
+        launch.Recorder = race.Slip;
         return raceGO;
     }
 

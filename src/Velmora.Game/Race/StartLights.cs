@@ -1,5 +1,6 @@
 using Velmora.Game.Content.Track;
 using Velmora.Game.Player;
+using Velmora.Game.Race.Launch;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Scenes;
@@ -37,6 +38,9 @@ public class StartLights : Script
 
     /// <summary>The screen's lamps, one per row in lighting order.</summary>
     public Image[]? ScreenLamps;
+
+    /// <summary>The pro start, whose red light the tree shows instead of the green.</summary>
+    public ProStart? Launch;
 
     /// <summary>The screen's lamp strip, hidden a while after the green.</summary>
     public SceneObject? ScreenPanel;
@@ -80,8 +84,14 @@ public class StartLights : Script
             return;
         }
 
-        // The clutch is also pressed for every shift; only its first release is the start.
-        if (greenStep < 0 && !car.Clutch && steps > 0) greenStep = steps;
+        // The green comes with the countdown's end, when the clutch lets go by itself (or, in a pro
+        // start, when the driver may launch).
+        if (Launch is { RedLight: true })
+        {
+            ShowRedLight();
+            return;
+        }
+        if (greenStep < 0 && car.CountdownOver && steps > 0) greenStep = steps;
         float seconds = steps * Engine.Time.StepLength;
         int lit = -1;
         for (int i = 0; i < RowTimes.Length; i++)
@@ -90,6 +100,17 @@ public class StartLights : Script
 
         if (GreenLit && (steps - greenStep) * Engine.Time.StepLength >= ScreenLampsAfterGreen) ScreenPanel?.SetActive(false);
         steps++;
+    }
+
+    // A red light: everything out but the bottom row, which burns red.
+    private void ShowRedLight()
+    {
+        for (int row = 0; row < StartTree.LampColors.Length; row++)
+        {
+            bool red = row == GreenRow;
+            if (TreeLamps != null) TreeLamps[row].Material = red ? StartTree.RedGlass : StartTree.DarkGlass;
+            if (ScreenLamps != null) ScreenLamps[row].Color = red ? StartTree.RedLightColor : StartLamps.Unlit(row);
+        }
     }
 
     // The stage lamps stay lit through the start; the ambers go out as the green comes on.

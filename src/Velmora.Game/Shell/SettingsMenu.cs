@@ -9,7 +9,7 @@ namespace Velmora.Game.Shell;
 
 /// <summary>
 /// The settings panel's script: master volume, window size, fullscreen, vertical sync, the frame
-/// counter, and the key and gamepad bindings of the named buttons, each rebound by pressing the new
+/// counter, the on-screen controls, the race start and the pause's freeze, and the key and gamepad bindings of the named buttons, each rebound by pressing the new
 /// key or button. Every change takes effect at once and is saved at once (the volume when the slider
 /// is let go). While open, the keyboard and gamepad are the panel's: Escape or the back button ("O")
 /// closes it, and the scene behind reads none of it but its own pointer's controls.
@@ -32,7 +32,7 @@ public sealed class SettingsMenu : Script
     public Slider? Volume;
 
     /// <summary>The read-outs of the other settings.</summary>
-    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, OnScreenControlsText, Hint;
+    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, OnScreenControlsText, RaceStartText, PauseFreezesText, Hint;
 
     private PlayerSettings? shown;
     private bool volumeUnsaved;
@@ -102,6 +102,12 @@ public sealed class SettingsMenu : Script
 
     /// <summary>Shows or hides the race's on-screen controls.</summary>
     public void ToggleOnScreenControls() => Change(Engine.Settings.Current with { ShowOnScreenControls = !Engine.Settings.Current.ShowOnScreenControls });
+
+    /// <summary>Switches the race start between the automatic clutch and the pro start.</summary>
+    public void ToggleRaceStart() => Change(Engine.Settings.Current with { ProStart = !Engine.Settings.Current.ProStart });
+
+    /// <summary>Switches whether pausing a race stops it or lets it run on behind the menu.</summary>
+    public void TogglePauseFreezes() => Change(Engine.Settings.Current with { PauseFreezesRace = !Engine.Settings.Current.PauseFreezesRace });
 
     /// <summary>Waits for the next key, which then drives the row's named button instead of its keys (the fixed keys stay); Escape cancels.</summary>
     public void RebindKey(string row) => StartCapture(row, gamepad: false);
@@ -218,6 +224,8 @@ public sealed class SettingsMenu : Script
         Set(VerticalSyncText, s.VerticalSync ? "ON" : "OFF");
         Set(FrameRateText, s.ShowFrameRate ? "SHOWN" : "HIDDEN");
         Set(OnScreenControlsText, s.ShowOnScreenControls ? "SHOWN" : "HIDDEN");
+        Set(RaceStartText, s.ProStart ? "PRO" : "AUTO");
+        Set(PauseFreezesText, s.PauseFreezesRace ? "ON" : "OFF");
 
         var config = Engine.Input.Config;
         foreach (var row in Rows)

@@ -41,7 +41,7 @@ public static class SettingsPanel
 
         BuildGeneral(panel, shade, menu, pressable);
         BuildBindings(panel, shade, menu, pressable);
-        menu.Hint = UiKit.Label(panel, "Hint", Vector2.Zero, Vector2.Zero, new Vector2(40, 30), new Vector2(480, 26), "", 16, UiKit.Caption, TextAlignment.Left);
+        menu.Hint = UiKit.Label(panel, "Hint", Vector2.Zero, Vector2.Zero, new Vector2(40, 14), new Vector2(480, 26), "", 16, UiKit.Caption, TextAlignment.Left);
         shade.SetActive(false);
 
         var open = TextButton(slot, pressable, "Settings", Middle, Middle, Vector2.Zero, Vector2.Zero, "SETTINGS", 20);
@@ -53,7 +53,7 @@ public static class SettingsPanel
 
     private static void BuildGeneral(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)
     {
-        const float left = 40, top = -110, step = 74;
+        const float left = 40, top = -110, step = 56;
         Heading(panel, "SOUND AND DISPLAY", new Vector2(left, top + 20));
 
         Caption(panel, "VolumeCaption", "MASTER VOLUME", new Vector2(left, top - 20));
@@ -69,11 +69,13 @@ public static class SettingsPanel
             ("VerticalSync", "VERTICAL SYNC", nameof(SettingsMenu.ToggleVerticalSync)),
             ("FrameRate", "FRAME RATE COUNTER", nameof(SettingsMenu.ToggleFrameRate)),
             ("OnScreenControls", "ON-SCREEN CONTROLS", nameof(SettingsMenu.ToggleOnScreenControls)),
+            ("RaceStart", "RACE START", nameof(SettingsMenu.ToggleRaceStart)),
+            ("PauseFreezes", "PAUSE FREEZES THE RACE", nameof(SettingsMenu.TogglePauseFreezes)),
         ];
         var values = new Label[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = top - 100 - i * step;
+            float y = top - 96 - i * step;
             Caption(panel, rows[i].Name + "Caption", rows[i].Caption, new Vector2(left, y));
             var button = TextButton(panel, pressable, rows[i].Name, TopLeft, TopLeft, new Vector2(left + 250, y + 8), new Vector2(210, 44), "", 20);
             button.AddOperation(target, rows[i].Operation);
@@ -84,6 +86,8 @@ public static class SettingsPanel
         menu.VerticalSyncText = values[2];
         menu.FrameRateText = values[3];
         menu.OnScreenControlsText = values[4];
+        menu.RaceStartText = values[5];
+        menu.PauseFreezesText = values[6];
     }
 
     private static void BuildBindings(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)

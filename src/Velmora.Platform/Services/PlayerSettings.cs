@@ -29,4 +29,10 @@ public sealed record PlayerSettings
 
     /// <summary>Whether the race shows its on-screen pedals, handbrake and steering pads (a keyboard or gamepad player may want the road clear).</summary>
     public bool ShowOnScreenControls { get; init; } = true;
+
+    /// <summary>Whether a race starts as a pro start: the driver launches with the shift-up control, and launching before the green is a red light.</summary>
+    public bool ProStart { get; init; }
+
+    /// <summary>Whether pausing a race stops it where it is (the simulation, the clocks, the rival, the sounds) instead of letting it run on behind the menu.</summary>
+    public bool PauseFreezesRace { get; init; }
 }

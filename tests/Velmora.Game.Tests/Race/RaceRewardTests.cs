@@ -67,7 +67,7 @@ public sealed class RaceRewardTests
     public void A_win_that_raises_the_level_says_so_with_the_car_it_unlocks(int level, int exp, int prize, string line)
     {
         using var game = WinWith(level, exp, prize);
-        Assert.Equal(line, game.Race().LevelText!.Text);
+        Assert.Equal(line, game.Race().NoteText!.Text);
     }
 
     [Theory]

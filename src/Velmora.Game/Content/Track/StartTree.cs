@@ -29,6 +29,12 @@ public static class StartTree
         new(0.25f, 1f, 0.3f, 1f),
     ];
 
+    /// <summary>The red light of a start jumped, shown in the green's row.</summary>
+    public static readonly Vector4 RedLightColor = new(1f, 0.12f, 0.08f, 1f);
+
+    /// <summary>The lit glass of the red light.</summary>
+    public static readonly Material RedGlass = new("Tree lamp (red)", RedLightColor) { Emission = 2.2f };
+
     /// <summary>Unlit lamp glass.</summary>
     public static readonly Material DarkGlass = new("Tree lamp (off)", new Vector4(0.09f, 0.085f, 0.08f, 1f)) { Glossiness = 0.6f };
 

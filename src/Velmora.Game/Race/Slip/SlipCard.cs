@@ -91,8 +91,8 @@ public sealed class SlipCard
             Seconds(slip.MarkTime(3)), Seconds(slip.MarkTime(4)), Speed(slip.MarkSpeed(4)),
             Seconds(slip.Finish), Speed(slip.TrapSpeed),
             Seconds(slip.RivalFinish), Margin(slip));
-        Print(bests, "", b.Reaction ? "NEW BEST" : "", "", "", "", "", "", b.QuarterMile ? "NEW BEST" : "", "", b.Finish ? "NEW BEST" : "", "", "", "");
-        string note = !slip.Timed ? "WAITING FOR THE GREEN" : slip.Spoiled ? "CAR PLACED BY HAND: NOT A RECORD" : "TIMES FROM THE GREEN";
+        Print(bests, "", slip.RedLight ? "RED LIGHT" : b.Reaction ? "NEW BEST" : "", "", "", "", "", "", b.QuarterMile ? "NEW BEST" : "", "", b.Finish ? "NEW BEST" : "", "", "", "");
+        string note = slip.RedLight ? "RED LIGHT: THE RUN IS LOST" : !slip.Timed ? "WAITING FOR THE GREEN" : slip.Spoiled ? "CAR PLACED BY HAND: NOT A RECORD" : "TIMES FROM THE GREEN";
         if (footer.Text != note) footer.Text = note;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Game.Content.Track;
 using Velmora.Game.Player;
+using Velmora.Game.Race.Launch;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Scenes;
@@ -23,6 +24,9 @@ public class SlipRecorder : Script
 
     /// <summary>The start lights whose green starts the clock.</summary>
     public StartLights? Lights;
+
+    /// <summary>The pro start, which times the launch itself.</summary>
+    public ProStart? Launch;
 
     /// <summary>The finish screen's slip, redrawn when a figure changes.</summary>
     public SlipCard? Card;
@@ -95,7 +99,8 @@ public class SlipRecorder : Script
     private void Time(Car player, float t)
     {
         stepsSinceGreen++;
-        if (float.IsNaN(Slip.Reaction) && player.Gas) Slip.SetReaction(t, launch: false);
+        // With the clutch letting go by itself, the driver's part of the start is the throttle.
+        if (Launch is not { On: true } && float.IsNaN(Slip.Reaction) && player.Gas) Slip.SetReaction(t, launch: false);
 
         float lastPlayerZ = playerZ, lastRivalZ = rivalZ;
         bool playerFinished = false, rivalFinished = false;

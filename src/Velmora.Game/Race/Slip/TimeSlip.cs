@@ -27,6 +27,9 @@ public sealed class TimeSlip
     /// <summary>Seconds from the green to the driver's start (the throttle, or the launch of a pro start); NaN until then.</summary>
     public float Reaction { get; private set; }
 
+    /// <summary>The driver launched before the green; <see cref="Reaction"/> is then how early, as a negative time.</summary>
+    public bool RedLight { get; private set; }
+
     /// <summary>Whether the reaction is a launch the driver made (a pro start), which is what a best reaction keeps.</summary>
     public bool ReactionIsLaunch { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed class TimeSlip
         Spoiled = false;
         Reaction = float.NaN;
         ReactionIsLaunch = false;
+        RedLight = false;
         Finish = TrapSpeed = RivalFinish = MarginMetres = float.NaN;
         Array.Fill(markTimes, float.NaN);
         Array.Fill(markSpeeds, float.NaN);
@@ -77,6 +81,8 @@ public sealed class TimeSlip
     internal void Spoil() { Spoiled = true; Version++; }
 
     internal void SetReaction(float seconds, bool launch) { Reaction = seconds; ReactionIsLaunch = launch; Version++; }
+
+    internal void SetRedLight(float earlyBy) { RedLight = true; Reaction = -earlyBy; ReactionIsLaunch = true; Version++; }
 
     internal void SetMark(int i, float seconds, float speed) { markTimes[i] = seconds; markSpeeds[i] = speed; Version++; }
 
