@@ -94,6 +94,21 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task Bindings_saved_onto_a_pipe_are_refused_in_one_line_without_waiting_on_it()
+    {
+        System.Diagnostics.Process.Start("mkfifo", BindingsPath).WaitForExit();
+        var settings = SettingsFolder.Open(folder, log.Add);
+
+        // The guard is far beyond any save: it only turns a hang into a failure.
+        var save = Task.Run(() => settings.SaveBindings(DefaultControls.Create()));
+        Assert.Same(save, await Task.WhenAny(save, Task.Delay(TimeSpan.FromSeconds(30))));
+
+        Assert.Contains("not a regular file", Assert.Single(log));
+        Assert.True(Velmora.Platform.Storage.PathKind.IsSpecial(BindingsPath));
+    }
+
+    [Fact]
     public void Wrong_entries_are_named_in_one_line_and_keep_their_defaults_while_the_good_ones_apply()
     {
         File.WriteAllText(SettingsPath, """

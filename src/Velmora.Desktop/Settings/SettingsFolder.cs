@@ -45,7 +45,8 @@ internal sealed class SettingsFolder : ISettingsStore
 
     private static bool IsUnreadable(string path)
     {
-        if (!System.IO.File.Exists(path)) return false;
+        // A pipe would block the read for good; the writer refuses it in its own line.
+        if (!System.IO.File.Exists(path) || PathKind.IsSpecial(path)) return false;
         try
         {
             using var document = HandWrittenJson.ParseDocument(System.IO.File.ReadAllText(path));
