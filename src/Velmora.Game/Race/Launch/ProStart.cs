@@ -1,3 +1,4 @@
+using Velmora.Game.Controls;
 using Velmora.Game.Opponents;
 using Velmora.Game.Player;
 using Velmora.Game.Race.Slip;
@@ -24,11 +25,8 @@ public class ProStart : Script
     /// <summary>The slowest reaction the rival has, in seconds.</summary>
     public const float RivalReactionMax = 0.25f;
 
-    /// <summary>The named button that launches, as it shifts up once the car is moving.</summary>
-    public const string LaunchButton = "ShiftUp";
-
-    /// <summary>The fixed key that launches, as it shifts up once the car is moving.</summary>
-    public const Key LaunchKey = Key.LeftShift;
+    /// <summary>The control that launches, as it shifts up once the car is moving.</summary>
+    public static Control LaunchControl => GameControls.ShiftUpGear;
 
     /// <summary>The start lights, whose green the launch is measured from.</summary>
     public StartLights? Lights;
@@ -118,11 +116,13 @@ public class ProStart : Script
         launchPending = true;
     }
 
+    // The earliest press of the control in this frame, by its own moment.
     private static bool LaunchPressed(InputState input, out float at)
     {
-        bool key = input.TryGetPressTime(LaunchKey, out float keyAt);
-        bool button = input.TryGetButtonPressTime(LaunchButton, out float buttonAt);
-        at = key && button ? MathF.Min(keyAt, buttonAt) : key ? keyAt : buttonAt;
-        return key || button;
+        at = float.PositiveInfinity;
+        foreach (var key in LaunchControl.FixedKeys)
+            if (input.TryGetPressTime(key, out float keyAt)) at = MathF.Min(at, keyAt);
+        if (input.TryGetButtonPressTime(LaunchControl.Button, out float buttonAt)) at = MathF.Min(at, buttonAt);
+        return at < float.PositiveInfinity;
     }
 }
