@@ -103,7 +103,6 @@ internal static class GameLauncher
     private static SceneRegistry Scenes(ShellSettings shell, Action<SceneRegistry>? moreScenes)
     {
         var scenes = GameScenes.CreateRegistry(shell);
-        Demo.DemoScene.Register(scenes);
         moreScenes?.Invoke(scenes);
         return scenes;
     }

@@ -50,8 +50,8 @@ public static class OpponentRig
         {
             renderer.Owner.SetParent(bodyMesh, keepWorldPose: false);
             renderer.CastsBlobShadow = false;
-            if (ReferenceEquals(renderer.Material, CarPaint.Body)) renderer.Material = bodyPaint;
-            else if (ReferenceEquals(renderer.Material, CarPaint.Tint)) renderer.Material = glass;
+            if (ReferenceEquals(renderer.Material, CarPaint.Of(scene).Body)) renderer.Material = bodyPaint;
+            else if (ReferenceEquals(renderer.Material, CarPaint.Of(scene).Tint)) renderer.Material = glass;
         }
         MeshPart.Add(bodyMesh, "Signature", lamps, CarModelKit.Lamps);
 

@@ -44,9 +44,10 @@ public static class PlayerCarRig
         car.BoostStart = b.BoostStart;
         car.ShiftTime = b.ShiftTime;
         car.Gears = b.StockGears();
-        car.BodyColor = CarPaint.Body;
-        car.RimsColor = CarPaint.Rims;
-        car.TintColor = CarPaint.Tint;
+        var paint = CarPaint.Of(root.Scene);
+        car.BodyColor = paint.Body;
+        car.RimsColor = paint.Rims;
+        car.TintColor = paint.Tint;
         car.BodyMeshes = parts.BodyRenderers;
         car.CrashFX = CrashEffect.Template;
         car.CrashSound = parts.CrashSound;

@@ -66,9 +66,10 @@ public static class GarageScene
         garage.appKey = settings.AdAppKey;
         garage.StorePage = settings.Addresses.StorePage;
         garage.CarSpawn = spawner;
-        garage.BodyColor = CarPaint.Body;
-        garage.RimsColor = CarPaint.Rims;
-        garage.TintColor = CarPaint.Tint;
+        var paint = CarPaint.Of(scene);
+        garage.BodyColor = paint.Body;
+        garage.RimsColor = paint.Rims;
+        garage.TintColor = paint.Tint;
         GarageInterface.Build(scene, garage, settings);
     }
 }

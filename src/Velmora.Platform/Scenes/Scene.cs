@@ -11,6 +11,7 @@ public sealed class Scene
     private readonly List<SceneObject> objects = new();
     private readonly List<Script> scripts = new();
     private readonly Dictionary<Type, object> registries = new();
+    private readonly Dictionary<Type, object> shared = new();
 
     internal Scene(Engine engine, string name, int index)
     {
@@ -39,6 +40,16 @@ public sealed class Scene
     public IReadOnlyList<Script> Scripts => scripts;
 
     internal long NextCreationOrder() => Engine.NextCreationOrder();
+
+    /// <summary>
+    /// The scene's one instance of T, made on first use and gone with the scene: what every object of
+    /// the scene shares (the paint every car of a scene wears) without being shared by every scene.
+    /// </summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (!shared.TryGetValue(typeof(T), out var value)) shared[typeof(T)] = value = new T();
+        return (T)value;
+    }
 
     /// <summary>Creates an empty object with the given name, unrotated at the parent's origin.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)

@@ -54,16 +54,17 @@ public sealed class CarCatalogTests
             Assert.NotNull(wheel);
             var renderers = new List<MeshRenderer>();
             wheel.GetInSubtree(renderers);
-            Assert.Contains(renderers, r => r.Material == CarPaint.Rims);
+            Assert.Contains(renderers, r => r.Material == CarPaint.Of(root.Scene).Rims);
         }
         foreach (string group in new[] { "LeftUI", "RightUI" })
             Assert.NotNull(root.Children.FirstOrDefault(c => c.Name == group)?.Get<UiRect>());
 
         var car = root.Get<Car>()!;
-        Assert.Same(CarPaint.Body, car.BodyColor);
-        Assert.Same(CarPaint.Rims, car.RimsColor);
-        Assert.Same(CarPaint.Tint, car.TintColor);
-        Assert.True(CarPaint.Tint.IsTransparent);
+        var paint = CarPaint.Of(root.Scene);
+        Assert.Same(paint.Body, car.BodyColor);
+        Assert.Same(paint.Rims, car.RimsColor);
+        Assert.Same(paint.Tint, car.TintColor);
+        Assert.True(paint.Tint.IsTransparent);
         Assert.NotNull(car.CrashFX);
         Assert.NotNull(car.CrashSound?.Clip);
         Assert.NotNull(car.SteerWheel?.Get<MeshRenderer>());

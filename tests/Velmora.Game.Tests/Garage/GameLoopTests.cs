@@ -10,7 +10,6 @@ using RaceController = Velmora.Game.Race.Race;
 namespace Velmora.Game.Tests.Garage;
 
 /// <summary>The whole loop as a player goes through it: buy a car, race it, win, tune it, paint it, race again.</summary>
-[Collection(SharedPaintCollection.Name)]
 public class GameLoopTests
 {
     private static readonly Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);

@@ -6,7 +6,6 @@ using GarageScript = Velmora.Game.Garage.Garage;
 
 namespace Velmora.Game.Tests.Garage;
 
-[Collection(SharedPaintCollection.Name)]
 public class PaintShopTests
 {
     private static readonly string First = CarCatalog.All[0].Name;

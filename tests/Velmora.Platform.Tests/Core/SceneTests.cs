@@ -6,6 +6,26 @@ namespace Velmora.Platform.Tests.Core;
 
 public class SceneTests
 {
+    private sealed class Palette
+    {
+        public int Uses;
+    }
+
+    [Fact]
+    public void What_a_scene_shares_is_one_instance_there_and_a_fresh_one_in_the_next_scene()
+    {
+        using var t = new TestEngine(("first", _ => { }), ("second", _ => { }));
+        var first = t.Scene.Shared<Palette>();
+        first.Uses++;
+        Assert.Same(first, t.Scene.Shared<Palette>());
+
+        t.Engine.LoadScene("second");
+        t.Frames(1);
+        Assert.Equal("second", t.Scene.Name);
+        Assert.NotSame(first, t.Scene.Shared<Palette>());
+        Assert.Equal(0, t.Scene.Shared<Palette>().Uses);
+    }
+
     [Fact]
     public void Tag_finds_return_active_objects_in_creation_order()
     {

@@ -60,8 +60,8 @@ public sealed class CarModel
 
         MeshRenderer[] bodyRenderers =
         [
-            MeshPart.Add(root, "Body", meshes.Paint, CarPaint.Body, castsShadow: true),
-            MeshPart.Add(root, "Glass", meshes.Glass, CarPaint.Tint),
+            MeshPart.Add(root, "Body", meshes.Paint, CarPaint.Of(root.Scene).Body, castsShadow: true),
+            MeshPart.Add(root, "Glass", meshes.Glass, CarPaint.Of(root.Scene).Tint),
             MeshPart.Add(root, "Trim", meshes.Trim, CarModelKit.Trim),
             MeshPart.Add(root, "Lamps", meshes.Lamps, CarModelKit.Lamps),
         ];
@@ -191,6 +191,6 @@ public sealed class CarModel
 
         var visual = scene.CreateObject("Wheel", corner);
         MeshPart.Add(visual, "Tyre", wheel.Value.Tyre, CarModelKit.Trim);
-        MeshPart.Add(visual, "Rim", wheel.Value.Rim, CarPaint.Rims);
+        MeshPart.Add(visual, "Rim", wheel.Value.Rim, CarPaint.Of(scene).Rims);
     }
 }
