@@ -10,6 +10,9 @@ public partial class Car
     /// <summary>The rev limiter, as a share of <see cref="EnginePitch"/>.</summary>
     public const float LimiterRatio = 0.97f;
 
+    /// <summary>The raw pitch from which the shift light shows green: time to shift up.</summary>
+    public const float ShiftLightGreenPitch = 0.94f;
+
     /// <summary>
     /// The raw pitch (not the share of <see cref="EnginePitch"/>) from which the shift light shows red:
     /// the limiter's figure read on the raw pitch, so a car whose <see cref="EnginePitch"/> is below 1
@@ -75,7 +78,7 @@ public partial class Car
             return;
         }
         Shifter.Owner.SetActive(true);
-        Shifter.Color = p < 0.94f ? ShiftLightCyan : p < ShiftLightRedPitch ? ShiftLightGreen : ShiftLightRed;
+        Shifter.Color = p < ShiftLightGreenPitch ? ShiftLightCyan : p < ShiftLightRedPitch ? ShiftLightGreen : ShiftLightRed;
     }
 
     private void UpdateWhistle()

@@ -7,6 +7,18 @@ namespace Velmora.Game.Player;
 
 public partial class Car
 {
+    private bool onTheLine, launching;
+
+    /// <summary>
+    /// Whether a shift request is taken now. None is on the start line, until the clutch first
+    /// comes out after the countdown: the gas held there runs the revs into the limiter, so the
+    /// shift light flashes green and red, and a change would let the clutch out before the start.
+    /// Nor is an upshift at the launch while the revs are still falling from the limiter through
+    /// the green: that green is the start's, not a call to shift. Once the revs have dropped below
+    /// it, every request counts again.
+    /// </summary>
+    public virtual bool TakesShift(bool up) => !onTheLine && !(up && launching);
+
     /// <summary>Upshift: clutch in for <see cref="ShiftTime"/>, one gear up (none past the top), then maybe a backfire.</summary>
     public virtual IEnumerator<Wait> GearUp() => gearbox.Up(this);
 
@@ -30,6 +42,18 @@ public partial class Car
     bool IShiftSteps.BackfiresOnLimiter() => P >= BackfirePitch && Runtime.Random.Range(0, 2) != 0;
 
     void IShiftSteps.LightBackfire(bool lit) => BackFire?.SetActive(lit);
+
+    // The launch begins when the clutch first comes out after the countdown (by itself, or at a
+    // pro start's launch) and ends when the revs first fall below the shift light's green.
+    private void FollowLaunch(float p)
+    {
+        if (onTheLine && CountdownOver && !Clutch)
+        {
+            onTheLine = false;
+            launching = true;
+        }
+        if (launching && p < ShiftLightGreenPitch) launching = false;
+    }
 
     /// <summary>What the gear label shows while reversing.</summary>
     public const string ReverseLabel = "R";

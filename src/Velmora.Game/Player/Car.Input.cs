@@ -48,8 +48,8 @@ public partial class Car
 
             if (!Clutch && !R)
             {
-                if (GameControls.ShiftUpGear.Pressed(input)) StartSequence(GearUp());
-                if (GameControls.ShiftDownGear.Pressed(input)) StartSequence(GearDown());
+                if (GameControls.ShiftUpGear.Pressed(input) && TakesShift(up: true)) StartSequence(GearUp());
+                if (GameControls.ShiftDownGear.Pressed(input) && TakesShift(up: false)) StartSequence(GearDown());
             }
         }
 

@@ -133,6 +133,7 @@ public partial class Car
         gearLabel = Runtime.Scene.Find("Gear")?.Get<Label>();
         ShowGear();
         Clutch = true;
+        onTheLine = true;
 
         yield return Wait.For(CountdownSeconds);
 

@@ -258,6 +258,7 @@ public partial class Car : Script, IShiftSteps
             ReadRevs(d);
             ShakeCamera();
             UpdateShiftLight(P);
+            FollowLaunch(P);
         }
         TurnSteeringWheel();
         UpdateWhistle();

@@ -62,17 +62,17 @@ public class AndroidInput : Script
         if (!value) car.R = false;
     }
 
-    /// <summary>Starts an upshift unless the car is in reverse; the change runs under this panel, not the car.</summary>
+    /// <summary>Starts an upshift unless the car is in reverse or takes no shift now (the countdown, the launch); the change runs under this panel, not the car.</summary>
     public virtual void ShiftUp()
     {
         var car = Driver;
-        if (car != null && !car.R) StartSequence(car.GearUp());
+        if (car != null && !car.R && car.TakesShift(up: true)) StartSequence(car.GearUp());
     }
 
-    /// <summary>Starts a downshift unless the car is in reverse.</summary>
+    /// <summary>Starts a downshift unless the car is in reverse or counting down.</summary>
     public virtual void ShiftDown()
     {
         var car = Driver;
-        if (car != null && !car.R) StartSequence(car.GearDown());
+        if (car != null && !car.R && car.TakesShift(up: false)) StartSequence(car.GearDown());
     }
 }

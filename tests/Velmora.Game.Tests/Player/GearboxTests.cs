@@ -1,3 +1,6 @@
+using Velmora.Game.Player;
+using Velmora.Game.Race;
+using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Input;
 using Velmora.Platform.UI;
 
@@ -66,6 +69,53 @@ public class GearboxTests
             Assert.Equal(gear + 2, car.G);
             game.RunSeconds(0.2f);
         }
+    }
+
+    [Fact]
+    public void An_upshift_at_the_launch_while_the_revs_fall_from_the_limiter_keeps_first_and_one_on_climbing_revs_counts()
+    {
+        using var game = CarFixture.StartRace(CarFixture.Car("Launch"));
+        game.Hold(Key.W);
+        game.RunSeconds(3.5f);
+        var car = game.PlayerCar();
+        var sound = car.EngineSound();
+        game.Tap(Key.LeftShift);
+        Assert.True(game.RunUntil(() => !car.Clutch, 1f));
+
+        // The revs as the limiter on the line left them: the light shows green as they fall.
+        sound.Pitch = 0.969f;
+        game.Tap(Key.LeftShift);
+        Assert.Equal(new System.Numerics.Vector4(0.1f, 1f, 0f, 1f), car.Shifter!.Color);
+        Assert.False(car.Clutch, "a press on the start's green began a shift");
+        game.RunSeconds(0.5f);
+        Assert.Equal(0, car.G);
+
+        // Down through the light and up into its green again: that green means shift.
+        Assert.True(game.RunUntil(() => sound.Pitch >= Car.ShiftLightGreenPitch, 3f), "the revs never climbed to the green");
+        game.Tap(Key.LeftShift);
+        Assert.True(car.Clutch);
+        game.RunSeconds(0.4f);
+        Assert.Equal(1, car.G);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_touch_shift_during_the_countdown_changes_no_gear_and_lets_no_clutch_out(bool up)
+    {
+        using var game = GameHarness.StartOnAndroid(SceneNames.Race, store => store.SetInt("Car", 1));
+        game.RunSeconds(2f);
+        var car = game.PlayerCar();
+        var touch = game.Scene.Find("Canvas")!.Get<AndroidInput>()!;
+
+        if (up) touch.ShiftUp();
+        else touch.ShiftDown();
+        game.RunSeconds(1.5f);
+
+        Assert.True(car.Clutch, "the countdown's clutch came out early");
+        Assert.Equal(0, car.G);
+        game.RunSeconds(0.6f);
+        Assert.False(car.Clutch);
     }
 
     [Fact]
