@@ -37,7 +37,6 @@ public static class OpponentRig
         var b = design.Blueprint;
         var parts = model.Build(root);
         root.Tag = GameTags.Bot;
-        parts.Body.LinearDamping = design.Drag;
 
         var bodyPaint = new Material("Rival Body", Vector4.One) { Glossiness = 0.55f };
         var rimPaint = new Material("Rival Rim", Vector4.One) { Glossiness = 0.75f };
@@ -117,6 +116,10 @@ public static class OpponentRig
         bot.Nitro = parts.Nitro;
         bot.Gears = b.StockGears();
         bot.ShiftTime = b.ShiftTime;
+
+        var aero = root.Add<RivalAero>();
+        aero.Body = parts.Body;
+        aero.DragRatio = design.DragRatio;
 
         var brakeLights = root.Add<RivalBrakeLights>();
         brakeLights.Bot = bot;

@@ -44,7 +44,7 @@ public static class PoliceCar
     {
         Name = "PoliceCar", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 0, BrakeTorque = 0,
         DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.3f,
-        Mass = 1500f, Grip = 1f,
+        Mass = 1500f, Grip = 1f, DragArea = 0.72f, RollingResistance = 0.012f,
         Wheelbase = 2.8f, FrontOverhang = 0.95f, RearOverhang = 1.0f, Width = 1.86f,
         WheelRadius = 0.33f, TyreWidth = 0.22f, Spokes = 5,
         SillHeight = 0.26f, BeltHeight = 0.92f, NoseHeight = 0.74f, TailHeight = 0.9f, RoofHeight = 1.46f,

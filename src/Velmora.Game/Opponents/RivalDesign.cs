@@ -6,18 +6,22 @@ namespace Velmora.Game.Opponents;
 /// <summary>One rival template's designer values: the model's proportions and gearbox, its lamps and its tyres.</summary>
 public sealed class RivalDesign
 {
-    /// <summary>The car it is built from: proportions, gear count, shift time; its mass and engine are the player's at set-up.</summary>
+    /// <summary>
+    /// The car it is built from: proportions, gear count, shift time, and the air drag (until it
+    /// takes the player's) and rolling resistance of its body and tyres; its mass and engine are the
+    /// player's at set-up.
+    /// </summary>
     public required CarBlueprint Blueprint { get; init; }
+
+    /// <summary>
+    /// Its drag area as a multiple of the player car's, taken when it comes alive. Its engine figure
+    /// is the player's and a little more, on the player's weight; a drag area a little larger than
+    /// the player car's, and its slower shifts, are what make it a beatable one.
+    /// </summary>
+    public required float DragRatio { get; init; }
 
     /// <summary>The lamps that tell it apart.</summary>
     public required LightSignature Lights { get; init; }
-
-    /// <summary>
-    /// Share of its speed the body loses per second, like the air a car pushes through: it costs
-    /// little off the line and most at the top end, and it brings the rival to rest sooner past its
-    /// stop line. The rival's engine is the player's; this is what makes it a beatable one.
-    /// </summary>
-    public required float Drag { get; init; }
 
     /// <summary>Sideways stiffness of every tyre: what keeps the rival straight in its lane under full power.</summary>
     public float SideGrip { get; init; } = 3f;

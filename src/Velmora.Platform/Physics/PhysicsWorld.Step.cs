@@ -71,6 +71,14 @@ public sealed partial class PhysicsWorld
             b.LastPosition = pos;
             b.LastRotation = rot;
         }
+        // The air's push is worked out from the step's starting velocity, as a steady force would be:
+        // at any car's speed it takes well under a percent of the velocity per step.
+        if (b.DragArea > 0f && !b.IsKinematic)
+        {
+            var drift = (Vector3)jb.Velocity;
+            float speed = drift.Length();
+            if (speed > 0f) b.ForceSum -= drift * (b.AirDragAt(speed) / speed);
+        }
         if (b.ForceSum != Vector3.Zero || b.TorqueSum != Vector3.Zero)
         {
             if (!b.IsKinematic)

@@ -16,6 +16,7 @@ public sealed class RigidBody : Component
     private bool customCenterOfMass;
     private float linearDamping;
     private float angularDamping = 0.05f;
+    private float dragArea;
     private bool isKinematic;
     private bool useGravity = true;
     private BodyConstraints constraints;
@@ -103,6 +104,26 @@ public sealed class RigidBody : Component
         get => linearDamping;
         set { linearDamping = Math.Max(0f, value); ApplySettings(); }
     }
+
+    /// <summary>Density of the air the bodies move through, in kg/m³ (sea level at 15 °C).</summary>
+    public const float AirDensity = 1.225f;
+
+    /// <summary>
+    /// Aerodynamic drag area, in m²: the drag coefficient times the frontal area. The air pushes back
+    /// at the centre of mass with 0.5 × <see cref="AirDensity"/> × DragArea × speed² (N), against the
+    /// velocity; 0 (the default) moves through no air.
+    /// </summary>
+    public float DragArea
+    {
+        get => dragArea;
+        set => dragArea = Math.Max(0f, value);
+    }
+
+    /// <summary>The air's push against the body at a speed in m/s, in N.</summary>
+    public float AirDragAt(float speed) => AirDrag(dragArea, speed);
+
+    /// <summary>The air's push against any body of the given drag area (m²) at a speed in m/s, in N.</summary>
+    public static float AirDrag(float dragArea, float speed) => 0.5f * AirDensity * dragArea * speed * speed;
 
     /// <summary>Share of angular velocity lost per second.</summary>
     public float AngularDamping

@@ -24,6 +24,7 @@ public sealed class WheelCollider : Component
     private PhysicsWorld? world;
     private float radius = 0.34f;
     private float wheelMass = 20f;
+    private float rollingResistance;
 
     internal RigidBody? Body;
 
@@ -95,6 +96,13 @@ public sealed class WheelCollider : Component
     /// on it are no more than this, otherwise slows the spin by this much without ever reversing it.
     /// </summary>
     public float BrakeTorque { get; set; }
+
+    /// <summary>
+    /// Rolling resistance coefficient (dimensionless): the tyre's flexing costs this share of the load it
+    /// carries as a force against the rolling, acting as a friction torque of coefficient × load × radius
+    /// (N·m) at the hub, so it also holds a car at rest. 0 (the default) rolls freely; road tyres 0.01-0.015.
+    /// </summary>
+    public float RollingResistance { get => rollingResistance; set => rollingResistance = Math.Max(0f, value); }
 
     /// <summary>Steering angle about the object's up axis, in degrees; positive turns right.</summary>
     public float SteerAngle { get; set; }
@@ -206,7 +214,8 @@ public sealed class WheelCollider : Component
         float loadRatio = restLoad / MathF.Max(load, 0.05f * restLoad);
         float h = dt / SubSteps;
         float motor = MotorTorque;
-        float brake = Math.Abs(BrakeTorque);
+        // Rolling resistance resists the spin as the brake does, and like it cannot turn the wheel backwards.
+        float brake = Math.Abs(BrakeTorque) + rollingResistance * load * radius;
         float r = radius;
 
         float sumFx = 0f, sumFy = 0f, sumSx = 0f, sumSy = 0f;

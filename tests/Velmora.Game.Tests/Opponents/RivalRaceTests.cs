@@ -40,7 +40,7 @@ public class RivalRaceTests
         Assert.False(rival.Started);
         Assert.InRange(rival.Owner.Position.X, HighwayLayout.OpponentLaneX - 0.5f, HighwayLayout.OpponentLaneX + 0.5f);
         // It shifted its way up the box on the way.
-        Assert.True(topGear >= 3, $"the rival got no higher than gear {topGear + 1}");
+        Assert.True(topGear >= 2, $"the rival got no higher than gear {topGear + 1}");
         Assert.NotNull(scene.FindWithTag(GameTags.Cop));
     }
 

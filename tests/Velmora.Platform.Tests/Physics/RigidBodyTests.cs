@@ -55,6 +55,38 @@ public class RigidBodyTests
         Assert.Equal(comBefore.Y - 0.45f, rig.Body.WorldCenterOfMass.Y, 0.01f);
     }
 
+    [Theory]
+    // Drag area (m²), starting speed (m/s): a bare body in still air loses speed as v0 / (1 + k v0 t / m)
+    // with k = 0.5 × air density × drag area; no drag area keeps its speed.
+    [InlineData(0f, 40f)]
+    [InlineData(0.7f, 40f)]
+    [InlineData(2.1f, 80f)]
+    public void Air_drag_slows_a_body_with_the_square_of_its_speed(float dragArea, float startSpeed)
+    {
+        const float mass = 1200f;
+        RigidBody body = null!;
+        using var rig = CarRig.RoadOnly(scene =>
+        {
+            var box = scene.CreateObject("Box");
+            box.Position = new Vector3(0f, 20f, 0f);
+            box.Add<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4f);
+            body = box.Add<RigidBody>();
+            body.Mass = mass;
+            body.UseGravity = false;
+            body.AngularDamping = 0f;
+            body.DragArea = dragArea;
+        });
+        rig.Run(0.02f);
+        body.Velocity = new Vector3(0f, 0f, startSpeed);
+        rig.Run(3f);
+
+        float k = 0.5f * RigidBody.AirDensity * dragArea;
+        float expected = startSpeed / (1f + k * startSpeed * 3f / mass);
+        Assert.Equal(expected, body.Velocity.Z, expected * 0.005f);
+        Assert.True(MathF.Abs(body.Velocity.X) + MathF.Abs(body.Velocity.Y) < 1e-4f, $"pushed off its line: {body.Velocity}");
+        Assert.Equal(k * 30f * 30f, body.AirDragAt(30f), 1e-3f);
+    }
+
     [Fact]
     public void Locks_hold_a_body_until_they_are_removed()
     {

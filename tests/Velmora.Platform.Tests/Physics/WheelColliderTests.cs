@@ -92,6 +92,34 @@ public class WheelColliderTests
     }
 
     [Theory]
+    // Rolling resistance coefficient: a car let roll on the level loses c × g of speed every second
+    // (rolling wheels take a little of it), comes to rest and stays there.
+    [InlineData(0f)]
+    [InlineData(0.012f)]
+    [InlineData(0.03f)]
+    public void Rolling_resistance_slows_a_coasting_car_by_its_share_of_the_weight_and_then_holds_it(float coefficient)
+    {
+        using var rig = CarRig.WithCar(w => w.RollingResistance = coefficient);
+        rig.Launch(6f);
+        float v0 = rig.ForwardSpeed;
+        rig.Run(2f);
+        float lost = v0 - rig.ForwardSpeed;
+
+        float inertia = 0.5f * rig.RL.WheelMass * CarRig.WheelRadius * CarRig.WheelRadius;
+        float rollingMass = CarRig.CarMass + 4f * inertia / (CarRig.WheelRadius * CarRig.WheelRadius);
+        float expected = coefficient * CarRig.CarMass * G / rollingMass * 2f;
+        Assert.InRange(lost, expected * 0.9f - 0.005f, expected * 1.1f + 0.005f);
+
+        if (coefficient == 0f) return;
+        rig.Run(v0 / (coefficient * G) + 1f);
+        Assert.True(MathF.Abs(rig.ForwardSpeed) < 0.01f, $"still rolling at {rig.ForwardSpeed} m/s");
+        var atRest = rig.Car.Position;
+        rig.Run(1f);
+        Assert.True(Vector3.Distance(atRest, rig.Car.Position) < 0.002f, "crept after coming to rest");
+        Assert.All(rig.Wheels, w => Assert.Equal(0f, w.Rpm));
+    }
+
+    [Theory]
     [InlineData(5f)]
     [InlineData(20f)]
     [InlineData(45f)]

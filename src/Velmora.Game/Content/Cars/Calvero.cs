@@ -11,7 +11,7 @@ public static class Calvero
         Name = "Calvero", Price = 11000, MinLevel = 2, Engine = "2.0 I4 16V",
         MaxEngineTorque = 360, BrakeTorque = 240, DriveWheelsFR = 1f, MaxAngle = 10.7f,
         EnginePitch = 1f, TurboBar = 0.5f, BoostStart = 4800f, ShiftTime = 0.32f,
-        Mass = 1320f, Grip = 6f,
+        Mass = 1320f, Grip = 6f, DragArea = 2.00f, RollingResistance = 0.011f,
         Wheelbase = 2.7f, FrontOverhang = 0.9f, RearOverhang = 0.95f, Width = 1.8f,
         WheelRadius = 0.32f, TyreWidth = 0.21f, Spokes = 5,
         SillHeight = 0.25f, BeltHeight = 0.9f, NoseHeight = 0.72f, TailHeight = 0.88f, RoofHeight = 1.43f,

@@ -57,6 +57,22 @@ public sealed class CarBlueprint
     /// <summary>Mass of the body, kg.</summary>
     public required float Mass { get; init; }
 
+    /// <summary>
+    /// Aerodynamic drag area, m²: what the air pushes back on, 0.5 × air density × this × speed²
+    /// newtons. It sets the top speed and most of a coasting car's slowing at speed. The engine
+    /// figure shown as HP drives the wheels in the upper gears with two to three times the push of a
+    /// real engine of that power at that speed, so each car's value is about three times the drag
+    /// coefficient × frontal area of a real body of its shape (0.62 for a low coupe to 0.80 for a
+    /// tall, winged one): that puts its top speed where a real car of its power and weight tops out.
+    /// </summary>
+    public required float DragArea { get; init; }
+
+    /// <summary>
+    /// Rolling resistance coefficient of the tyres (dimensionless: resisting force per unit of load);
+    /// about 0.010 for hard, narrow road tyres to 0.015 for soft, wide or rough-road ones.
+    /// </summary>
+    public required float RollingResistance { get; init; }
+
     /// <summary>Distance between the axles.</summary>
     public required float Wheelbase { get; init; }
 

@@ -48,6 +48,7 @@ public sealed class CarModel
         // Balanced over the wheelbase whatever the overhangs; the car's set-up then lowers it.
         rigidBody.CenterOfMass = Vector3.Zero;
         rigidBody.AngularDamping = 0.1f;
+        rigidBody.DragArea = b.DragArea;
         AddBodyColliders(root);
 
         var engine = root.Add<AudioSource>();
@@ -157,6 +158,7 @@ public sealed class CarModel
         collider.SuspensionDistance = b.SuspensionTravel;
         collider.Spring = b.Spring;
         collider.Damper = b.Damper;
+        collider.RollingResistance = b.RollingResistance;
         // The mount is raised by the travel left at rest, so the wheel settles exactly at the corner.
         float restCompression = b.Mass * 9.81f * 0.25f / b.Spring;
         collider.Center = new Vector3(0, MathF.Max(0f, b.SuspensionTravel - restCompression), 0);

@@ -11,7 +11,7 @@ public static class Vyrona
         Name = "Vyrona", Price = 95000, MinLevel = 10, Engine = "5.2 V12 Quad-Cam",
         MaxEngineTorque = 900, BrakeTorque = 360, DriveWheelsFR = 0.6f, MaxAngle = 10.6f,
         EnginePitch = 1f, TurboBar = 0.8f, BoostStart = 4200f, ShiftTime = 0.36f, GearCount = 7,
-        Mass = 1380f, Grip = 6f,
+        Mass = 1380f, Grip = 6f, DragArea = 2.10f, RollingResistance = 0.013f,
         Wheelbase = 2.7f, FrontOverhang = 1.05f, RearOverhang = 1.0f, Width = 2.02f,
         WheelRadius = 0.35f, TyreWidth = 0.3f, Spokes = 7,
         SillHeight = 0.16f, BeltHeight = 0.8f, NoseHeight = 0.46f, TailHeight = 0.8f, RoofHeight = 1.14f,

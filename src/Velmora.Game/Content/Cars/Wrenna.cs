@@ -11,7 +11,7 @@ public static class Wrenna
         Name = "Wrenna", Price = 4500, MinLevel = 1, Engine = "1.4 I4 8V",
         MaxEngineTorque = 260, BrakeTorque = 210, DriveWheelsFR = 0f, MaxAngle = 9.5f,
         EnginePitch = 1f, TurboBar = 0.35f, BoostStart = 5200f, ShiftTime = 0.36f,
-        Mass = 1120f, Grip = 4f,
+        Mass = 1120f, Grip = 4f, DragArea = 2.10f, RollingResistance = 0.012f,
         Wheelbase = 2.45f, FrontOverhang = 0.72f, RearOverhang = 0.58f, Width = 1.68f,
         WheelRadius = 0.3f, TyreWidth = 0.19f, Spokes = 6,
         SillHeight = 0.24f, BeltHeight = 0.86f, NoseHeight = 0.68f, TailHeight = 0.84f, RoofHeight = 1.46f,

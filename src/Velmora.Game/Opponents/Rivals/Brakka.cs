@@ -9,13 +9,13 @@ public static class Brakka
     /// <summary>The designer's values and the model's proportions.</summary>
     public static readonly RivalDesign Design = new()
     {
-        Drag = 0.012f,
+        DragRatio = 1.28f,
         Lights = LightSignature.QuadRound,
         Blueprint = new()
         {
             Name = "Brakka", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 650, BrakeTorque = 0,
             DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.5f,
-            Mass = 1600f, Grip = 3f,
+            Mass = 1600f, Grip = 3f, DragArea = 2.30f, RollingResistance = 0.013f,
             Wheelbase = 2.95f, FrontOverhang = 1.15f, RearOverhang = 0.8f, Width = 1.96f,
             WheelRadius = 0.33f, TyreWidth = 0.28f, Spokes = 8,
             SillHeight = 0.26f, BeltHeight = 0.92f, NoseHeight = 0.84f, TailHeight = 0.9f, RoofHeight = 1.32f,
