@@ -15,6 +15,8 @@ internal static class Program
         ("frame", "race frame rate at the window's size (--size WxH, --screenshot PATH for its frame 240), to set two builds side by side", RaceFrameBenchmark.Run),
         ("passes", "where a race frame's drawing time goes, part by part", Rendering.RenderPassBenchmark.Run),
         ("screens", "race restart time, the race interface's drawing cost, bytes per frame racing and paused", RaceScreensBenchmark.Run),
+        ("speeds", "every car at stock and fully tuned: power, mass, top speed, 0-100 km/h, quarter mile and finish times", Dyno.SpeedsBenchmark.Run),
+        ("dyno", "the tuning shop's dyno: wall time to run each car down the quarter mile, stock and fully tuned", Dyno.DynoBenchmark.Run),
         ("garage", "garage in a 1280x720 window: frames per second and allocations idle and paging, switch to the race and back", Garage.GarageBenchmark.Run),
     ];
 

@@ -1,12 +1,12 @@
 using Velmora.Bench.Race;
 using Velmora.Game;
 using Velmora.Game.Content.Cars;
+using Velmora.Game.Dyno;
 using Velmora.Game.Progress;
 using Velmora.Game.Opponents;
 using Velmora.Game.Player;
 using Velmora.Game.Scenes;
 using Velmora.Platform;
-using Velmora.Platform.Audio;
 using Velmora.Platform.Input;
 using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
@@ -28,7 +28,6 @@ internal static class RivalRace
 {
     private const float Step = 0.02f;
     private const float GiveUpSeconds = 70f;
-    private const int RollingSpeed = 10;
 
     public static RaceOutcome Run(int carNumber, int seed, DriverStyle style)
     {
@@ -57,36 +56,11 @@ internal static class RivalRace
         runner.RunFrame();
         var car = engine.Scene.FindWithTag(GameTags.Player)!.Get<Car>()!;
         var rival = engine.Scene.FindWithTag(GameTags.Bot)!;
-        int delaySteps = (int)MathF.Round(style.ShiftDelay / Step);
-        int greenSince = -1, shifts = 0, lastGear = 0;
-        bool shiftHeld = false, wasGreen = false;
-        float lastPitch = 0f;
-        var sound = car.Owner.Get<Velmora.Platform.Audio.AudioSource>()!;
+        var driver = new GreenLightDriver(device, (int)MathF.Round(style.ShiftDelay / Step), fireNitrous: style.NitrousStage > 0);
         float playerTime = float.NaN, rivalTime = float.NaN, worstLane = 0f;
         for (int step = 1; step < GiveUpSeconds / Step; step++)
         {
-            if (shiftHeld) { device.ReleaseKey(Key.LeftShift); shiftHeld = false; }
-            // The light turns green as the revs climb into it; it also shows while the engine is
-            // revved on the line and as the revs fall at the launch, which nobody shifts on.
-            bool green = car.Shifter is { IsLive: true } shifter && shifter.Color == BenchGame.ShiftGreen;
-            float pitch = sound.Pitch;
-            if (car.Clutch || car.Speed < RollingSpeed) greenSince = -1;
-            else if (green && !wasGreen && pitch > lastPitch && greenSince < 0) greenSince = step;
-            wasGreen = green;
-            lastPitch = pitch;
-            if (greenSince >= 0 && step - greenSince >= delaySteps && !car.Clutch)
-            {
-                device.HoldKey(Key.LeftShift);
-                shiftHeld = true;
-                greenSince = -1;
-            }
-            if (car.G != lastGear)
-            {
-                if (car.G > lastGear) shifts++;
-                lastGear = car.G;
-                if (shifts == 2 && style.NitrousStage > 0) device.HoldKey(Key.LeftAlt);
-            }
-
+            driver.BeforeFrame(car);
             runner.RunFrame();
             float t = step * Step;
             if (float.IsNaN(playerTime) && car.Owner.Position.Z > Car.FinishLineZ) playerTime = t;

@@ -1,0 +1,123 @@
+using Velmora.Game.Content.Cars;
+using Velmora.Game.Controls;
+using Velmora.Game.Progress;
+using Velmora.Game.Player;
+using Velmora.Game.Scenes;
+using Velmora.Platform;
+using Velmora.Platform.Input;
+using Velmora.Platform.Physics;
+using Velmora.Platform.Storage;
+
+namespace Velmora.Game.Dyno;
+
+/// <summary>
+/// The dyno: a headless copy of the game that takes a car with a set of parts to the real race
+/// scene and runs it flat out, launched at the green and shifted on the shift light's green, as
+/// fast as the machine steps it. Its progress is its own, in a folder of its own, so nothing it does
+/// reaches the player's. One run at a time; any one thread may use it.
+/// </summary>
+public sealed class DynoBay : IDisposable
+{
+    // One frame per physics step, as the race runs at 50 frames per second: the keys are read
+    // every frame, so a shift lands on the very step the light turns green.
+    private const float FrameTime = 0.02f;
+
+    // The countdown and a generous run to the finish for the slowest car.
+    private const float MaxSeconds = Car.CountdownSeconds + 90f;
+
+    // The run's draws (the rival's livery, the camera's shake) never touch the car's motion; the
+    // seed only makes two runs of the same set-up one and the same run.
+    private const int Seed = 1;
+
+    /// <summary>A distance that takes every run to the race's finish line.</summary>
+    public const float RaceDistance = Car.FinishLineZ + 100f;
+
+    private readonly string folder;
+    private readonly KeyValueStore store;
+    private readonly List<DynoSample> samples = new(4096);
+
+    /// <summary>Opens the dyno's own progress in a new temporary folder.</summary>
+    public DynoBay()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "velmora-dyno-" + Guid.NewGuid().ToString("N"));
+        store = KeyValueStore.Open(folder);
+    }
+
+    /// <summary>
+    /// Runs the car from the line until it has covered the distance in metres (a quarter mile by
+    /// default; <see cref="RaceDistance"/> or more for the race's finish line, where the run always ends), painting it as shown.
+    /// </summary>
+    public DynoRun Run(DynoSetup setup, ShownPaint paint, float distance = DynoRun.QuarterMileMetres)
+    {
+        var blueprint = CarCatalog.Blueprints[setup.Car];
+        Prepare(setup, blueprint.Name, paint);
+        var device = new ScriptedInputDevice();
+        using var runner = new HeadlessRunner(new EngineServices
+        {
+            Store = store,
+            Input = new InputState(device, DefaultControls.Create()),
+            Scenes = GameScenes.CreateRegistry(),
+            Seed = Seed,
+        }, FrameTime);
+        runner.Engine.LoadSceneNow(SceneNames.Race);
+        // The scene's scripts come alive in its first frame: the spawner places the car.
+        device.HoldKey(Key.W);
+        runner.RunFrame();
+        var car = runner.Engine.Scene.FindWithTag(GameTags.Player)!.Get<Car>()!;
+        var body = car.Owner.Get<RigidBody>()!;
+        var driver = new GreenLightDriver(device);
+
+        samples.Clear();
+        float startZ = car.Owner.Position.Z;
+        int greenStep = -1;
+        int frames = (int)(MaxSeconds / FrameTime);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            driver.BeforeFrame(car);
+            runner.RunFrame();
+            if (greenStep < 0 && !car.Clutch) greenStep = frame;
+            if (greenStep < 0) continue;
+            float covered = car.Owner.Position.Z - startZ;
+            samples.Add(new DynoSample((frame - greenStep) * FrameTime, body.Velocity.Length(), covered, car.G, DriveForce(car), car.Clutch));
+            if (covered >= distance || car.Finish) break;
+        }
+        var wheel = car.RL ?? car.FL;
+        return new DynoRun(setup, samples.ToArray(), body.Mass, body.DragArea, wheel?.RollingResistance ?? 0f, Car.FinishLineZ - startZ);
+    }
+
+    // The parts as the car's installed values, and the paint the car on show wears, as a bought car has them.
+    private void Prepare(DynoSetup setup, string carName, ShownPaint paint)
+    {
+        store.WriteGroup(g =>
+        {
+            g.SetInt(ProgressKeys.Car, setup.Car + 1);
+            setup.Parts.WriteTo(g, carName);
+            g.SetInt(ProgressKeys.NewCar(carName), 1);
+            SetPaint(g, carName, ProgressKeys.BodyArea, paint.Body);
+            SetPaint(g, carName, ProgressKeys.RimsArea, paint.Rims);
+            SetPaint(g, carName, ProgressKeys.TintArea, paint.Tint);
+        });
+    }
+
+    private static void SetPaint(StoreWriteGroup g, string carName, string area, System.Numerics.Vector4 colour)
+    {
+        g.SetFloat(ProgressKeys.Paint(carName, area, ProgressKeys.Red), colour.X);
+        g.SetFloat(ProgressKeys.Paint(carName, area, ProgressKeys.Green), colour.Y);
+        g.SetFloat(ProgressKeys.Paint(carName, area, ProgressKeys.Blue), colour.Z);
+    }
+
+    private static float DriveForce(Car car)
+    {
+        float force = 0f;
+        foreach (var wheel in (ReadOnlySpan<WheelCollider?>)[car.FL, car.FR, car.RL, car.RR])
+            if (wheel != null) force += wheel.MotorTorque / wheel.Radius;
+        return force;
+    }
+
+    /// <summary>Closes the dyno's progress and removes its folder.</summary>
+    public void Dispose()
+    {
+        store.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
