@@ -2,11 +2,13 @@ using Velmora.Game.Content.Cars;
 using Velmora.Game.Controls;
 using Velmora.Game.Progress;
 using Velmora.Game.Player;
+using Velmora.Game.Race.Slip;
 using Velmora.Game.Scenes;
 using Velmora.Platform;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Storage;
+using RaceController = Velmora.Game.Race.Race;
 
 namespace Velmora.Game.Dyno;
 
@@ -29,9 +31,6 @@ public sealed class DynoBay : IDisposable
     // seed only makes two runs of the same set-up one and the same run.
     private const int Seed = 1;
 
-    /// <summary>A distance that takes every run to the race's finish line.</summary>
-    public const float RaceDistance = Car.FinishLineZ + 100f;
-
     private readonly string folder;
     private readonly KeyValueStore store;
     private readonly List<DynoSample> samples = new(4096);
@@ -43,11 +42,8 @@ public sealed class DynoBay : IDisposable
         store = KeyValueStore.Open(folder);
     }
 
-    /// <summary>
-    /// Runs the car from the line until it has covered the distance in metres (a quarter mile by
-    /// default; <see cref="RaceDistance"/> or more for the race's finish line, where the run always ends), painting it as shown.
-    /// </summary>
-    public DynoRun Run(DynoSetup setup, ShownPaint paint, float distance = DynoRun.QuarterMileMetres)
+    /// <summary>Runs the car from the line over the quarter mile, or on to the race's finish line, painting it as shown.</summary>
+    public DynoRun Run(DynoSetup setup, ShownPaint paint, DynoDistance distance = DynoDistance.QuarterMile)
     {
         var blueprint = CarCatalog.Blueprints[setup.Car];
         Prepare(setup, blueprint.Name, paint);
@@ -63,27 +59,29 @@ public sealed class DynoBay : IDisposable
         // The scene's scripts come alive in its first frame: the spawner places the car.
         device.HoldKey(Key.W);
         runner.RunFrame();
-        var car = runner.Engine.Scene.FindWithTag(GameTags.Player)!.Get<Car>()!;
+        var scene = runner.Engine.Scene;
+        var car = scene.FindWithTag(GameTags.Player)!.Get<Car>()!;
         var body = car.Owner.Get<RigidBody>()!;
+        var slip = scene.Find("Race")!.Get<RaceController>()!.Slip!.Slip;
         var driver = new GreenLightDriver(device);
 
         samples.Clear();
         float startZ = car.Owner.Position.Z;
-        int greenStep = -1;
         int frames = (int)(MaxSeconds / FrameTime);
-        for (int frame = 0; frame < frames; frame++)
+        for (int frame = 0; frame < frames && !Done(slip, distance); frame++)
         {
             driver.BeforeFrame(car);
             runner.RunFrame();
-            if (greenStep < 0 && !car.Clutch) greenStep = frame;
-            if (greenStep < 0) continue;
-            float covered = car.Owner.Position.Z - startZ;
-            samples.Add(new DynoSample((frame - greenStep) * FrameTime, body.Velocity.Length(), covered, car.G, DriveForce(car), car.Clutch));
-            if (covered >= distance || car.Finish) break;
+            if (!slip.Timed) continue;
+            float time = samples.Count == 0 ? 0f : samples[^1].Time + FrameTime;
+            samples.Add(new DynoSample(time, body.Velocity.Length(), car.Owner.Position.Z - startZ, car.G, DriveForce(car), car.Clutch));
         }
         var wheel = car.RL ?? car.FL;
-        return new DynoRun(setup, samples.ToArray(), body.Mass, body.DragArea, wheel?.RollingResistance ?? 0f, Car.FinishLineZ - startZ);
+        return new DynoRun(setup, samples.ToArray(), slip, body, wheel?.RollingResistance ?? 0f);
     }
+
+    private static bool Done(TimeSlip slip, DynoDistance distance) =>
+        !float.IsNaN(distance == DynoDistance.QuarterMile ? slip.QuarterMile : slip.Finish);
 
     // The parts as the car's installed values, and the paint the car on show wears, as a bought car has them.
     private void Prepare(DynoSetup setup, string carName, ShownPaint paint)

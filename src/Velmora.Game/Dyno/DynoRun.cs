@@ -1,33 +1,41 @@
+using Velmora.Game.Race.Slip;
+using Velmora.Platform.Physics;
+
 namespace Velmora.Game.Dyno;
 
 /// <summary>
-/// What a dyno run measured: the car's every physics step from the green lamp on, the figures a
-/// drag racer reads off them, and the road load (air drag and rolling resistance) the drive had to
-/// beat, so a plot can show where the two meet.
+/// What a dyno run measured: the car's every physics step from the green lamp on; the times the
+/// race's own time slip gave it (from the green to the front of the car crossing each line, as a
+/// race prints them); and the road load (air drag and rolling resistance) the drive had to beat, so
+/// a plot can show where the two meet.
 /// </summary>
 public sealed class DynoRun
 {
-    /// <summary>A quarter of a statute mile, in metres: the drag strip's length.</summary>
-    public const float QuarterMileMetres = 402.336f;
-
     /// <summary>100 km/h in m/s.</summary>
     public const float HundredKmh = 100f / 3.6f;
 
     private const float Gravity = 9.81f;
 
-    internal DynoRun(DynoSetup setup, IReadOnlyList<DynoSample> samples, float mass, float dragArea, float rollingResistance, float finishDistance)
+    internal DynoRun(DynoSetup setup, IReadOnlyList<DynoSample> samples, TimeSlip slip, RigidBody body, float rollingResistance)
     {
         Setup = setup;
         Samples = samples;
-        Mass = mass;
-        DragArea = dragArea;
+        Mass = body.Mass;
+        DragArea = body.DragArea;
         RollingResistance = rollingResistance;
-        ZeroTo100 = TimeAt(s => s.Speed, HundredKmh);
-        QuarterMile = TimeAt(s => s.Distance, QuarterMileMetres);
-        Finish = TimeAt(s => s.Distance, finishDistance);
-        FinishDistance = finishDistance;
-        foreach (var s in samples) TopSpeed = MathF.Max(TopSpeed, s.Speed);
-        GearCount = samples.Count == 0 ? 0 : samples.Max(s => s.Gear) + 1;
+        QuarterMile = slip.QuarterMile;
+        QuarterMileSpeed = slip.MarkSpeed(SlipMarks.QuarterMile);
+        Finish = slip.Finish;
+        FinishSpeed = slip.TrapSpeed;
+        ZeroTo100 = float.NaN;
+        for (int i = 0; i < samples.Count; i++)
+        {
+            var s = samples[i];
+            TopSpeed = MathF.Max(TopSpeed, s.Speed);
+            GearCount = Math.Max(GearCount, s.Gear + 1);
+            if (float.IsNaN(ZeroTo100) && s.Speed >= HundredKmh)
+                ZeroTo100 = i == 0 ? s.Time : Between(samples[i - 1], s, HundredKmh);
+        }
     }
 
     /// <summary>The car and parts that ran.</summary>
@@ -48,14 +56,17 @@ public sealed class DynoRun
     /// <summary>Seconds from the green to 100 km/h; NaN if the run never got there.</summary>
     public float ZeroTo100 { get; }
 
-    /// <summary>Seconds from the green to a quarter mile down the road; NaN if the run stopped short of it.</summary>
+    /// <summary>The time slip's quarter mile, seconds; NaN if the run stopped short of it.</summary>
     public float QuarterMile { get; }
 
-    /// <summary>Seconds from the green to the race's finish line; NaN if the run stopped short of it.</summary>
+    /// <summary>Speed over the quarter-mile line, m/s; NaN if the run stopped short of it.</summary>
+    public float QuarterMileSpeed { get; }
+
+    /// <summary>The time slip's finish, seconds to the race's finish line; NaN if the run stopped short of it.</summary>
     public float Finish { get; }
 
-    /// <summary>Metres from the car's place on the line to the race's finish line.</summary>
-    public float FinishDistance { get; }
+    /// <summary>Speed over the finish line, m/s; NaN if the run stopped short of it.</summary>
+    public float FinishSpeed { get; }
 
     /// <summary>The highest speed of the run, m/s.</summary>
     public float TopSpeed { get; }
@@ -64,36 +75,9 @@ public sealed class DynoRun
     public int GearCount { get; }
 
     /// <summary>The force the drive must beat to hold a speed in m/s on the level, N: the air's push and the tyres' rolling resistance.</summary>
-    public float RoadLoadAt(float speed) =>
-        Platform.Physics.RigidBody.AirDrag(DragArea, speed) + RollingResistance * Mass * Gravity;
+    public float RoadLoadAt(float speed) => RigidBody.AirDrag(DragArea, speed) + RollingResistance * Mass * Gravity;
 
-    /// <summary>Speed in m/s as the car passed the distance in metres from the line; NaN if it never got there.</summary>
-    public float SpeedAt(float distance)
-    {
-        int i = FirstReaching(s => s.Distance, distance);
-        if (i < 0) return float.NaN;
-        return i == 0 ? Samples[0].Speed : Between(Samples[i - 1].Speed, Samples[i].Speed, Share(Samples[i - 1].Distance, Samples[i].Distance, distance));
-    }
-
-    // The time a measure first reached the target, between the two steps either side of it.
-    private float TimeAt(Func<DynoSample, float> measure, float target)
-    {
-        int i = FirstReaching(measure, target);
-        if (i < 0) return float.NaN;
-        if (i == 0) return Samples[0].Time;
-        var before = Samples[i - 1];
-        var after = Samples[i];
-        return Between(before.Time, after.Time, Share(measure(before), measure(after), target));
-    }
-
-    private int FirstReaching(Func<DynoSample, float> measure, float target)
-    {
-        for (int i = 0; i < Samples.Count; i++)
-            if (measure(Samples[i]) >= target) return i;
-        return -1;
-    }
-
-    private static float Share(float from, float to, float at) => to > from ? Math.Clamp((at - from) / (to - from), 0f, 1f) : 1f;
-
-    private static float Between(float from, float to, float share) => from + (to - from) * share;
+    // The time a speed was reached, between the two steps either side of it.
+    private static float Between(DynoSample before, DynoSample after, float speed) =>
+        before.Time + (after.Time - before.Time) * Math.Clamp((speed - before.Speed) / MathF.Max(after.Speed - before.Speed, 1e-6f), 0f, 1f);
 }

@@ -5,6 +5,7 @@ using Velmora.Game.Progress;
 using Velmora.Game.Player;
 using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
+using Velmora.Game.Tests.Race;
 using Velmora.Platform.Input;
 
 namespace Velmora.Game.Tests.Dyno;
@@ -39,7 +40,7 @@ public sealed class DynoTests
         var turbo = bay.Run(new DynoSetup(1, DynoParts.Stock.With(ProgressKeys.TurboPart, 90)), ShownPaint.Now);
 
         Assert.True(turbo.QuarterMile < stock.QuarterMile - 0.1f, $"{turbo.QuarterMile:0.00} s against {stock.QuarterMile:0.00} s at stock");
-        Assert.True(turbo.SpeedAt(DynoRun.QuarterMileMetres) > stock.SpeedAt(DynoRun.QuarterMileMetres));
+        Assert.True(turbo.QuarterMileSpeed > stock.QuarterMileSpeed);
         // Every gear it used pulls, and the drive beats the road load until the run ends.
         Assert.True(stock.GearCount >= 3);
         var pulling = stock.Samples.Where(s => !s.Shifting && s.DriveForce > 0f).ToList();
@@ -48,7 +49,7 @@ public sealed class DynoTests
     }
 
     // The player's way down the strip: gas held through the countdown, shift up as the light turns
-    // green from cyan, nitrous (when fitted) held from the second shift; timed from the clutch letting go.
+    // green from cyan, nitrous (when fitted) held from the second shift; the time the race's slip gives.
     private static float QuarterMileOnTheRoad(int carIndex, DynoParts parts)
     {
         string name = CarCatalog.Blueprints[carIndex].Name;
@@ -64,11 +65,10 @@ public sealed class DynoTests
         game.RunFrames(1);
         var car = game.PlayerCar();
         var light = car.Shifter!;
-        Assert.True(game.RunUntil(() => !car.Clutch, 5f));
-        float startZ = car.Owner.Position.Z, time = 0f;
+        var slip = game.Race().Slip!.Slip;
         bool belowGreen = false;
         int shifts = 0;
-        while (car.Owner.Position.Z - startZ < DynoRun.QuarterMileMetres && time < 30f)
+        Assert.True(game.RunUntil(() =>
         {
             bool shown = light.Owner.ActiveInHierarchy;
             bool turnedGreen = shown && light.Color == ShiftGreen && belowGreen && car.Speed >= 10;
@@ -78,9 +78,8 @@ public sealed class DynoTests
                 game.Tap(Key.LeftShift);
                 if (++shifts == 2 && parts.Nitrous > 0) game.Hold(Key.LeftAlt);
             }
-            else game.RunFrames(1);
-            time += game.FrameTime;
-        }
-        return time;
+            return !float.IsNaN(slip.QuarterMile);
+        }, 40f));
+        return slip.QuarterMile;
     }
 }
