@@ -18,7 +18,7 @@ public static class DynoBenchmark
     {
         using var bay = new DynoBay();
         var warmUp = Stopwatch.StartNew();
-        while (warmUp.Elapsed.TotalSeconds < WarmUpSeconds) bay.Run(new DynoSetup(0, DynoParts.Stock), ShownPaint.Now);
+        while (warmUp.Elapsed.TotalSeconds < WarmUpSeconds) bay.Run(new DynoSetup(0, DynoParts.Stock));
 
         output.WriteLine($"  {"car",-9} {"tune",-5} {"1/4 mi s",8} {"steps",6}  {"median ms",9} {"worst ms",8}");
         var all = new List<double>();
@@ -30,7 +30,7 @@ public static class DynoBenchmark
                 for (int i = 0; i < MeasuredRuns; i++)
                 {
                     var clock = Stopwatch.StartNew();
-                    run = bay.Run(new DynoSetup(car, parts), ShownPaint.Now);
+                    run = bay.Run(new DynoSetup(car, parts));
                     times.Add(clock.Elapsed.TotalMilliseconds);
                 }
                 times.Sort();

@@ -19,7 +19,7 @@ public static class SpeedsBenchmark
             var b = CarCatalog.Blueprints[car];
             foreach (var (tune, parts) in new[] { ("stock", DynoParts.Stock), ("full", ShopGains.FullTuning(car)) })
             {
-                var run = bay.Run(new DynoSetup(car, parts), ShownPaint.Now, DynoDistance.Finish);
+                var run = bay.Run(new DynoSetup(car, parts), DynoDistance.Finish);
                 int power = b.MaxEngineTorque + parts.Turbo + parts.Pistons + parts.Exhaust;
                 output.WriteLine($"  {b.Name,-9} {tune,-5} {power,5} {b.Mass,5:0} {run.DragArea,6:0.00} {run.RollingResistance,6:0.000}  {Kmh(run.TopSpeed),8:0} {run.ZeroTo100,7:0.00} {run.QuarterMile,8:0.00} {Kmh(run.QuarterMileSpeed),7:0} {run.Finish,8:0.00} {Kmh(run.FinishSpeed),7:0}");
             }

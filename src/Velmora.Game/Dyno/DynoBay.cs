@@ -42,11 +42,11 @@ public sealed class DynoBay : IDisposable
         store = KeyValueStore.Open(folder);
     }
 
-    /// <summary>Runs the car from the line over the quarter mile, or on to the race's finish line, painting it as shown.</summary>
-    public DynoRun Run(DynoSetup setup, ShownPaint paint, DynoDistance distance = DynoDistance.QuarterMile)
+    /// <summary>Runs the car from the line over the quarter mile, or on to the race's finish line.</summary>
+    public DynoRun Run(DynoSetup setup, DynoDistance distance = DynoDistance.QuarterMile)
     {
         var blueprint = CarCatalog.Blueprints[setup.Car];
-        Prepare(setup, blueprint.Name, paint);
+        Prepare(setup, blueprint.Name);
         var device = new ScriptedInputDevice();
         using var runner = new HeadlessRunner(new EngineServices
         {
@@ -83,25 +83,16 @@ public sealed class DynoBay : IDisposable
     private static bool Done(TimeSlip slip, DynoDistance distance) =>
         !float.IsNaN(distance == DynoDistance.QuarterMile ? slip.QuarterMile : slip.Finish);
 
-    // The parts as the car's installed values, and the paint the car on show wears, as a bought car has them.
-    private void Prepare(DynoSetup setup, string carName, ShownPaint paint)
+    // The parts as the car's installed values, on a car already seen, as a bought car is: its
+    // set-up then writes nothing.
+    private void Prepare(DynoSetup setup, string carName)
     {
         store.WriteGroup(g =>
         {
             g.SetInt(ProgressKeys.Car, setup.Car + 1);
             setup.Parts.WriteTo(g, carName);
             g.SetInt(ProgressKeys.NewCar(carName), 1);
-            SetPaint(g, carName, ProgressKeys.BodyArea, paint.Body);
-            SetPaint(g, carName, ProgressKeys.RimsArea, paint.Rims);
-            SetPaint(g, carName, ProgressKeys.TintArea, paint.Tint);
         });
-    }
-
-    private static void SetPaint(StoreWriteGroup g, string carName, string area, System.Numerics.Vector4 colour)
-    {
-        g.SetFloat(ProgressKeys.Paint(carName, area, ProgressKeys.Red), colour.X);
-        g.SetFloat(ProgressKeys.Paint(carName, area, ProgressKeys.Green), colour.Y);
-        g.SetFloat(ProgressKeys.Paint(carName, area, ProgressKeys.Blue), colour.Z);
     }
 
     private static float DriveForce(Car car)

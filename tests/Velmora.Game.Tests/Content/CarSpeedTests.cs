@@ -22,7 +22,7 @@ public sealed class CarSpeedTests
     public void A_stock_car_flat_out_tops_out_and_reaches_100_as_a_real_one_of_its_power_does(int car, float minTop, float maxTop, float min100, float max100)
     {
         using var bay = new DynoBay();
-        var run = bay.Run(new DynoSetup(car, DynoParts.Stock), ShownPaint.Now, DynoDistance.Finish);
+        var run = bay.Run(new DynoSetup(car, DynoParts.Stock), DynoDistance.Finish);
 
         string name = CarCatalog.Blueprints[car].Name;
         Assert.InRange(run.TopSpeed * 3.6f, minTop, maxTop);

@@ -26,7 +26,7 @@ public sealed class DynoTests
     {
         var parts = new DynoParts(turbo, pistons, exhaust, nitrous);
         using var bay = new DynoBay();
-        float predicted = bay.Run(new DynoSetup(car, parts), ShownPaint.Now).QuarterMile;
+        float predicted = bay.Run(new DynoSetup(car, parts)).QuarterMile;
 
         float driven = QuarterMileOnTheRoad(car, parts);
         Assert.InRange(predicted, driven * 0.99f, driven * 1.01f);
@@ -36,8 +36,8 @@ public sealed class DynoTests
     public void A_stronger_stage_predicts_a_quicker_quarter_mile_and_trap_speed()
     {
         using var bay = new DynoBay();
-        var stock = bay.Run(new DynoSetup(1, DynoParts.Stock), ShownPaint.Now);
-        var turbo = bay.Run(new DynoSetup(1, DynoParts.Stock.With(ProgressKeys.TurboPart, 90)), ShownPaint.Now);
+        var stock = bay.Run(new DynoSetup(1, DynoParts.Stock));
+        var turbo = bay.Run(new DynoSetup(1, DynoParts.Stock.With(ProgressKeys.TurboPart, 90)));
 
         Assert.True(turbo.QuarterMile < stock.QuarterMile - 0.1f, $"{turbo.QuarterMile:0.00} s against {stock.QuarterMile:0.00} s at stock");
         Assert.True(turbo.QuarterMileSpeed > stock.QuarterMileSpeed);
