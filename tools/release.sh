@@ -7,7 +7,8 @@
 # cuts away (the trim analysis fails on them). A partial trim cuts only the .NET runtime's own
 # libraries and keeps the game's and every package's whole: it halves the folder, and the game was
 # played through intro, garage, race and back on it. Its analysis warnings are about those kept
-# assemblies, so they are not errors here.
+# assemblies, so they are not errors here. A CI build maps the source paths in the stack traces of
+# crash reports to /_/, so they name nothing of the machine that built the release.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=$(realpath -m "${1:-dist}")
@@ -23,7 +24,8 @@ for rid in linux-x64 win-x64; do
   rm -rf "$publish"
   echo "== $rid: publishing Velmora $version"
   dotnet publish src/Velmora.Desktop -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true \
-    -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true -o "$publish" -v quiet -nologo
+    -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true \
+    -p:ContinuousIntegrationBuild=true -o "$publish" -v quiet -nologo
   dotnet "$tool" archive "$publish" "$rid" "$version" "$out" "$packages" LICENSE
 done
 rm -rf "$out/publish"

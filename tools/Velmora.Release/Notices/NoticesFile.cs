@@ -26,7 +26,8 @@ internal static class NoticesFile
             text.Append('\n').Append(Rule).Append('\n');
             text.Append($"{notice.Library}\nLicence: {notice.Licence}\n");
             if (notice.ProjectUrl is { Length: > 0 } url) text.Append($"Project: {url}\n");
-            var files = notice.Library.Files.Select(Path.GetFileName).ToList();
+            // Translations share their assembly's name, one per language folder: each name once.
+            var files = notice.Library.Files.Select(Path.GetFileName).Distinct().ToList();
             // The runtime brings a couple of hundred files; a few of them say what it is.
             text.Append(files.Count <= MostFilesNamed
                 ? $"Files: {string.Join(", ", files)}\n"
