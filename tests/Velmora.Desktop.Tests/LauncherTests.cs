@@ -293,14 +293,14 @@ public sealed class LauncherTests : IDisposable
     public void The_on_screen_controls_switch_is_kept_in_the_settings_until_turned_back()
     {
         string config = Path.Combine(folder, "config");
-        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
+        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.Is(Velmora.Game.Shell.GameSwitches.OnScreenControls));
 
         Assert.Equal(0, Launch(Headless("--on-screen-controls", "hidden")));
         Assert.Equal(0, Launch(Headless()));
-        Assert.False(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
+        Assert.False(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.Is(Velmora.Game.Shell.GameSwitches.OnScreenControls));
 
         Assert.Equal(0, Launch(Headless("--on-screen-controls", "shown")));
-        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.ShowOnScreenControls);
+        Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.Is(Velmora.Game.Shell.GameSwitches.OnScreenControls));
     }
 
     [Fact]

@@ -32,7 +32,8 @@ public sealed class SettingsFileTests : IDisposable
     public void Saved_settings_read_back_the_same_and_the_players_own_entries_survive_the_save()
     {
         File.WriteAllText(SettingsPath, """{ "privacyPolicy": "https://mine.example/privacy", "note": "kept" }""");
-        var changed = new PlayerSettings { MasterVolume = 0.35f, WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VerticalSync = false, ShowFrameRate = true, ProStart = true, PauseFreezesRace = true };
+        var changed = new PlayerSettings { MasterVolume = 0.35f, WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VerticalSync = false, ShowFrameRate = true }
+            .With(GameSwitches.ProStart, true).With(GameSwitches.PauseFreezesRace, true);
 
         SettingsFolder.Open(folder, log.Add).Save(changed);
         var read = SettingsFile.Load(folder, log.Add);

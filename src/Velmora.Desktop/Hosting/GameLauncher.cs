@@ -165,7 +165,7 @@ internal static class GameLauncher
         using var recorder = options.RecordAudioPath != null ? SoundRecording.Start(options.RecordAudioPath, log) : null;
         if (options.RecordAudioPath != null && recorder == null) return 1;
         engine.Audio.Tap = recorder;
-        if (options.ShowOnScreenControls is bool show) engine.Settings.Change(engine.Settings.Current with { ShowOnScreenControls = show });
+        if (options.ShowOnScreenControls is bool show) engine.Settings.Change(engine.Settings.Current.With(GameSwitches.OnScreenControls, show));
         return options.Headless
             ? HeadlessHost.Run(engine, sceneName, options, logFile.WriteFirstLine)
             : DesktopHost.Run(engine, sceneName, options, logFile.WriteFirstLine);

@@ -69,10 +69,9 @@ internal sealed class SettingsFile
             Fullscreen = reader.Flag("fullscreen") ?? defaults.Fullscreen,
             VerticalSync = reader.Flag("verticalSync") ?? defaults.VerticalSync,
             ShowFrameRate = reader.Flag("showFrameRate") ?? defaults.ShowFrameRate,
-            ShowOnScreenControls = reader.Flag("showOnScreenControls") ?? defaults.ShowOnScreenControls,
-            ProStart = reader.Flag("proStart") ?? defaults.ProStart,
-            PauseFreezesRace = reader.Flag("pauseFreezesRace") ?? defaults.PauseFreezesRace,
         };
+        foreach (var setting in GameSwitches.All)
+            if (reader.Flag(setting.Name) is bool on) player = player.With(setting, on);
         var addresses = new WebAddresses();
         var promotions = new Dictionary<string, string>(addresses.Promotions, StringComparer.Ordinal);
         foreach (var (button, page) in reader.Addresses("promotions"))
@@ -104,9 +103,7 @@ internal sealed class SettingsFile
         document["fullscreen"] = settings.Fullscreen;
         document["verticalSync"] = settings.VerticalSync;
         document["showFrameRate"] = settings.ShowFrameRate;
-        document["showOnScreenControls"] = settings.ShowOnScreenControls;
-        document["proStart"] = settings.ProStart;
-        document["pauseFreezesRace"] = settings.PauseFreezesRace;
+        foreach (var setting in GameSwitches.All) document[setting.Name] = settings.Is(setting);
         try
         {
             SafeFile.Write(Path, document.ToJsonString(Writing) + "\n");

@@ -32,7 +32,7 @@ public partial class Car
 
         if (InRaceScene)
         {
-            controls.ShowOnScreen(Runtime.Settings.Current.ShowOnScreenControls);
+            controls.ShowOnScreen(Runtime.Settings.Current.Is(Shell.GameSwitches.OnScreenControls));
 
             // The blow-off valve sounds on lift-off when the whistle is audible, even after the finish.
             if (liftOff && whistle != null && whistle.Volume > 0.05f)

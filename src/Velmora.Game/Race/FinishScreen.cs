@@ -47,7 +47,7 @@ public static class FinishScreen
 
         time.Text = UiKit.Label(o, "FinishTime", topLeft, top, new Vector2(middle, -200f), new Vector2(ResultWidth, 30f), "", 24, UiKit.Text);
 
-        UiKit.Label(o, "StartHint", topLeft, top, new Vector2(middle, -246f), new Vector2(ResultWidth - 40f, 22f), StartHint(canvas.Scene.Engine.Settings.Current.ProStart, config), 16, UiKit.Caption);
+        UiKit.Label(o, "StartHint", topLeft, top, new Vector2(middle, -246f), new Vector2(ResultWidth - 40f, 22f), StartHint(canvas.Scene.Engine.Settings.Current.Is(Shell.GameSwitches.ProStart), config), 16, UiKit.Caption);
 
         var buttonSize = new Vector2(170f, 66f);
         RaceChoiceButtons.Build(o, Vector2.Zero, new Vector2(middle - 185f - buttonSize.X * 0.5f, 36f), new Vector2(185f, 0f), buttonSize, race.Owner, config);

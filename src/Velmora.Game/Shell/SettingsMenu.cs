@@ -101,13 +101,13 @@ public sealed class SettingsMenu : Script
     public void ToggleFrameRate() => Change(Engine.Settings.Current with { ShowFrameRate = !Engine.Settings.Current.ShowFrameRate });
 
     /// <summary>Shows or hides the race's on-screen controls.</summary>
-    public void ToggleOnScreenControls() => Change(Engine.Settings.Current with { ShowOnScreenControls = !Engine.Settings.Current.ShowOnScreenControls });
+    public void ToggleOnScreenControls() => Toggle(GameSwitches.OnScreenControls);
 
     /// <summary>Switches the race start between the automatic clutch and the pro start.</summary>
-    public void ToggleRaceStart() => Change(Engine.Settings.Current with { ProStart = !Engine.Settings.Current.ProStart });
+    public void ToggleRaceStart() => Toggle(GameSwitches.ProStart);
 
     /// <summary>Switches whether pausing a race stops it or lets it run on behind the menu.</summary>
-    public void TogglePauseFreezes() => Change(Engine.Settings.Current with { PauseFreezesRace = !Engine.Settings.Current.PauseFreezesRace });
+    public void TogglePauseFreezes() => Toggle(GameSwitches.PauseFreezesRace);
 
     /// <summary>Waits for the next key, which then drives the row's named button instead of its keys (the fixed keys stay); Escape cancels.</summary>
     public void RebindKey(string row) => StartCapture(row, gamepad: false);
@@ -199,6 +199,8 @@ public sealed class SettingsMenu : Script
         Refresh();
     }
 
+    private void Toggle(SettingSwitch setting) => Change(Engine.Settings.Current.With(setting, !Engine.Settings.Current.Is(setting)));
+
     private void Change(PlayerSettings settings)
     {
         Engine.Settings.Change(settings);
@@ -223,9 +225,9 @@ public sealed class SettingsMenu : Script
         Set(FullscreenText, s.Fullscreen ? "ON" : "OFF");
         Set(VerticalSyncText, s.VerticalSync ? "ON" : "OFF");
         Set(FrameRateText, s.ShowFrameRate ? "SHOWN" : "HIDDEN");
-        Set(OnScreenControlsText, s.ShowOnScreenControls ? "SHOWN" : "HIDDEN");
-        Set(RaceStartText, s.ProStart ? "PRO" : "AUTO");
-        Set(PauseFreezesText, s.PauseFreezesRace ? "ON" : "OFF");
+        Set(OnScreenControlsText, s.Is(GameSwitches.OnScreenControls) ? "SHOWN" : "HIDDEN");
+        Set(RaceStartText, s.Is(GameSwitches.ProStart) ? "PRO" : "AUTO");
+        Set(PauseFreezesText, s.Is(GameSwitches.PauseFreezesRace) ? "ON" : "OFF");
 
         var config = Engine.Input.Config;
         foreach (var row in Rows)

@@ -1,8 +1,15 @@
+using System.Collections.Immutable;
+
 namespace Velmora.Platform.Services;
 
-/// <summary>What a desktop player sets for the program itself: sound level, window and frame options.</summary>
+/// <summary>
+/// What a desktop player sets: for the program itself the sound level, window and frame options,
+/// and the game's own on/off settings (<see cref="SettingSwitch"/>), which the game names.
+/// </summary>
 public sealed record PlayerSettings
 {
+    private Switches switches = new(ImmutableSortedDictionary.Create<string, bool>(StringComparer.Ordinal));
+
     /// <summary>Smallest window the game opens, in pixels.</summary>
     public const int MinWindowWidth = 640, MinWindowHeight = 360;
 
@@ -27,12 +34,26 @@ public sealed record PlayerSettings
     /// <summary>Whether the frames-per-second counter shows in a corner.</summary>
     public bool ShowFrameRate { get; init; }
 
-    /// <summary>Whether the race shows its on-screen pedals, handbrake and steering pads (a keyboard or gamepad player may want the road clear).</summary>
-    public bool ShowOnScreenControls { get; init; } = true;
+    /// <summary>Whether the game's on/off setting is on: as the player set it, or else its default.</summary>
+    public bool Is(SettingSwitch setting) => switches.Values.TryGetValue(setting.Name, out bool on) ? on : setting.Default;
 
-    /// <summary>Whether a race starts as a pro start: the driver launches with the shift-up control, and launching before the green is a red light.</summary>
-    public bool ProStart { get; init; }
+    /// <summary>These settings with the game's on/off setting set.</summary>
+    public PlayerSettings With(SettingSwitch setting, bool on) => this with
+    {
+        // Only what differs from its default is held, so settings that read the same are equal.
+        switches = new(on == setting.Default ? switches.Values.Remove(setting.Name) : switches.Values.SetItem(setting.Name, on)),
+    };
 
-    /// <summary>Whether pausing a race stops it where it is (the simulation, the clocks, the rival, the sounds) instead of letting it run on behind the menu.</summary>
-    public bool PauseFreezesRace { get; init; }
+    // Two settings are equal when they hold the same switches, however they came to hold them.
+    private readonly record struct Switches(ImmutableSortedDictionary<string, bool> Values)
+    {
+        public bool Equals(Switches other) => Values.Count == other.Values.Count && Values.All(p => other.Values.TryGetValue(p.Key, out bool on) && on == p.Value);
+
+        public override int GetHashCode()
+        {
+            var hash = new HashCode();
+            foreach (var (name, on) in Values) { hash.Add(name); hash.Add(on); }
+            return hash.ToHashCode();
+        }
+    }
 }

@@ -87,7 +87,7 @@ public sealed class OnScreenControlTests
         Assert.True(game.Engine.Ui.TryGetScreenCenter(car.GasUI!, out var gasPedal));
 
         var settings = game.Engine.Settings;
-        settings.Change(settings.Current with { ShowOnScreenControls = false });
+        settings.Change(settings.Current.With(Velmora.Game.Shell.GameSwitches.OnScreenControls, false));
         game.RunFrames(1);
         foreach (var control in controls) Assert.False(control.ActiveInHierarchy, $"{control.Name} is still shown");
         game.Device.MousePosition = gasPedal;
@@ -96,7 +96,7 @@ public sealed class OnScreenControlTests
         Assert.False(car.Gas);
         Assert.Equal(0, car.Speed);
 
-        settings.Change(settings.Current with { ShowOnScreenControls = true });
+        settings.Change(settings.Current.With(Velmora.Game.Shell.GameSwitches.OnScreenControls, true));
         game.Device.SetMouseButton(MouseButton.Left, false);
         game.RunFrames(1);
         foreach (var control in controls) Assert.True(control.ActiveInHierarchy, $"{control.Name} did not come back");

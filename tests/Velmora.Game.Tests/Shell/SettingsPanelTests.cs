@@ -103,8 +103,8 @@ public sealed class SettingsPanelTests
         { "VerticalSync", s => s.VerticalSync, false },
         { "FrameRate", s => s.ShowFrameRate, true },
         { "WindowSize", s => (s.WindowWidth, s.WindowHeight), (1600, 900) },
-        { "RaceStart", s => s.ProStart, true },
-        { "PauseFreezes", s => s.PauseFreezesRace, true },
+        { "RaceStart", s => s.Is(GameSwitches.ProStart), true },
+        { "PauseFreezes", s => s.Is(GameSwitches.PauseFreezesRace), true },
     };
 
     [Theory]

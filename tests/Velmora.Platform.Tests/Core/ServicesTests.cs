@@ -52,4 +52,23 @@ public class ServicesTests
         Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
         Assert.Equal(opened ? 0 : 1, lines.Count);
     }
+
+    [Fact]
+    public void A_games_switch_reads_its_default_until_set_and_settings_that_read_the_same_are_equal()
+    {
+        var lights = new SettingSwitch("lights", Default: true);
+        var fog = new SettingSwitch("fog", Default: false);
+        var settings = new PlayerSettings();
+        Assert.True(settings.Is(lights));
+        Assert.False(settings.Is(fog));
+
+        var changed = settings.With(lights, false).With(fog, true);
+        Assert.False(changed.Is(lights));
+        Assert.True(changed.Is(fog));
+        Assert.True(settings.Is(lights)); // the original is untouched
+        Assert.NotEqual(settings, changed);
+        Assert.Equal(changed, settings.With(fog, true).With(lights, false));
+        Assert.Equal(settings, changed.With(lights, true).With(fog, false));
+        Assert.Equal(settings.GetHashCode(), changed.With(lights, true).With(fog, false).GetHashCode());
+    }
 }

@@ -58,7 +58,7 @@ public class ProStart : Script
 
     private IEnumerator<Wait> Begin()
     {
-        On = Engine.Settings.Current.ProStart;
+        On = Engine.Settings.Current.Is(Shell.GameSwitches.ProStart);
         if (!On) yield break;
         // The spawners place the cars as they come alive; both exist once this wait is over.
         yield return Wait.For(0.01f);

@@ -21,7 +21,7 @@ public sealed class ProStartTests
             store.SetInt(ProgressKeys.Car, 1);
             store.SetInt(ProgressKeys.Greens, 100);
         }, seed);
-        game.Engine.Settings.Change(game.Engine.Settings.Current with { ProStart = pro }, save: false);
+        game.Engine.Settings.Change(game.Engine.Settings.Current.With(Velmora.Game.Shell.GameSwitches.ProStart, pro), save: false);
         game.RunFrames(3);
         return game;
     }
