@@ -14,6 +14,7 @@ internal static class Program
         ("rivalwindow", "start line to police car in a 1280x720 window, rival beside and police lights ahead: frames per second", Opponents.RivalWindowBenchmark.Run),
         ("frame", "race frame rate at the window's size (--size WxH, --screenshot PATH for its frame 240), to set two builds side by side", RaceFrameBenchmark.Run),
         ("passes", "where a race frame's drawing time goes, part by part", Rendering.RenderPassBenchmark.Run),
+        ("shiftwindows", "how long each gear's green shift light lasts for every car, and the shift rating's windows", ShiftWindowBenchmark.Run),
         ("screens", "race restart time, the race interface's drawing cost, bytes per frame racing and paused", RaceScreensBenchmark.Run),
         ("speeds", "every car at stock and fully tuned: power, mass, top speed, 0-100 km/h, quarter mile and finish times", Dyno.SpeedsBenchmark.Run),
         ("dyno", "the tuning shop's dyno: wall time to run each car down the quarter mile, stock and fully tuned", Dyno.DynoBenchmark.Run),

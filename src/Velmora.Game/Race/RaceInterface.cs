@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
 using Velmora.Game.Race.Launch;
+using Velmora.Game.Race.Shifts;
 using Velmora.Game.Race.Slip;
 using Velmora.Game.Shell;
 using Velmora.Platform.Objects;
@@ -14,7 +15,7 @@ namespace Velmora.Game.Race;
 /// map at the top left, clear of the start lights, the gear and shift-light panel at the top right with the camera buttons
 /// under it, the dials at the bottom), the controls hint, the touch controls, the pause menu and the
 /// finish screen; and the race controller, the film camera, the camera switch, the start lights, the
-/// pro start and the time slip's recorder that drive them.
+/// pro start, the time slip's recorder and the shift rater that drive them.
 /// </summary>
 public static class RaceInterface
 {
@@ -64,6 +65,7 @@ public static class RaceInterface
         race.Slip = SlipRecorder.Install(scene, lights, slipCard);
         race.Slip.Launch = launch;
         launch.Recorder = race.Slip;
+        ShiftRater.Install(raceGO, controller, race.Slip);
         return raceGO;
     }
 

@@ -2,7 +2,6 @@ using Velmora.Game.Controls;
 using Velmora.Game.Opponents;
 using Velmora.Game.Player;
 using Velmora.Game.Race.Slip;
-using Velmora.Platform.Input;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Scripting;
 using Velmora.Platform.Services;
@@ -100,7 +99,7 @@ public class ProStart : Script
     public override void FrameUpdate()
     {
         if (!On || car == null || RedLight || launchPending || !float.IsNaN(Reaction) || car.Finish) return;
-        if (!LaunchPressed(Engine.Input, out float at)) return;
+        if (!PressMoment.TryGetEarliest(LaunchControl, Engine.Input, out float at)) return;
 
         if (float.IsNaN(greenAt) || at < greenAt)
         {
@@ -114,15 +113,5 @@ public class ProStart : Script
         Reaction = at - greenAt;
         Recorder?.Slip.SetReaction(Reaction, launch: true);
         launchPending = true;
-    }
-
-    // The earliest press of the control in this frame, by its own moment.
-    private static bool LaunchPressed(InputState input, out float at)
-    {
-        at = float.PositiveInfinity;
-        foreach (var key in LaunchControl.FixedKeys)
-            if (input.TryGetPressTime(key, out float keyAt)) at = MathF.Min(at, keyAt);
-        if (input.TryGetButtonPressTime(LaunchControl.Button, out float buttonAt)) at = MathF.Min(at, buttonAt);
-        return at < float.PositiveInfinity;
     }
 }

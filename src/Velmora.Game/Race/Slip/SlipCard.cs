@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Race.Shifts;
 using Velmora.Platform.Objects;
 using Velmora.Platform.UI;
 
@@ -75,7 +76,7 @@ public sealed class SlipCard
     }
 
     /// <summary>Rows on the strip.</summary>
-    public const int RowCount = 13;
+    public const int RowCount = 15;
 
     /// <summary>Prints the slip (made again only when a figure changed).</summary>
     public void Show(TimeSlip slip)
@@ -83,15 +84,16 @@ public sealed class SlipCard
         var marks = SlipMarks.All;
         var b = slip.NewBests;
         Print(names, "CAR", "R/T", marks[0].Name, marks[1].Name, marks[2].Name, "  SPEED", marks[3].Name, marks[4].Name, "  SPEED",
-            "FINISH", "  TRAP", "RIVAL", "MARGIN");
+            "FINISH", "  TRAP", "RIVAL", "MARGIN", "SHIFTS", "");
         Print(figures,
             slip.CarName.ToUpperInvariant(),
             Seconds(slip.Reaction),
             Seconds(slip.MarkTime(0)), Seconds(slip.MarkTime(1)), Seconds(slip.MarkTime(2)), Speed(slip.MarkSpeed(2)),
             Seconds(slip.MarkTime(3)), Seconds(slip.MarkTime(4)), Speed(slip.MarkSpeed(4)),
             Seconds(slip.Finish), Speed(slip.TrapSpeed),
-            Seconds(slip.RivalFinish), Margin(slip));
-        Print(bests, "", slip.RedLight ? "RED LIGHT" : b.Reaction ? "NEW BEST" : "", "", "", "", "", "", b.QuarterMile ? "NEW BEST" : "", "", b.Finish ? "NEW BEST" : "", "", "", "");
+            Seconds(slip.RivalFinish), Margin(slip),
+            Shifts(slip, ShiftRating.Perfect, ShiftRating.Good), Shifts(slip, ShiftRating.Early, ShiftRating.Late));
+        Print(bests, "", slip.RedLight ? "RED LIGHT" : b.Reaction ? "NEW BEST" : "", "", "", "", "", "", b.QuarterMile ? "NEW BEST" : "", "", b.Finish ? "NEW BEST" : "", "", "", "", "", "");
         string note = slip.RedLight ? "RED LIGHT: THE RUN IS LOST" : !slip.Timed ? "WAITING FOR THE GREEN" : slip.Spoiled ? "CAR PLACED BY HAND: NOT A RECORD" : "TIMES FROM THE GREEN";
         if (footer.Text != note) footer.Text = note;
     }
@@ -116,6 +118,10 @@ public sealed class SlipCard
         string time = float.IsNaN(seconds) ? "" : MathF.Abs(seconds).ToString("F3", c) + " S  ";
         return (won ? "WIN BY " : "LOST BY ") + time + metres;
     }
+
+    /// <summary>Two ratings' counts, as "PERFECT 2  GOOD 1".</summary>
+    public static string Shifts(TimeSlip slip, ShiftRating first, ShiftRating second) => string.Create(CultureInfo.InvariantCulture,
+        $"{ShiftWindows.Word(first)} {slip.Shifts(first)}  {ShiftWindows.Word(second)} {slip.Shifts(second)}");
 
     private void Print(Label label, params string[] rows)
     {

@@ -1,3 +1,5 @@
+using Velmora.Game.Race.Shifts;
+
 namespace Velmora.Game.Race.Slip;
 
 /// <summary>
@@ -8,6 +10,7 @@ public sealed class TimeSlip
 {
     private readonly float[] markTimes = new float[SlipMarks.All.Length];
     private readonly float[] markSpeeds = new float[SlipMarks.All.Length];
+    private readonly int[] shifts = new int[4];
 
     /// <summary>A blank slip.</summary>
     public TimeSlip() => Clear("");
@@ -54,6 +57,9 @@ public sealed class TimeSlip
     /// <summary>Speed at mark i of <see cref="SlipMarks.All"/>, m/s; NaN until crossed.</summary>
     public float MarkSpeed(int i) => markSpeeds[i];
 
+    /// <summary>How many upshifts of the run got the rating.</summary>
+    public int Shifts(ShiftRating rating) => shifts[(int)rating];
+
     /// <summary>The quarter-mile time, kept as a best.</summary>
     public float QuarterMile => markTimes[SlipMarks.QuarterMile];
 
@@ -72,6 +78,7 @@ public sealed class TimeSlip
         Finish = TrapSpeed = RivalFinish = MarginMetres = float.NaN;
         Array.Fill(markTimes, float.NaN);
         Array.Fill(markSpeeds, float.NaN);
+        Array.Clear(shifts);
         NewBests = default;
         Version++;
     }
@@ -91,6 +98,8 @@ public sealed class TimeSlip
     internal void SetRivalFinish(float seconds) { RivalFinish = seconds; Version++; }
 
     internal void SetMargin(float metres) { MarginMetres = metres; Version++; }
+
+    internal void CountShift(ShiftRating rating) { shifts[(int)rating]++; Version++; }
 
     internal void SetNewBests(NewBests bests) { NewBests = bests; Version++; }
 }
