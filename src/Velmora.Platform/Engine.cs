@@ -25,6 +25,7 @@ public sealed class Engine
     private long creationCounter;
     private float accumulator;
     private int pendingLoad = -1;
+    private bool frozen;
 
     /// <summary>Makes an engine over the given services; load a scene before running frames.</summary>
     public Engine(EngineServices services)
@@ -84,6 +85,21 @@ public sealed class Engine
     /// <summary>The loaded scene.</summary>
     public Scene Scene { get; private set; }
 
+    /// <summary>
+    /// While true the scene stands still where it is: no physics step, no timed sequence, no delayed
+    /// destruction and no sound moves on, while frames still read input, run the scripts' per-frame
+    /// work and the interface. Made false again when a scene loads.
+    /// </summary>
+    public bool Frozen
+    {
+        get => frozen;
+        set
+        {
+            frozen = value;
+            Audio.Paused = value;
+        }
+    }
+
     /// <summary>How far real time is between the last physics state and the next, 0..1; drawing interpolates by it.</summary>
     public float InterpolationAlpha { get; private set; }
 
@@ -120,7 +136,8 @@ public sealed class Engine
         Time.FrameCount++;
         Input.Update(realDelta, Time.SinceStart);
 
-        accumulator += realDelta;
+        // Frozen, no time is owed: the steps resume exactly where they stopped.
+        if (!frozen) accumulator += realDelta;
         int steps = 0;
         while (accumulator >= GameTime.FixedStep - 1e-6f && steps < MaxStepsPerFrame)
         {
@@ -142,8 +159,8 @@ public sealed class Engine
             if (s.Started && s.IsLive) s.FrameUpdate();
         }
 
-        Sequences.Tick(realDelta);
-        EndOfFrame(realDelta);
+        if (!frozen) Sequences.Tick(realDelta);
+        EndOfFrame(frozen ? 0f : realDelta);
         InterpolationAlpha = Math.Clamp(accumulator / GameTime.FixedStep, 0f, 1f);
     }
 
@@ -241,6 +258,7 @@ public sealed class Engine
         var kept = new List<SceneObject>();
         Scene.UnloadAll(kept);
         var old = Scene;
+        Frozen = false;
         destroyLater.RemoveAll(d => d.Target.IsDestroyed);
         Scene = new Scene(this, Scenes.NameAt(index), index);
         foreach (var root in kept) Scene.Adopt(root, old);

@@ -69,6 +69,15 @@ public class Race : Script
     /// <summary>The line under the prize: the level a win reached and the car it unlocked, or how early a red light went.</summary>
     public Label? NoteText;
 
+    /// <summary>The pause menu's line that says whether the race goes on behind it.</summary>
+    public Label? PauseNote;
+
+    /// <summary>The pause menu's line when the race runs on behind it, as it does unless the settings freeze it.</summary>
+    public const string GoesOnLine = "THE RACE GOES ON";
+
+    /// <summary>The pause menu's line when the settings freeze the race.</summary>
+    public const string FrozenLine = "THE RACE IS FROZEN";
+
     /// <summary>The pro start, whose red light loses the run on the spot.</summary>
     public ProStart? Launch;
 
@@ -149,7 +158,11 @@ public class Race : Script
         if (car == null) return;
         var input = Engine.Input;
 
-        if (!car.Finish && Controls.GameControls.Pause.Pressed(input)) Pause = !Pause;
+        if (!car.Finish && Controls.GameControls.Pause.Pressed(input))
+        {
+            Pause = !Pause;
+            Freeze(Pause);
+        }
         if (!car.Finish && !Pause) return;
 
         if (Controls.GameControls.Restart.Pressed(input)) Restart();
@@ -201,7 +214,15 @@ public class Race : Script
             RaceGO?.SetActive(false);
             Finish?.SetActive(true);
         }
-        else if (!Pause)
+        else
+        {
+            ShowRacingOrPaused();
+        }
+    }
+
+    private void ShowRacingOrPaused()
+    {
+        if (!Pause)
         {
             RaceGO?.SetActive(true);
             Finish?.SetActive(false);
@@ -215,6 +236,17 @@ public class Race : Script
             RaceGO?.SetActive(false);
             Finish?.SetActive(false);
         }
+    }
+
+    // With the freeze set, a pause stops the whole race where it stands; no step runs while it
+    // lasts, so the menu is shown (and taken away) here rather than in the next step.
+    private void Freeze(bool paused)
+    {
+        bool freezes = Engine.Settings.Current.PauseFreezesRace;
+        if (PauseNote != null) PauseNote.Text = freezes ? FrozenLine : GoesOnLine;
+        if (paused == Engine.Frozen || (paused && !freezes)) return;
+        Engine.Frozen = paused;
+        ShowRacingOrPaused();
     }
 
     /// <summary>A race left while paused, or finished while paused, must not leave the next scene silent.</summary>

@@ -53,6 +53,7 @@ public static class RaceInterface
         // Part of the in-race interface, so a pause in the first two seconds shows the menu alone.
         race.Hints = HintPanel.Build(raceGO, config);
         race.PauseMenu = PauseMenuScreen.Build(canvasObject, controller, config);
+        race.PauseNote = race.PauseMenu.Find("PauseNote")!.Get<Label>();
         (race.Finish, var slipCard) = FinishScreen.Build(canvasObject, race, finishTime, config);
         SettingsPanel.Build(canvasObject, race.PauseMenu.Find("SettingsSlot")!);
 

@@ -50,6 +50,9 @@ public sealed partial class AudioMixer
         set => listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>While true the mixer puts out silence and no source moves on: each resumes exactly where it stood.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Receives every block right after it is mixed (a recorder), or null.</summary>
     public IAudioSink? Tap { get; set; }
 
@@ -72,6 +75,13 @@ public sealed partial class AudioMixer
     {
         if ((interleavedStereo.Length & 1) != 0)
             throw new ArgumentException("An interleaved stereo buffer holds an even number of samples.", nameof(interleavedStereo));
+        if (Paused)
+        {
+            interleavedStereo.Clear();
+            FramesMixed += interleavedStereo.Length / 2;
+            Tap?.Write(interleavedStereo);
+            return;
+        }
         UpdateSources();
         FindListener();
         int frames = interleavedStereo.Length / 2;
@@ -91,6 +101,11 @@ public sealed partial class AudioMixer
     /// <summary>Moves every playing source on by the given number of frames without making a sound, for a run that nobody hears (headless, no recording): one-shots still end and loops keep their place.</summary>
     public void Advance(int frames)
     {
+        if (Paused)
+        {
+            FramesMixed += frames;
+            return;
+        }
         UpdateSources();
         FindListener();
         tails.Clear();
