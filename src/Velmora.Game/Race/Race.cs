@@ -242,7 +242,7 @@ public class Race : Script
     // lasts, so the menu is shown (and taken away) here rather than in the next step.
     private void Freeze(bool paused)
     {
-        bool freezes = Engine.Settings.Current.PauseFreezesRace;
+        bool freezes = Engine.Settings.Current.Is(Shell.GameSwitches.PauseFreezesRace);
         if (PauseNote != null) PauseNote.Text = freezes ? FrozenLine : GoesOnLine;
         if (paused == Engine.Frozen || (paused && !freezes)) return;
         Engine.Frozen = paused;
