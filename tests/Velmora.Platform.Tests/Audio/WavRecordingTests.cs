@@ -20,14 +20,10 @@ public sealed class WavRecordingTests
         try
         {
             using (var writer = new WavWriter(path))
-            using (var output = new SilentAudioOutput())
+            using (var runner = new HeadlessRunner(rig.Engine, dt))
             {
                 rig.Mixer.Tap = writer;
-                for (int i = 0; i < frames; i++)
-                {
-                    rig.Engine.Frame(dt);
-                    output.Pump(rig.Mixer, dt);
-                }
+                runner.RunFrames(frames);
                 rig.Mixer.Tap = null;
             }
 
