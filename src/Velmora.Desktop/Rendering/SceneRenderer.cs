@@ -200,7 +200,8 @@ public sealed class SceneRenderer : IDisposable
             // Ground-sized pieces go last among the opaque ones: everything else stands on them,
             // so most of their pixels are already hidden and skip shading.
             float order = radius > GroundSized ? GroundSized * 100f + radius : distance;
-            var item = new DrawItem { Mesh = cache.Mesh(mesh), Material = r.Material, World = worldMatrix, InFog = distance + radius > fogStart };
+            var shown = r.FarMesh != null && distance - radius >= r.FarFrom ? r.FarMesh : mesh;
+            var item = new DrawItem { Mesh = cache.Mesh(shown), Material = r.Material, World = worldMatrix, InFog = distance + radius > fogStart };
             if (r.Material is { IsTransparent: true }) transparent.Add(item, -distance);
             else opaque.Add(item, order);
             if (r.CastsBlobShadow) AddBlobShadow(r, mesh, worldMatrix);
@@ -387,13 +388,17 @@ public sealed class SceneRenderer : IDisposable
         trackedCamera = null;
         var used = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
         foreach (var r in scene.Registry<MeshRenderer>())
+        {
             if (r.Mesh != null) used.Add(r.Mesh);
+            if (r.FarMesh != null) used.Add(r.FarMesh);
+        }
         cache.ForgetUnused(used.Contains);
         // Everything the scene holds goes up now, hidden or far away, so nothing uploads (and
         // stalls a frame) when it first comes into view mid-race.
         foreach (var r in scene.Registry<MeshRenderer>())
         {
             if (r.Mesh != null) cache.Mesh(r.Mesh);
+            if (r.FarMesh != null) cache.Mesh(r.FarMesh);
             if (r.Material?.MainTexture is { } texture) cache.Texture(texture);
         }
     }

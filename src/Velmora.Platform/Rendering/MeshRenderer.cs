@@ -19,6 +19,16 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public float PieceSize { get; set; }
 
+    /// <summary>
+    /// A lighter stand-in for <see cref="Mesh"/> in the same space (fewer sides to each tree, say),
+    /// drawn instead once the nearest point of the mesh's bounds lies at least <see cref="FarFrom"/>
+    /// metres from the eye, where the difference is under a pixel; null to always draw the mesh.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Distance in metres from which <see cref="FarMesh"/> is drawn.</summary>
+    public float FarFrom { get; set; }
+
     /// <summary>True to draw a soft dark patch on the ground under the object (cars).</summary>
     public bool CastsBlobShadow { get; set; }
 

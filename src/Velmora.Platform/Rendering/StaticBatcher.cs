@@ -16,6 +16,8 @@ public sealed class StaticBatcher
     private static readonly float[] SizeClasses = [1f, 4f, 16f, 64f];
 
     private readonly Dictionary<(Material Material, int CellX, int CellZ, int Size), List<(Mesh, Matrix4x4)>> groups = new();
+    // The same pieces with their far stand-ins, for groups where any piece has one.
+    private readonly Dictionary<(Material Material, int CellX, int CellZ, int Size), List<(Mesh, Matrix4x4)>> farGroups = new();
     private readonly List<(Material Material, int CellX, int CellZ, int Size)> order = new();
     private readonly Dictionary<(Material Material, int CellX, int CellZ, int Size), float> largest = new();
 
@@ -25,13 +27,26 @@ public sealed class StaticBatcher
     /// <summary>Side of a ground cell, in metres.</summary>
     public float CellSize { get; }
 
+    /// <summary>Distance in metres from which batches draw their pieces' far stand-ins (see <see cref="MeshRenderer.FarMesh"/>).</summary>
+    public float FarFrom { get; init; } = 250f;
+
     /// <summary>Number of pieces added so far.</summary>
     public int PieceCount { get; private set; }
 
     /// <summary>Adds a piece at a world transform (row-vector, as <c>SceneObject.WorldMatrix</c>); a tint multiplies its vertex colours.</summary>
-    public void Add(Mesh mesh, Matrix4x4 worldTransform, Material material, Vector4? tint = null)
+    public void Add(Mesh mesh, Matrix4x4 worldTransform, Material material, Vector4? tint = null) => Add(mesh, null, worldTransform, material, tint);
+
+    /// <summary>
+    /// Adds a piece with a lighter stand-in of the same shape in the same space, which its batch
+    /// draws from <see cref="FarFrom"/> metres away.
+    /// </summary>
+    public void Add(Mesh mesh, Mesh? far, Matrix4x4 worldTransform, Material material, Vector4? tint = null)
     {
-        if (tint is { } t && t != Vector4.One) mesh = MeshBuilder.Tinted(mesh, t);
+        if (tint is { } t && t != Vector4.One)
+        {
+            mesh = MeshBuilder.Tinted(mesh, t);
+            if (far != null) far = MeshBuilder.Tinted(far, t);
+        }
         var centre = Vector3.Transform(mesh.BoundsCenter, worldTransform);
         float detail = PieceDetail(mesh, worldTransform);
         int size = 0;
@@ -44,6 +59,8 @@ public sealed class StaticBatcher
             order.Add(key);
         }
         list.Add((mesh, worldTransform));
+        if (far != null && !farGroups.ContainsKey(key)) farGroups[key] = new List<(Mesh, Matrix4x4)>(list.Take(list.Count - 1));
+        if (farGroups.TryGetValue(key, out var farList)) farList.Add((far ?? mesh, worldTransform));
         largest[key] = MathF.Max(largest.GetValueOrDefault(key), detail);
         PieceCount++;
     }
@@ -60,8 +77,14 @@ public sealed class StaticBatcher
             r.Mesh = MeshBuilder.Merge(key.Material.Name + " batch", groups[key]);
             r.Material = key.Material;
             r.PieceSize = key.Size < SizeClasses.Length ? largest[key] : 0f;
+            if (farGroups.TryGetValue(key, out var far))
+            {
+                r.FarMesh = MeshBuilder.Merge(key.Material.Name + " far batch", far);
+                r.FarFrom = FarFrom;
+            }
         }
         groups.Clear();
+        farGroups.Clear();
         order.Clear();
         largest.Clear();
         PieceCount = 0;

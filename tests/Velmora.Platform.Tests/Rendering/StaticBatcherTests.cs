@@ -59,4 +59,32 @@ public class StaticBatcherTests
         var sizes = batches.OrderBy(b => b.PieceSize).Select(b => (b.Mesh!.VertexCount, MathF.Round(b.PieceSize, 2))).ToArray();
         Assert.Equal([(48, 0.39f), (24, 5.29f), (24, 30f)], sizes);
     }
+
+    [Fact]
+    public void A_batch_with_far_stand_ins_gets_a_far_mesh_of_them_and_the_other_pieces_as_they_are()
+    {
+        var leaves = new Material("Leaves", Vector4.One);
+        var batcher = new StaticBatcher(200f) { FarFrom = 120f };
+        var crown = MeshBuilder.Cylinder(2f, 4f, 12);
+        var farCrown = MeshBuilder.Cylinder(2f, 4f, 4);
+        var hedge = MeshBuilder.Box(new Vector3(1.5f, 2f, 3f));
+        batcher.Add(crown, farCrown, Matrix4x4.CreateTranslation(20, 2, 30), leaves);
+        batcher.Add(hedge, Matrix4x4.CreateTranslation(24, 1, 40), leaves);
+        batcher.Add(crown, farCrown, Matrix4x4.CreateTranslation(26, 2, 50), leaves);
+        // Another cell, without stand-ins.
+        batcher.Add(hedge, Matrix4x4.CreateTranslation(24, 1, 440), leaves);
+        using var t = new TestEngine(("s", _ => { }));
+
+        var batches = new List<MeshRenderer>();
+        batcher.Build(t.Scene, "Scenery").GetInSubtree(batches);
+
+        var near = batches.Single(b => b.Mesh!.BoundsCenter.Z < 200f);
+        Assert.NotNull(near.FarMesh);
+        Assert.Equal(120f, near.FarFrom);
+        Assert.Equal(2 * farCrown.TriangleCount + hedge.TriangleCount, near.FarMesh!.TriangleCount);
+        Assert.Equal(2 * crown.TriangleCount + hedge.TriangleCount, near.Mesh!.TriangleCount);
+        // The stand-ins stand where their pieces do.
+        Assert.Equal(near.Mesh.BoundsCenter.Z, near.FarMesh.BoundsCenter.Z, 0);
+        Assert.Null(batches.Single(b => b.Mesh!.BoundsCenter.Z > 400f).FarMesh);
+    }
 }

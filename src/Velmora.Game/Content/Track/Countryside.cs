@@ -47,13 +47,14 @@ internal static class Countryside
     public static void AddTrees(StaticBatcher batch, Random random)
     {
         // Trunk and crown go in as separate pieces: the renderer judges each by its own size, so
-        // far down the road the trunks (a pixel wide) are dropped and the crowns still show.
-        var shapes = new List<(Mesh Trunk, Mesh Crown)>();
+        // far down the road the trunks (a pixel wide) are dropped and the crowns still show. Each
+        // shape also has a far stand-in with fewer sides, drawn from where a tree is a dozen pixels tall.
+        var shapes = new List<(Tree Near, Tree Far)>();
         foreach (var leaves in TrackColors.Leaves)
         {
-            shapes.Add(Conifer(leaves));
-            shapes.Add(Broadleaf(leaves));
-            shapes.Add(Poplar(leaves));
+            shapes.Add((Conifer(leaves, far: false), Conifer(leaves, far: true)));
+            shapes.Add((Broadleaf(leaves, far: false), Broadleaf(leaves, far: true)));
+            shapes.Add((Poplar(leaves, far: false), Poplar(leaves, far: true)));
         }
         for (int i = 0; i < 440; i++)
         {
@@ -62,24 +63,20 @@ internal static class Countryside
             float z = Range(random, -80f, 2450f);
             float scale = Range(random, 0.75f, 1.45f);
             var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(Range(random, 0f, MathF.Tau)) * Matrix4x4.CreateTranslation(x, -0.04f, z);
-            var (trunk, crown) = shapes[random.Next(shapes.Count)];
-            batch.Add(trunk, m, TrackMaterials.Ground);
-            batch.Add(crown, m, TrackMaterials.Ground);
+            var (near, far) = shapes[random.Next(shapes.Count)];
+            batch.Add(near.Trunk, far.Trunk, m, TrackMaterials.Ground);
+            batch.Add(near.Crown, far.Crown, m, TrackMaterials.Ground);
         }
     }
+
+    private readonly record struct Tree(Mesh Trunk, Mesh Crown);
 
     /// <summary>Low shrubs close to the verge, where they flick past fastest.</summary>
     public static void AddBushes(StaticBatcher batch, Random random)
     {
-        var shapes = new List<Mesh>();
+        var shapes = new List<(Mesh Near, Mesh Far)>();
         foreach (var leaves in TrackColors.Leaves)
-        {
-            var w = new MeshWriter { Color = leaves };
-            // The foot sits in the grass and the two tiers share a rim, so only the flanks are drawn.
-            Facets.Frustum(w, Vector3.Zero, 0.9f, 0.5f, 0.7f, 5, footCap: false, headCap: false);
-            Facets.Frustum(w, new Vector3(0, 0.7f, 0), 0.5f, 0f, 0.35f, 5, footCap: false, headCap: false);
-            shapes.Add(w.ToMesh("Bush"));
-        }
+            shapes.Add((Bush(leaves, far: false), Bush(leaves, far: true)));
         for (int i = 0; i < 360; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
@@ -87,42 +84,62 @@ internal static class Countryside
             float z = Range(random, -60f, 2400f);
             float scale = Range(random, 0.6f, 1.5f);
             var m = Matrix4x4.CreateScale(scale, scale * Range(random, 0.7f, 1.2f), scale) * Matrix4x4.CreateRotationY(Range(random, 0f, MathF.Tau)) * Matrix4x4.CreateTranslation(x, -0.04f, z);
-            batch.Add(shapes[random.Next(shapes.Count)], m, TrackMaterials.Ground);
+            var (near, far) = shapes[random.Next(shapes.Count)];
+            batch.Add(near, far, m, TrackMaterials.Ground);
         }
     }
 
+    private static Mesh Bush(Vector4 leaves, bool far)
+    {
+        int sides = far ? 3 : 5;
+        var w = new MeshWriter { Color = leaves };
+        // The foot sits in the grass and the two tiers share a rim, so only the flanks are drawn.
+        Facets.Frustum(w, Vector3.Zero, Wide(0.9f, 5, sides), Wide(0.5f, 5, sides), 0.7f, sides, footCap: false, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 0.7f, 0), Wide(0.5f, 5, sides), 0f, 0.35f, sides, footCap: false, headCap: false);
+        return w.ToMesh("Bush");
+    }
+
+    // The radius that gives a shape of fewer sides the same width as the full one, on average
+    // over the ways it can be turned (a regular polygon's mean width is its perimeter over pi).
+    private static float Wide(float radius, int sides, int fewer) =>
+        fewer == sides ? radius : radius * sides * MathF.Sin(MathF.PI / sides) / (fewer * MathF.Sin(MathF.PI / fewer));
+
     // The chase camera rides about 2 m up: undersides higher than that show (the broadleaf's crown,
     // the conifer's upper tier), lower ones never do, and neither do trunk ends, caps hidden in the
-    // next tier or a flat top on the tip, so those are left out.
-    private static (Mesh Trunk, Mesh Crown) Conifer(Vector4 leaves)
+    // next tier or a flat top on the tip, so those are left out. Far off, the trees have fewer
+    // sides and no undersides at all: from there those are under a pixel.
+    private static Tree Conifer(Vector4 leaves, bool far)
     {
+        int sides = far ? 4 : 6, trunkSides = far ? 3 : 5;
         var trunk = new MeshWriter { Color = TrackColors.Trunk };
-        Facets.Frustum(trunk, Vector3.Zero, 0.22f, 0.16f, 1.6f, 5, footCap: false, headCap: false);
+        Facets.Frustum(trunk, Vector3.Zero, Wide(0.22f, 5, trunkSides), Wide(0.16f, 5, trunkSides), 1.6f, trunkSides, footCap: false, headCap: false);
         var w = new MeshWriter { Color = leaves };
-        Facets.Frustum(w, new Vector3(0, 1.4f, 0), 2.2f, 0.3f, 3.6f, 6, footCap: false, headCap: false);
-        Facets.Frustum(w, new Vector3(0, 4.0f, 0), 1.6f, 0f, 3.2f, 6, footCap: true, headCap: false);
-        return (trunk.ToMesh("Conifer trunk"), w.ToMesh("Conifer"));
+        Facets.Frustum(w, new Vector3(0, 1.4f, 0), Wide(2.2f, 6, sides), Wide(0.3f, 6, sides), 3.6f, sides, footCap: false, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 4.0f, 0), Wide(1.6f, 6, sides), 0f, 3.2f, sides, footCap: !far, headCap: false);
+        return new Tree(trunk.ToMesh("Conifer trunk"), w.ToMesh("Conifer"));
     }
 
-    private static (Mesh Trunk, Mesh Crown) Broadleaf(Vector4 leaves)
+    private static Tree Broadleaf(Vector4 leaves, bool far)
     {
+        int sides = far ? 5 : 7, trunkSides = far ? 3 : 5;
         var trunk = new MeshWriter { Color = TrackColors.Trunk };
-        Facets.Frustum(trunk, Vector3.Zero, 0.28f, 0.2f, 2.6f, 5, footCap: false, headCap: false);
+        Facets.Frustum(trunk, Vector3.Zero, Wide(0.28f, 5, trunkSides), Wide(0.2f, 5, trunkSides), 2.6f, trunkSides, footCap: false, headCap: false);
         var w = new MeshWriter { Color = leaves };
-        Facets.Frustum(w, new Vector3(0, 2.7f, 0), 1.6f, 2.6f, 1.4f, 7, footCap: true, headCap: false);
-        Facets.Frustum(w, new Vector3(0, 4.1f, 0), 2.6f, 1.2f, 1.4f, 7, footCap: false, headCap: false);
-        Facets.Frustum(w, new Vector3(0, 5.5f, 0), 1.2f, 0f, 0.7f, 7, footCap: false, headCap: false);
-        return (trunk.ToMesh("Broadleaf trunk"), w.ToMesh("Broadleaf"));
+        Facets.Frustum(w, new Vector3(0, 2.7f, 0), Wide(1.6f, 7, sides), Wide(2.6f, 7, sides), 1.4f, sides, footCap: !far, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 4.1f, 0), Wide(2.6f, 7, sides), Wide(1.2f, 7, sides), 1.4f, sides, footCap: false, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 5.5f, 0), Wide(1.2f, 7, sides), 0f, 0.7f, sides, footCap: false, headCap: false);
+        return new Tree(trunk.ToMesh("Broadleaf trunk"), w.ToMesh("Broadleaf"));
     }
 
-    private static (Mesh Trunk, Mesh Crown) Poplar(Vector4 leaves)
+    private static Tree Poplar(Vector4 leaves, bool far)
     {
+        int sides = far ? 4 : 6, trunkSides = far ? 3 : 5;
         var trunk = new MeshWriter { Color = TrackColors.Trunk };
-        Facets.Frustum(trunk, Vector3.Zero, 0.18f, 0.14f, 1.2f, 5, footCap: false, headCap: false);
+        Facets.Frustum(trunk, Vector3.Zero, Wide(0.18f, 5, trunkSides), Wide(0.14f, 5, trunkSides), 1.2f, trunkSides, footCap: false, headCap: false);
         var w = new MeshWriter { Color = leaves };
-        Facets.Frustum(w, new Vector3(0, 1.2f, 0), 0.7f, 1.1f, 4f, 6, footCap: false, headCap: false);
-        Facets.Frustum(w, new Vector3(0, 5.2f, 0), 1.1f, 0f, 2.1f, 6, footCap: false, headCap: false);
-        return (trunk.ToMesh("Poplar trunk"), w.ToMesh("Poplar"));
+        Facets.Frustum(w, new Vector3(0, 1.2f, 0), Wide(0.7f, 6, sides), Wide(1.1f, 6, sides), 4f, sides, footCap: false, headCap: false);
+        Facets.Frustum(w, new Vector3(0, 5.2f, 0), Wide(1.1f, 6, sides), 0f, 2.1f, sides, footCap: false, headCap: false);
+        return new Tree(trunk.ToMesh("Poplar trunk"), w.ToMesh("Poplar"));
     }
 
     public static void AddBuildings(StaticBatcher batch, Random random)
