@@ -13,6 +13,7 @@ internal static class Program
         ("rivals", "win rate against the rival: 50 seeded races per car, good and late shifter, with and without nitrous", Opponents.WinRateBenchmark.Run),
         ("rivalwindow", "start line to police car in a 1280x720 window, rival beside and police lights ahead: frames per second", Opponents.RivalWindowBenchmark.Run),
         ("frame", "race frame rate at the window's size (--size WxH, --screenshot PATH for its frame 240), to set two builds side by side", RaceFrameBenchmark.Run),
+        ("barestart", "a bare Raylib-cs window's start to its first frame, to time as a whole process beside the game's --frames 1", BareWindowStart.Run),
         ("passes", "where a race frame's drawing time goes, part by part", Rendering.RenderPassBenchmark.Run),
         ("shiftwindows", "how long each gear's green shift light lasts for every car, and the shift rating's windows", ShiftWindowBenchmark.Run),
         ("screens", "race restart time, the race interface's drawing cost, bytes per frame racing and paused", RaceScreensBenchmark.Run),

@@ -29,25 +29,35 @@ internal sealed class GpuCache : IDisposable
         if (textures.TryGetValue(texture, out var entry))
         {
             if (entry.Version == texture.Version) return entry.Gpu;
-            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, p);
-            if (texture.Smooth) Raylib.GenTextureMipmaps(ref entry.Gpu);
+            if (texture.Smooth)
+            {
+                // Every level changes with the picture, so the texture is made anew.
+                Raylib.UnloadTexture(entry.Gpu);
+                entry.Gpu = Upload(texture);
+            }
+            else fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, p);
             textures[texture] = (entry.Gpu, texture.Version);
             return entry.Gpu;
         }
+        var gpu = Upload(texture);
+        textures[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    private static unsafe Texture2D Upload(PlatformTexture texture)
+    {
         Texture2D gpu;
         fixed (byte* p = texture.Pixels)
         {
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
+            if (texture.Smooth) gpu = MipChain.Load(p, texture.Width, texture.Height, 4, PixelFormat.UncompressedR8G8B8A8);
+            else
+            {
+                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
         }
-        if (texture.Smooth)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        textures[texture] = (gpu, texture.Version);
         return gpu;
     }
 

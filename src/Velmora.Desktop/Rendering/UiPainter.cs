@@ -29,7 +29,7 @@ internal sealed class UiPainter : IDisposable
     public UiPainter(GpuCache cache)
     {
         this.cache = cache;
-        var path = FontSource.FindBoldSans();
+        var path = FontSource.BoldSans();
         if (path != null)
         {
             var codepoints = new List<int>();
@@ -41,7 +41,7 @@ internal sealed class UiPainter : IDisposable
             {
                 font = loaded;
                 ownsFont = true;
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                MipChain.Regenerate(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }
         }
