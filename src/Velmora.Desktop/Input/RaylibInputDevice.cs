@@ -12,9 +12,10 @@ namespace Velmora.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse and gamepads read from the Raylib window. Create it after the window opens; the
 /// host's frame loop polls it. Key presses come from Raylib's queue of pressed keys as well as from
-/// the held state, so a tap shorter than a frame still counts; Raylib hands them over once a frame
-/// with no time of their own, so each is stamped at the frame's poll. Raylib keeps no such queue for
-/// mouse or gamepad buttons: those count when a frame sees them held.
+/// the held state, so a tap shorter than a frame still counts. Raylib hands them over once a frame
+/// with no time of their own: each is stamped halfway between this poll and the last, the moment
+/// that is right on average at any frame rate. Raylib keeps no such queue for mouse or gamepad
+/// buttons: those count when a frame sees them held.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
@@ -30,10 +31,15 @@ public sealed class RaylibInputDevice : IInputDevice
     // counts as -1..1 only once it has been seen below zero, so an untouched one never reads as held.
     private readonly bool[,] triggerFullRange = new bool[Slots, 2];
     private int connectedCount;
+    private long lastPoll;
+    private float sinceLastPoll;
 
     /// <inheritdoc/>
     public void BeginFrame()
     {
+        long poll = System.Diagnostics.Stopwatch.GetTimestamp();
+        sinceLastPoll = lastPoll == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(lastPoll, poll).TotalSeconds;
+        lastPoll = poll;
         MousePosition = Raylib.GetMousePosition();
         MouseWheel = Raylib.GetMouseWheelMoveV();
         connectedCount = 0;
@@ -59,7 +65,7 @@ public sealed class RaylibInputDevice : IInputDevice
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = (uint)code < (uint)KeyOfRaylib.Length ? KeyOfRaylib[code] : Key.None;
-            if (key != Key.None && n < into.Length) into[n++] = InputPress.OfKey(key);
+            if (key != Key.None && n < into.Length) into[n++] = InputPress.OfKey(key, sinceLastPoll * 0.5f);
         }
         return n;
     }

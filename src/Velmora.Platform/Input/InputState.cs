@@ -14,7 +14,9 @@ namespace Velmora.Platform.Input;
 /// (<see cref="PressCount"/>). Each press carries the moment it happened on the game clock
 /// (<see cref="TryGetPressTime"/>, <see cref="TryGetButtonPressTime"/>, <see cref="Presses"/>),
 /// which a rating of reactions or shifts compares with the game's own moments to be fair at any
-/// frame rate. A press the frame sees only as a new held state is stamped with the frame's own time.
+/// frame rate. A press whose moment the device does not know (one the frame sees only as a new held
+/// state) is stamped at the middle of the frame's span: right on average at any frame rate, where
+/// the frame's end would be late by half a frame, more at a low frame rate than at a high one.
 /// </remarks>
 public sealed class InputState
 {
@@ -268,9 +270,10 @@ public sealed class InputState
     }
 
     // The device's queue first, in its order; then every control the frame sees newly held without a
-    // queued press (a device without a queue, a held scripted key), stamped with the frame's end.
+    // queued press (a device without a queue, a held scripted key), stamped at the frame's middle.
     private void CountPresses(IInputDevice device, float dt, float now)
     {
+        float unknownMoment = now - dt * 0.5f;
         Array.Clear(keyPresses);
         Array.Clear(mousePresses);
         Array.Clear(padButtonPresses);
@@ -293,17 +296,17 @@ public sealed class InputState
                 if (Index(b.Keys[j]) is var k && k >= 0 && keyPresses[k] > 0) { count += keyPresses[k]; first = MathF.Min(first, keyPressTimes[k]); }
             for (int j = 0; j < b.GamepadButtons.Count; j++)
                 if ((int)b.GamepadButtons[j] is var g && (uint)g < (uint)PadButtonCount && padButtonPresses[g] > 0) { count += padButtonPresses[g]; first = MathF.Min(first, padButtonPressTimes[g]); }
-            if (count == 0 && buttonsNow[i] && !buttonsBefore[i]) { count = 1; first = now; }
+            if (count == 0 && buttonsNow[i] && !buttonsBefore[i]) { count = 1; first = unknownMoment; }
             buttonPresses[i] = count;
             buttonPressTimes[i] = count > 0 ? first : 0f;
         }
 
         for (int k = 1; k < KeyCount; k++)
-            if (keysNow[k] && !keysBefore[k] && keyPresses[k] == 0) AddPress(InputSource.Key, k, now);
+            if (keysNow[k] && !keysBefore[k] && keyPresses[k] == 0) AddPress(InputSource.Key, k, unknownMoment);
         for (int b = 0; b < MouseButtonCount; b++)
-            if (mouseNow[b] && !mouseBefore[b] && mousePresses[b] == 0) AddPress(InputSource.MouseButton, b, now);
+            if (mouseNow[b] && !mouseBefore[b] && mousePresses[b] == 0) AddPress(InputSource.MouseButton, b, unknownMoment);
         for (int b = 0; b < PadButtonCount; b++)
-            if (padButtonsNow[b] && !padButtonsBefore[b] && padButtonPresses[b] == 0) AddPress(InputSource.GamepadButton, b, now);
+            if (padButtonsNow[b] && !padButtonsBefore[b] && padButtonPresses[b] == 0) AddPress(InputSource.GamepadButton, b, unknownMoment);
     }
 
     private void AddPress(InputSource source, int code, float time)

@@ -84,7 +84,7 @@ public class ShortPressTests
     }
 
     [Fact]
-    public void A_press_seen_only_as_a_new_held_state_is_stamped_with_the_frame_and_counted_once()
+    public void A_press_seen_only_as_a_new_held_state_is_stamped_at_the_frames_middle_and_counted_once()
     {
         Frame();
         device.HoldKey(Key.F);
@@ -99,7 +99,7 @@ public class ShortPressTests
         device.SetMouseButton(MouseButton.Left, true);
         Frame();
         Assert.True(input.TryGetMousePressTime(MouseButton.Left, out float click));
-        Assert.Equal(now, click);
+        Assert.Equal(now - Dt / 2, click, 5);
         Assert.Equal(InputSource.MouseButton, Assert.Single(input.Presses.ToArray()).Source);
     }
 
