@@ -22,6 +22,7 @@ public static class GarageInterface
         MenuPanels.Build(ui, garage);
         ShowroomPanel.Build(ui, garage);
         PartsPanels.Build(ui, garage);
+        DynoPanel.Build(ui, garage);
         PaintPicker.Build(ui, garage);
         RatingPrompt.Build(ui, garage);
         GarageExtras.Build(canvas, garage.MenuTab!.Find(MenuPanels.ExtrasName)!, shell.Addresses);
