@@ -182,11 +182,16 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void Temporary_files_of_settings_writes_killed_half_way_are_removed_at_start()
+    public void Temporary_files_of_writes_killed_half_way_are_removed_at_start()
     {
         string config = Path.Combine(folder, "config");
         Directory.CreateDirectory(config);
-        string[] stale = [Path.Combine(config, $".settings.json.{int.MaxValue}.tmp"), Path.Combine(config, $".input.json.{int.MaxValue - 1}.tmp")];
+        Directory.CreateDirectory(Path.Combine(DataDir, "screenshots"));
+        string[] stale =
+        [
+            Path.Combine(config, $".settings.json.{int.MaxValue}.tmp"), Path.Combine(config, $".input.json.{int.MaxValue - 1}.tmp"),
+            Path.Combine(DataDir, "screenshots", $".velmora-1.png.{int.MaxValue}.tmp"), Path.Combine(DataDir, $".crash-1.txt.{int.MaxValue}.tmp"),
+        ];
         foreach (string file in stale) File.WriteAllText(file, "{ half");
 
         Assert.Equal(0, Launch(Headless()));

@@ -142,6 +142,7 @@ internal static class GameLauncher
         }
         // A write killed half-way leaves its temporary file; nothing will ever finish it.
         SafeFile.RemoveStaleTemporaries(options.ConfigDirectory);
+        SafeFile.RemoveStaleTemporaries(options.DataDirectory);
         SafeFile.RemoveStaleTemporaries(Path.Combine(options.DataDirectory, ScreenshotTaker.FolderName));
         var settings = SettingsFolder.Open(options.ConfigDirectory, log.Write);
         var config = InputConfigFile.Load(options.ConfigDirectory, DefaultControls.Create(), log.Write);

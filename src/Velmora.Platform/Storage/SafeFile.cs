@@ -123,7 +123,7 @@ public static class SafeFile
         try
         {
             if (!Directory.Exists(folder)) return 0;
-            foreach (string file in Directory.EnumerateFiles(folder, "." + "*" + TemporarySuffix))
+            foreach (string file in Directory.EnumerateFiles(folder, ".*" + TemporarySuffix))
             {
                 if (WriterOf(Path.GetFileName(file)) is not int writer || IsRunningOther(writer)) continue;
                 if (TryDelete(file)) removed++;
