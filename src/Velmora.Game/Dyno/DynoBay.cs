@@ -66,7 +66,6 @@ public sealed class DynoBay : IDisposable
         var driver = new GreenLightDriver(device);
 
         samples.Clear();
-        float startZ = car.Owner.Position.Z;
         int frames = (int)(MaxSeconds / FrameTime);
         for (int frame = 0; frame < frames && !Done(slip, distance); frame++)
         {
@@ -74,10 +73,10 @@ public sealed class DynoBay : IDisposable
             runner.RunFrame();
             if (!slip.Timed) continue;
             float time = samples.Count == 0 ? 0f : samples[^1].Time + FrameTime;
-            samples.Add(new DynoSample(time, body.Velocity.Length(), car.Owner.Position.Z - startZ, car.G, DriveForce(car), car.Clutch));
+            samples.Add(new DynoSample(time, body.Velocity.Length(), car.G, DriveForce(car), car.Clutch));
         }
         var wheel = car.RL ?? car.FL;
-        return new DynoRun(setup, samples.ToArray(), slip, body, wheel?.RollingResistance ?? 0f);
+        return new DynoRun(samples.ToArray(), slip, body, wheel?.RollingResistance ?? 0f);
     }
 
     private static bool Done(TimeSlip slip, DynoDistance distance) =>

@@ -16,9 +16,8 @@ public sealed class DynoRun
 
     private const float Gravity = 9.81f;
 
-    internal DynoRun(DynoSetup setup, IReadOnlyList<DynoSample> samples, TimeSlip slip, RigidBody body, float rollingResistance)
+    internal DynoRun(IReadOnlyList<DynoSample> samples, TimeSlip slip, RigidBody body, float rollingResistance)
     {
-        Setup = setup;
         Samples = samples;
         Mass = body.Mass;
         DragArea = body.DragArea;
@@ -37,9 +36,6 @@ public sealed class DynoRun
                 ZeroTo100 = i == 0 ? s.Time : Between(samples[i - 1], s, HundredKmh);
         }
     }
-
-    /// <summary>The car and parts that ran.</summary>
-    public DynoSetup Setup { get; }
 
     /// <summary>Every physics step from the green lamp on, in order.</summary>
     public IReadOnlyList<DynoSample> Samples { get; }

@@ -13,8 +13,8 @@ namespace Velmora.Game.Dyno;
 /// </summary>
 public sealed class GreenLightDriver
 {
-    /// <summary>The shift light's colour when it is time to shift up.</summary>
-    public static readonly Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
+    // The shift light's colour when it is time to shift up.
+    private static readonly Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
 
     // Below this speed the light's green is the engine revved on the line or falling at the launch,
     // which nobody shifts on.
