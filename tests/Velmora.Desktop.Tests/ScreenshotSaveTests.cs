@@ -65,4 +65,33 @@ public sealed class ScreenshotSaveTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, ".*"));
         if (fault != "a link") Assert.False(File.Exists(path));
     }
+
+    [Theory]
+    [InlineData("slips", "slip-20270102-235512-Wrenna-27.625.png", true)]
+    [InlineData("..", "slip.png", false)]
+    [InlineData("slips", "../slip.png", false)]
+    [InlineData("a/b", "slip.png", false)]
+    [InlineData("slips", "", false)]
+    public void A_picture_the_game_asks_for_goes_only_to_a_plain_name_in_a_folder_of_the_data_folder(string folderName, string fileName, bool taken)
+    {
+        var request = new PictureRequest(folderName, fileName, null, _ => { });
+        string? path = ScreenshotTaker.PicturePath(folder, request, out string problem);
+        Assert.Equal(taken, path != null);
+        if (taken) Assert.Equal(Path.Combine(folder, folderName, fileName), path);
+        else Assert.Contains("is not a plain file or folder name", problem);
+    }
+
+    [Fact]
+    public void A_slips_folder_that_cannot_be_written_is_said_in_one_line_with_the_reason()
+    {
+        // A file where the folder should be.
+        File.WriteAllText(Path.Combine(folder, "slips"), "not a folder");
+        string path = Path.Combine(folder, "slips", "slip.png");
+
+        Assert.False(ScreenshotTaker.WritePicture(path, Png, log, out string problem));
+
+        Assert.NotEmpty(problem);
+        Assert.Equal($"Could not save a picture to {path} ({problem}).", Assert.Single(lines));
+        Assert.False(File.Exists(path));
+    }
 }

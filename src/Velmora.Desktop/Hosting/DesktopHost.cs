@@ -78,6 +78,7 @@ internal static class DesktopHost
             if (engine.Settings.Current.ShowFrameRate) Raylib.DrawFPS(12, Raylib.GetScreenHeight() - 30);
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshots.TakeInto(screenshots.NextPath());
             if (last && options.ScreenshotPath != null) screenshots.TakeInto(options.ScreenshotPath);
+            if (engine.App.TakePictureRequest() is { } picture) screenshots.Take(picture, engine.Ui.WindowSize);
             Raylib.EndDrawing();
             if (frames == 1) engine.Log.Write($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started.");
             if (last) break;

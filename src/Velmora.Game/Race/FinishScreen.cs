@@ -11,7 +11,7 @@ namespace Velmora.Game.Race;
 /// <summary>
 /// The finish screen: on the left the result panel ("TextFinish" with the result line "FinishText",
 /// the prize line "PrizeText" and the level line), the final time, and restart, garage and exit
-/// with their keys; on the right the run's time slip.
+/// with their keys, the race start's hint and SAVE SLIP; on the right the run's time slip.
 /// </summary>
 public static class FinishScreen
 {
@@ -30,7 +30,7 @@ public static class FinishScreen
     public static (SceneObject Screen, SlipCard Slip) Build(SceneObject canvas, Race race, FinishTime time, InputConfig config)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var slipSize = new Vector2(400f, 440f);
+        var slipSize = new Vector2(400f, 392f);
         var size = new Vector2(ResultWidth + slipSize.X + 20f, 480f);
         var panel = UiKit.Panel(canvas, "Finish", centre, centre, new Vector2(0f, 10f), size, UiKit.PanelColor, 22, blocksPointer: true);
         var o = panel.Owner;
@@ -48,6 +48,10 @@ public static class FinishScreen
         time.Text = UiKit.Label(o, "FinishTime", topLeft, top, new Vector2(middle, -200f), new Vector2(ResultWidth, 30f), "", 24, UiKit.Text);
 
         UiKit.Label(o, "StartHint", topLeft, top, new Vector2(middle, -246f), new Vector2(ResultWidth - 40f, 22f), StartHint(canvas.Scene.Engine.Settings.Current.Is(Shell.GameSwitches.ProStart), config), 16, UiKit.Caption);
+
+        var saver = race.Owner.Add<SlipSaver>();
+        MenuButton.Make(o, "SaveSlipButton", topLeft, top, new Vector2(middle, -282f), new Vector2(220f, 48f), "SAVE SLIP", "", race.Owner, nameof(SlipSaver.SaveSlip));
+        saver.Status = UiKit.Label(o, "SlipStatus", topLeft, top, new Vector2(middle, -338f), new Vector2(ResultWidth - 30f, 20f), "", 14, UiKit.Caption);
 
         var buttonSize = new Vector2(170f, 66f);
         RaceChoiceButtons.Build(o, Vector2.Zero, new Vector2(middle - 185f - buttonSize.X * 0.5f, 36f), new Vector2(185f, 0f), buttonSize, race.Owner, config);

@@ -65,6 +65,7 @@ public static class RaceInterface
         race.Launch = launch;
         race.Slip = SlipRecorder.Install(scene, lights, slipCard);
         race.Slip.Launch = launch;
+        controller.Get<SlipSaver>()!.Recorder = race.Slip;
         launch.Recorder = race.Slip;
         ShiftRater.Install(raceGO, controller, race.Slip);
         return raceGO;

@@ -1,6 +1,6 @@
 namespace Velmora.Platform.Services;
 
-/// <summary>Application services the game may ask of the host: quit, open a web address, the platform.</summary>
+/// <summary>Application services the game may ask of the host: quit, open a web address, a picture of the window, the platform.</summary>
 public sealed class AppServices
 {
     /// <summary>The longest address opened, in characters; browsers and desktop launchers agree on this much.</summary>
@@ -22,6 +22,20 @@ public sealed class AppServices
 
     /// <summary>Whether the game runs on Android: never on the desktop host; a test host may say so to show the touch controls.</summary>
     public bool IsAndroid { get; }
+
+    /// <summary>The picture the game last asked for that the host has not taken yet, or null.</summary>
+    public PictureRequest? PendingPicture { get; private set; }
+
+    /// <summary>Asks the host for a picture of the window after this frame is drawn (a later ask in the same frame replaces it).</summary>
+    public void AskForPicture(PictureRequest request) => PendingPicture = request ?? throw new ArgumentNullException(nameof(request));
+
+    /// <summary>For the host: the picture asked for, handed over once, or null.</summary>
+    public PictureRequest? TakePictureRequest()
+    {
+        var request = PendingPicture;
+        PendingPicture = null;
+        return request;
+    }
 
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
