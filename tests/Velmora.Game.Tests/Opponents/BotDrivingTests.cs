@@ -46,9 +46,9 @@ public class BotDrivingTests
     }
 
     [Theory]
-    [InlineData(0.97f, 414)]
-    [InlineData(0.3f, 207)]
-    public void The_engine_figure_scales_with_the_revs_and_the_gear(float pitch, int power)
+    [InlineData(0.97f, 414, 3312f)]
+    [InlineData(0.3f, 207, 1656f)]
+    public void The_engine_figure_scales_with_the_revs_and_the_gear(float pitch, int power, float rearTorque)
     {
         using var game = RivalFixture.Race(6, new PlayerFigures(500));
         game.RunPastHold();
@@ -61,7 +61,7 @@ public class BotDrivingTests
         game.RunSteps(1);
 
         Assert.Equal(power, bot.Power);
-        Assert.Equal(power * 8f, bot.RL!.MotorTorque);
+        Assert.Equal(rearTorque, bot.RL!.MotorTorque);
         Assert.Equal(0f, bot.FL!.MotorTorque);
     }
 
