@@ -50,7 +50,7 @@ internal static class RivalRace
         }
     }
 
-    private static RaceOutcome Drive(HeadlessRunner runner, ScriptedInputDevice device, DriverStyle style)
+    internal static RaceOutcome Drive(HeadlessRunner runner, ScriptedInputDevice device, DriverStyle style)
     {
         var engine = runner.Engine;
         runner.RunFrame();

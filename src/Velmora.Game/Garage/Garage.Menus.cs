@@ -128,6 +128,7 @@ public partial class Garage
         EngineSwapTab?.SetActive(open == GarageMenu.EngineSwap);
         StagesTab?.SetActive(open == GarageMenu.Stages);
         CarShopTab?.SetActive(open == GarageMenu.CarShop);
+        CareerTab?.SetActive(open == GarageMenu.Career);
         if (open == GarageMenu.Stages && StagesTitle != null) StagesTitle.Text = part?.Title ?? "CHOOSE A STAGE";
     }
 }

@@ -248,13 +248,15 @@ public partial class Garage : Script
 
     private IEnumerator<Wait> Arrive()
     {
+        // Back from a career race: the next race from here is whatever the player picks.
+        Career.CareerRace.End(Scene);
         Menu = true;
         if (Engine.Time.SinceStart > RatingPromptAfterSeconds && Store.GetInt(ProgressKeys.RateGame) != 1)
             RateGameTab?.SetActive(true);
         if (Store.GetInt(ProgressKeys.NewGame) != 1)
         {
             // Money won before the first visit (a race started straight from the command line) is kept.
-            int greens = (int)Math.Min((long)Store.GetInt(ProgressKeys.Greens) + StartingMoney, int.MaxValue);
+            int greens = Saturating.Add(Store.GetInt(ProgressKeys.Greens), StartingMoney);
             Store.WriteGroup(g =>
             {
                 g.SetInt(ProgressKeys.Greens, greens);

@@ -24,6 +24,7 @@ public static class GarageInterface
         PartsPanels.Build(ui, garage);
         DynoPanel.Build(ui, garage);
         PaintPicker.Build(ui, garage);
+        CareerPanel.Build(ui, garage);
         RatingPrompt.Build(ui, garage);
         GarageExtras.Build(canvas, garage.MenuTab!.Find(MenuPanels.ExtrasName)!, shell.Addresses);
         GarageHud.BuildCursor(ui, garage);

@@ -15,4 +15,5 @@ public enum GarageMenu
     EngineSwap,
     Stages,
     CarShop,
+    Career,
 }

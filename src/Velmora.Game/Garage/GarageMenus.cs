@@ -9,7 +9,7 @@ public static class GarageMenus
     /// <summary>The menu that Back from <paramref name="menu"/> opens.</summary>
     public static GarageMenu Parent(GarageMenu menu) => menu switch
     {
-        GarageMenu.TuningShop or GarageMenu.Paint or GarageMenu.CarShop => GarageMenu.Main,
+        GarageMenu.TuningShop or GarageMenu.Paint or GarageMenu.CarShop or GarageMenu.Career => GarageMenu.Main,
         GarageMenu.PaintBody or GarageMenu.PaintRims or GarageMenu.PaintTint => GarageMenu.Paint,
         GarageMenu.Performance => GarageMenu.TuningShop,
         GarageMenu.EngineSwap or GarageMenu.Stages => GarageMenu.Performance,

@@ -12,8 +12,9 @@ internal static class MenuPanels
     public static void Build(GarageUi ui, Garage garage)
     {
         var main = ui.Layer(ui.Canvas, "MenuTab");
-        var column = ui.Column(main, "MenuPanel", "GARAGE", 4);
+        var column = ui.Column(main, "MenuPanel", "GARAGE", 5);
         column.Add(nameof(Garage.Race), "RACE", primary: true);
+        column.Add(nameof(Garage.GoCareer), "CAREER");
         column.Add(nameof(Garage.GoCarShop), "SHOWROOM");
         column.Add(nameof(Garage.GoTuningShop), "TUNING SHOP");
         column.Add(nameof(Garage.Exit), "EXIT");

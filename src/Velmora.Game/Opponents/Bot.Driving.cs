@@ -112,10 +112,10 @@ public partial class Bot
         else
         {
             float factor = Math.Clamp(Pitch * 1.4f, 0.5f, 1f);
-            Power = (int)(factor * (PlayerEngineFigure() + 60) / (gearTop / 200f + 1f));
+            Power = (int)(factor * (EngineFigure() + 60) / (gearTop / 200f + 1f));
             if (Started) wheels.SetAllBrakes(0f);
         }
-        DriveWheelsFR = player.DriveWheelsFR;
+        DriveWheelsFR = Choice?.DriveWheelsFR ?? player.DriveWheelsFR;
     }
 
     private void Drive()

@@ -164,6 +164,9 @@ public partial class Bot : Script, IShiftSteps
     /// <summary>Kept for the designer; nothing reads or sets it.</summary>
     public bool Finish;
 
+    /// <summary>A rival chosen before the race (a career rival): its paint, mass and strength are its own, not drawn or copied from the player's car. Null for a drawn rival.</summary>
+    public RivalChoice? Choice;
+
     private RigidBody? body;
     private AudioSource? engineSound;
     private PlayerCar? player;
@@ -246,6 +249,12 @@ public partial class Bot : Script, IShiftSteps
             Neon?.SetActive(false);
         }
 
+        // A chosen rival wears its own colours; the draws above still happen, so a drawn rival's stay the same.
+        if (Choice != null)
+        {
+            if (BodyColor != null) BodyColor.Color = Choice.BodyColor;
+            if (RimColor != null) RimColor.Color = Choice.RimColor;
+        }
         Recolor(BodyPaints, "Body", BodyColor);
         Recolor(RimPaints, "Rim", RimColor);
         var projector = Neon?.Get<Projector>();
@@ -261,7 +270,8 @@ public partial class Bot : Script, IShiftSteps
         {
             Chassis.LowerCenterOfMass(body);
             var playerBody = Car?.Get<RigidBody>();
-            if (playerBody != null) body.Mass = playerBody.Mass;
+            if (Choice != null) body.Mass = Choice.Mass;
+            else if (playerBody != null) body.Mass = playerBody.Mass;
         }
     }
 
@@ -296,9 +306,10 @@ public partial class Bot : Script, IShiftSteps
 
     private void CopyDrivetrain()
     {
-        if (player != null) DriveWheelsFR = player.DriveWheelsFR;
+        if (Choice != null) DriveWheelsFR = Choice.DriveWheelsFR;
+        else if (player != null) DriveWheelsFR = player.DriveWheelsFR;
         var random = Engine.Random;
-        int playerNitro = player?.NitroPower ?? 0;
+        int playerNitro = Choice?.NitroPower ?? player?.NitroPower ?? 0;
         if (playerNitro < 1)
         {
             Nitrolb = 0f;
@@ -311,7 +322,7 @@ public partial class Bot : Script, IShiftSteps
         }
 
         // The rival's table follows the player's engine with its tuning, one offset drawn per gear.
-        int s = PlayerEngineFigure();
+        int s = EngineFigure();
         if (Gears.Length > 0) Power = s;
         GearTable.Build(Gears, s, GearTable.RivalStretchedGear);
         for (int i = 0; i < Gears.Length; i++) Gears[i] += random.Range(-10, 15);
@@ -323,6 +334,7 @@ public partial class Bot : Script, IShiftSteps
         if (Engine.Random.Range(0, 2) == 1) NitroActivate = true;
     }
 
-    // The player's stock output plus whatever the installed parts add, read afresh each time.
-    private int PlayerEngineFigure() => player == null ? 0 : player.MaxEngineTorque + player.TunedPower;
+    // The player's stock output plus whatever the installed parts add, read afresh each time; a
+    // chosen rival's own figure instead.
+    private int EngineFigure() => Choice != null ? Choice.Power : player == null ? 0 : player.MaxEngineTorque + player.TunedPower;
 }

@@ -12,10 +12,16 @@ public class BotSpawn : Script
     /// <summary>Index in <see cref="Cars"/> of the chosen template.</summary>
     public int car;
 
+    private RivalChoice? choice;
+
     /// <inheritdoc/>
     public override IEnumerator<Wait>? ComeAlive()
     {
         car = Engine.Random.Range(0, Cars.Length);
+        // A rival chosen before the race replaces the draw (which still happens, so a drawn
+        // rival's race goes on exactly as before).
+        choice = RivalChoice.In(Scene);
+        if (choice != null) car = choice.Model;
         SpawnCar();
         return null;
     }
@@ -32,5 +38,7 @@ public class BotSpawn : Script
         var template = Cars[car];
         var copy = Scene.Instantiate(template, Owner.Position, Owner.Rotation);
         copy.Name = template.Name;
+        var bot = copy.Get<Bot>();
+        if (bot != null) bot.Choice = choice;
     }
 }

@@ -30,6 +30,12 @@ public static class ProgressKeys
     /// <summary>1 once the player rated the game or declined for good (int).</summary>
     public const string RateGame = "RateGame";
 
+    /// <summary>The career tier the player races in, 0 = the first; the number of tiers once the last boss is beaten (int).</summary>
+    public const string CareerTier = "CareerTier";
+
+    /// <summary>The next career rival to race within the tier: 0 to 4 the named rivals, 5 the boss (int).</summary>
+    public const string CareerRival = "CareerRival";
+
     // ---- per-car suffixes ----
 
     /// <summary>Suffix of the first-sight flag (int, 1 once the defaults were written).</summary>

@@ -96,6 +96,9 @@ public class Race : Script
     /// <summary>The race time, in seconds.</summary>
     public float Timer;
 
+    /// <summary>Writes that belong to this race's reward (a career race's step up the ladder), made in the reward's own group.</summary>
+    public Action<StoreWriteGroup>? RewardAlso;
+
     private readonly Refind.Part<PlayerCar> driver = new();
     private float shownTime = float.NaN;
     private string prizeLine = "";
@@ -263,7 +266,10 @@ public class Race : Script
         try
         {
             int levelBefore = store.GetInt(ProgressKeys.Level);
-            int level = RaceReward.Pay(store, Prize, beaten.Any ? group => PersonalBests.Write(group, slip!, beaten) : null);
+            // The car's new bests and whatever the race itself keeps with its pay (a career step) share the group.
+            Action<StoreWriteGroup>? alongside = beaten.Any ? group => PersonalBests.Write(group, slip!, beaten) : null;
+            alongside += RewardAlso;
+            int level = RaceReward.Pay(store, Prize, alongside);
             if (beaten.Any) slip!.SetNewBests(beaten);
             if (level > levelBefore) levelLine = LevelUp.Line(level);
             return true;
