@@ -31,6 +31,9 @@ public sealed class DynoBay : IDisposable
     // seed only makes two runs of the same set-up one and the same run.
     private const int Seed = 1;
 
+    private const string FolderPrefix = "velmora-dyno-";
+    private static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(10);
+
     private readonly string folder;
     private readonly KeyValueStore store;
     private readonly List<DynoSample> samples = new(4096);
@@ -38,8 +41,22 @@ public sealed class DynoBay : IDisposable
     /// <summary>Opens the dyno's own progress in a new temporary folder.</summary>
     public DynoBay()
     {
-        folder = Path.Combine(Path.GetTempPath(), "velmora-dyno-" + Guid.NewGuid().ToString("N"));
+        SweepStaleFolders();
+        folder = Path.Combine(Path.GetTempPath(), FolderPrefix + Guid.NewGuid().ToString("N"));
         store = KeyValueStore.Open(folder);
+    }
+
+    // A dyno's folder lives for a batch of runs, seconds; one much older was left by a process
+    // that ended mid-run.
+    private static void SweepStaleFolders()
+    {
+        try
+        {
+            foreach (var stale in Directory.EnumerateDirectories(Path.GetTempPath(), FolderPrefix + "*"))
+                if (DateTime.UtcNow - Directory.GetLastWriteTimeUtc(stale) > StaleAfter) Directory.Delete(stale, recursive: true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Runs the car from the line over the quarter mile, or on to the race's finish line.</summary>

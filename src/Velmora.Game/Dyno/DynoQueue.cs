@@ -2,11 +2,15 @@ namespace Velmora.Game.Dyno;
 
 /// <summary>
 /// The dyno as a shop uses it: ask for a car with a set of parts and get its run once it is ready,
-/// without ever waiting. Runs are made one after another on a worker thread, in the order they
-/// were first asked for, each once; the ones made are kept for as long as the queue lives.
+/// without ever waiting. Runs are made one after another on a thread of their own, each once, for
+/// the two set-ups asked for last; the ones made are kept for as long as the queue lives. The
+/// dyno's own progress folder exists only while runs are being made.
 /// </summary>
 public sealed class DynoQueue : IDisposable
 {
+    // The fitted parts and the stage being looked at.
+    private const int MostWanted = 2;
+
     private readonly object gate = new();
     private readonly Dictionary<DynoSetup, DynoRun> made = new();
     private readonly HashSet<DynoSetup> failed = new();
@@ -21,11 +25,14 @@ public sealed class DynoQueue : IDisposable
         {
             if (made.TryGetValue(setup, out var run)) return run;
             if (disposed || failed.Contains(setup) || wanted.Contains(setup)) return null;
+            // Only the latest asks count: a stage looked at and left is not worth a run any more.
+            if (wanted.Count == MostWanted) wanted.RemoveAt(0);
             wanted.Add(setup);
             if (!working)
             {
                 working = true;
-                ThreadPool.UnsafeQueueUserWorkItem(_ => Work(), null);
+                // A foreground thread: a game quitting mid-run lets it finish and clear its folder.
+                new Thread(Work) { Name = "Dyno", IsBackground = false }.Start();
             }
             return null;
         }
@@ -46,8 +53,10 @@ public sealed class DynoQueue : IDisposable
             {
                 if (disposed || wanted.Count == 0)
                 {
+                    // Idle, the dyno gives its folder back: a shop left without closing (the game
+                    // quit, a test ended) leaves nothing behind.
                     working = false;
-                    if (disposed) CloseBay();
+                    CloseBay();
                     return;
                 }
                 next = wanted[0];
