@@ -171,6 +171,9 @@ public partial class Garage : Script
     /// <summary>Name of the displayed car.</summary>
     public Label? CarName;
 
+    /// <summary>The displayed car's personal best times, beside its power.</summary>
+    public Label? Bests;
+
     /// <summary>Power of the displayed car.</summary>
     public Label? HP;
 
@@ -203,6 +206,7 @@ public partial class Garage : Script
 
     private readonly NumberLabel bankText = new("$");
     private readonly NumberLabel powerText = new("HP");
+    private readonly Race.Slip.BestsLine bestsLine = new();
     private SceneObject? shownCar;
     private PlayerCar? shownCarScript;
 
@@ -304,12 +308,14 @@ public partial class Garage : Script
         {
             if (CarName != null) CarName.Text = Car!.Name;
             powerText.Show(HP, car.MaxEngineTorque + car.TunedPower);
+            if (Bests != null) Bests.Text = bestsLine.For(Store, Car!.Name);
         }
         else
         {
             // An empty stand names no car: its plate hides and keeps no stale name.
             if (CarName != null) CarName.Text = "";
             if (HP != null) HP.Text = "";
+            if (Bests != null) Bests.Text = "";
         }
         bankText.Show(Bank, Store.GetInt(ProgressKeys.Greens));
 

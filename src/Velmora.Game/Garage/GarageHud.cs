@@ -4,7 +4,7 @@ using Velmora.Platform.UI;
 
 namespace Velmora.Game.Garage;
 
-/// <summary>What the garage always shows: money, level and experience top left, the car's name and power under the stand, and the spinner.</summary>
+/// <summary>What the garage always shows: money, level and experience top left, the car's name, power and best times under the stand, and the spinner.</summary>
 internal static class GarageHud
 {
     /// <summary>Centre of the stand on screen, relative to the canvas centre: right of the menu column.</summary>
@@ -20,9 +20,10 @@ internal static class GarageHud
         garage.Bank = UiKit.Label(stats.Owner, "Bank", GarageUi.TopLeft, GarageUi.TopLeft, new Vector2(104f, -12f), new Vector2(240f, 48f), "", 42f, GarageUi.Money, TextAlignment.Left);
         garage.Exp = UiKit.Label(stats.Owner, "Exp", GarageUi.TopLeft, GarageUi.TopLeft, new Vector2(106f, -64f), new Vector2(240f, 24f), "", 18f, UiKit.Caption, TextAlignment.Left);
 
-        var plate = UiKit.Panel(ui.Canvas, "CarPlate", GarageUi.Bottom, GarageUi.Bottom, new Vector2(StandOnScreen.X, 24f), new Vector2(440f, 92f), UiKit.PanelColor, 18f);
+        var plate = UiKit.Panel(ui.Canvas, "CarPlate", GarageUi.Bottom, GarageUi.Bottom, new Vector2(StandOnScreen.X, 24f), new Vector2(440f, 116f), UiKit.PanelColor, 18f);
         garage.CarName = UiKit.Label(plate.Owner, "CarName", GarageUi.Top, GarageUi.Top, new Vector2(0f, -8f), new Vector2(420f, 46f), "", 40f, UiKit.Text);
-        garage.HP = UiKit.Label(plate.Owner, "HP", GarageUi.Bottom, GarageUi.Bottom, new Vector2(0f, 10f), new Vector2(420f, 30f), "", 26f, UiKit.Accent);
+        garage.HP = UiKit.Label(plate.Owner, "HP", GarageUi.Bottom, GarageUi.Bottom, new Vector2(0f, 34f), new Vector2(420f, 30f), "", 26f, UiKit.Accent);
+        garage.Bests = UiKit.Label(plate.Owner, "Bests", GarageUi.Bottom, GarageUi.Bottom, new Vector2(0f, 10f), new Vector2(420f, 20f), "", 15f, UiKit.Caption);
 
         var spinner = UiKit.Panel(ui.Canvas, "Loading", GarageUi.Centre, GarageUi.Centre, StandOnScreen + new Vector2(0f, 40f), new Vector2(96f, 96f), UiKit.Text, 0f);
         spinner.Sprite = GarageSprites.Spinner;
