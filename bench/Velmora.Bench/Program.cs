@@ -19,6 +19,7 @@ internal static class Program
         ("screens", "race restart time, the race interface's drawing cost, bytes per frame racing and paused", RaceScreensBenchmark.Run),
         ("speeds", "every car at stock and fully tuned: power, mass, top speed, 0-100 km/h, quarter mile and finish times", Dyno.SpeedsBenchmark.Run),
         ("dyno", "the tuning shop's dyno: wall time to run each car down the quarter mile, stock and fully tuned", Dyno.DynoBenchmark.Run),
+        ("steering", "taps on the steering at 40, 100 and 200 km/h for three cars, with the steering assist and without", Drive.SteeringBenchmark.Run),
         ("career", "the career ladder headless: each rival's quarter mile, and the races and money each tier takes a good and an average driver", Career.CareerBenchmark.Run),
         ("garage", "garage in a 1280x720 window: frames per second and allocations idle and paging, switch to the race and back", Garage.GarageBenchmark.Run),
     ];

@@ -33,7 +33,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         File.WriteAllText(SettingsPath, """{ "privacyPolicy": "https://mine.example/privacy", "note": "kept" }""");
         var changed = new PlayerSettings { MasterVolume = 0.35f, WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, VerticalSync = false, ShowFrameRate = true }
-            .With(GameSwitches.ProStart, true).With(GameSwitches.PauseFreezesRace, true);
+            .With(GameSwitches.ProStart, true).With(GameSwitches.PauseFreezesRace, true).With(GameSwitches.SteeringAssist, false);
 
         SettingsFolder.Open(folder, log.Add).Save(changed);
         var read = SettingsFile.Load(folder, log.Add);

@@ -105,6 +105,7 @@ public partial class Car
         controls.Attach(this);
 
         wheels.Find(Owner);
+        MeasureWheelbase();
         FLSmoke = Owner.Find("FL/Smoke")?.Get<ParticleSystem>();
         FRSmoke = Owner.Find("FR/Smoke")?.Get<ParticleSystem>();
         RLSmoke = Owner.Find("RL/Smoke")?.Get<ParticleSystem>();

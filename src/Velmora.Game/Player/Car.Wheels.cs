@@ -44,7 +44,9 @@ public partial class Car
         else
         {
             // Integer division: full lock up to speed 19, half from 20, a third from 40, ...
-            Angle = Clamp(Xaxis * MaxAngle / (Speed / 20 + 1), -MaxAngle, MaxAngle);
+            Angle = race && Runtime.Settings.Current.Is(Shell.GameSwitches.SteeringAssist)
+                ? AssistedAngle()
+                : Clamp(Xaxis * MaxAngle / (Speed / 20 + 1), -MaxAngle, MaxAngle);
         }
 
         if (race)

@@ -14,6 +14,9 @@ public static class GameSwitches
     /// <summary>Whether pausing a race stops it where it is (the simulation, the clocks, the rival, the sounds) instead of letting it run on behind the menu.</summary>
     public static SettingSwitch PauseFreezesRace { get; } = new("pauseFreezesRace", false);
 
+    /// <summary>Whether the car's steering is assisted: the lock falls faster with speed, and with no steering input the car turns back to the road's direction, so a tap changes lanes.</summary>
+    public static SettingSwitch SteeringAssist { get; } = new("steeringAssist", true);
+
     /// <summary>Every one, in the order settings.json writes them.</summary>
-    public static IReadOnlyList<SettingSwitch> All { get; } = [OnScreenControls, ProStart, PauseFreezesRace];
+    public static IReadOnlyList<SettingSwitch> All { get; } = [OnScreenControls, ProStart, PauseFreezesRace, SteeringAssist];
 }

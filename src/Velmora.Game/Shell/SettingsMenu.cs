@@ -32,7 +32,7 @@ public sealed class SettingsMenu : Script
     public Slider? Volume;
 
     /// <summary>The read-outs of the other settings.</summary>
-    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, OnScreenControlsText, RaceStartText, PauseFreezesText, Hint;
+    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, OnScreenControlsText, RaceStartText, PauseFreezesText, SteeringAssistText, Hint;
 
     private PlayerSettings? shown;
     private bool volumeUnsaved;
@@ -108,6 +108,9 @@ public sealed class SettingsMenu : Script
 
     /// <summary>Switches whether pausing a race stops it or lets it run on behind the menu.</summary>
     public void TogglePauseFreezes() => Toggle(GameSwitches.PauseFreezesRace);
+
+    /// <summary>Switches the steering assist on or off.</summary>
+    public void ToggleSteeringAssist() => Toggle(GameSwitches.SteeringAssist);
 
     /// <summary>Waits for the next key, which then drives the row's named button instead of its keys (the fixed keys stay); Escape cancels.</summary>
     public void RebindKey(string row) => StartCapture(row, gamepad: false);
@@ -228,6 +231,7 @@ public sealed class SettingsMenu : Script
         Set(OnScreenControlsText, s.Is(GameSwitches.OnScreenControls) ? "SHOWN" : "HIDDEN");
         Set(RaceStartText, s.Is(GameSwitches.ProStart) ? "PRO" : "AUTO");
         Set(PauseFreezesText, s.Is(GameSwitches.PauseFreezesRace) ? "ON" : "OFF");
+        Set(SteeringAssistText, s.Is(GameSwitches.SteeringAssist) ? "ON" : "OFF");
 
         var config = Engine.Input.Config;
         foreach (var row in Rows)

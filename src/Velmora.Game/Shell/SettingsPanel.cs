@@ -53,7 +53,7 @@ public static class SettingsPanel
 
     private static void BuildGeneral(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)
     {
-        const float left = 40, top = -110, step = 56;
+        const float left = 40, top = -110;
         Heading(panel, "SOUND AND DISPLAY", new Vector2(left, top + 20));
 
         Caption(panel, "VolumeCaption", "MASTER VOLUME", new Vector2(left, top - 20));
@@ -71,7 +71,10 @@ public static class SettingsPanel
             ("OnScreenControls", "ON-SCREEN CONTROLS", nameof(SettingsMenu.ToggleOnScreenControls)),
             ("RaceStart", "RACE START", nameof(SettingsMenu.ToggleRaceStart)),
             ("PauseFreezes", "PAUSE FREEZES THE RACE", nameof(SettingsMenu.TogglePauseFreezes)),
+            ("SteeringAssist", "STEERING ASSIST", nameof(SettingsMenu.ToggleSteeringAssist)),
         ];
+        // Rows 56 apart, closer when there are more than fit above the hint at the panel's foot.
+        float step = MathF.Min(56f, 336f / (rows.Length - 1));
         var values = new Label[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -88,6 +91,7 @@ public static class SettingsPanel
         menu.OnScreenControlsText = values[4];
         menu.RaceStartText = values[5];
         menu.PauseFreezesText = values[6];
+        menu.SteeringAssistText = values[7];
     }
 
     private static void BuildBindings(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)

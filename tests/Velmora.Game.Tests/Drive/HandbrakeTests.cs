@@ -80,6 +80,8 @@ public sealed class HandbrakeTests
     private static float TurnAt100(int index, bool handbrake, bool steer)
     {
         using var game = RaceHarness.Start(index);
+        // The original drive's figures: the steering assist would hold the car to the road.
+        game.SetSteeringAssist(false);
         var car = game.PlayerCar();
         game.Hold(Key.W);
         game.RunPastCountdown();

@@ -12,7 +12,6 @@ namespace Velmora.Game.Tests.Drive;
 public sealed class LaneChangeTests(ITestOutputHelper output)
 {
     private const float Tap = 0.2f;
-    private static readonly System.Numerics.Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
 
     public static TheoryData<int> Cars()
     {
@@ -34,6 +33,8 @@ public sealed class LaneChangeTests(ITestOutputHelper output)
     public void A_tap_over_and_a_tap_back_at_100_moves_the_car_about_one_lane_and_leaves_it_straight(int index)
     {
         using var game = RaceHarness.Start(index, clearRoad: true);
+        // The original drive's figures: the steering assist would turn the car back to the road.
+        game.SetSteeringAssist(false);
         var car = game.PlayerCar();
         ReachSpeed(game, car, 100);
         float startX = car.Owner.Position.X;
@@ -55,6 +56,8 @@ public sealed class LaneChangeTests(ITestOutputHelper output)
     public void A_single_tap_turns_the_car_a_few_degrees_and_it_then_runs_straight_without_weaving(int index, int speed)
     {
         using var game = RaceHarness.Start(index, clearRoad: true);
+        // The original drive's figures: the steering assist would turn the car back to the road.
+        game.SetSteeringAssist(false);
         var car = game.PlayerCar();
         ReachSpeed(game, car, speed);
 
@@ -74,25 +77,9 @@ public sealed class LaneChangeTests(ITestOutputHelper output)
         Assert.True(worstSwing < 0.3f, $"the heading still swung {worstSwing:F2}° after the tap");
     }
 
-    // Flat out, shifting on the shift light once rolling (it also glows while the engine revs on the line), until the car reaches the speed.
-    private static void ReachSpeed(GameHarness game, Car car, int speed)
-    {
-        game.Hold(Key.W);
-        game.RunPastCountdown();
-        Assert.True(game.RunUntil(() =>
-        {
-            if (car.Speed < speed - 5 && car.Speed >= 15 && !car.Clutch && car.Shifter!.Owner.ActiveInHierarchy && car.Shifter.Color == ShiftGreen)
-                game.Tap(Key.LeftShift);
-            return car.Speed >= speed;
-        }, 30f), $"{car.Owner.Name} never reached {speed}: speed {car.Speed} gear {car.G} clutch {car.Clutch} R {car.R} at {car.Owner.Position} EBrake {car.EBrake}");
-    }
+    private static void ReachSpeed(GameHarness game, Car car, int speed) => Driving.ReachSpeed(game, car, speed);
 
-    private static void TapSteer(GameHarness game, Key key)
-    {
-        game.Hold(key);
-        game.RunSeconds(Tap);
-        game.Release(key);
-    }
+    private static void TapSteer(GameHarness game, Key key) => Driving.TapSteer(game, key, Tap);
 
     // Heading in degrees from straight down the road, right positive.
     private static float Heading(Car car)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Game.Content.Track;
 using Velmora.Game.Opponents;
 using Velmora.Game.Player;
+using Velmora.Game.Tests.Drive;
 using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
 using Velmora.Platform.Input;
@@ -48,6 +49,8 @@ public class RivalRaceTests
     public void Steering_into_the_police_car_at_speed_ends_the_players_run()
     {
         using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt("Car", 3), seed: 4);
+        // The original drive's steering: the driver below steers by the original lock.
+        game.SetSteeringAssist(false);
         game.RunFrames(1);
         var car = game.PlayerCar();
         var police = game.Tagged(GameTags.Cop).Parent!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Tests.Drive;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;
 using Velmora.Platform.UI;
@@ -124,6 +125,7 @@ public class DrivetrainTests
     public void Full_lock_shrinks_with_every_twenty_units_of_speed(int speed, float expectedAngle)
     {
         using var game = CarFixture.StartRace(CarFixture.Car("Steerer", c => c.MaxAngle = 30f));
+        game.SetSteeringAssist(false);
         game.RunFrames(1);
         var car = game.PlayerCar();
         game.Hold(Key.Right);

@@ -105,6 +105,7 @@ public sealed class SettingsPanelTests
         { "WindowSize", s => (s.WindowWidth, s.WindowHeight), (1600, 900) },
         { "RaceStart", s => s.Is(GameSwitches.ProStart), true },
         { "PauseFreezes", s => s.Is(GameSwitches.PauseFreezesRace), true },
+        { "SteeringAssist", s => s.Is(GameSwitches.SteeringAssist), false },
     };
 
     [Theory]
