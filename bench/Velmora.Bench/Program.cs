@@ -8,7 +8,7 @@ internal static class Program
     [
         ("physics", "cost of one physics step with three cars, against a bare Jitter2 world", Physics.PhysicsBenchmark.Run),
         ("audio", "cost of mixing 16 playing sources, as a share of one core", Audio.AudioBenchmark.Run),
-        ("race", "headless race: simulated seconds per wall-clock second", RaceSimulationBenchmark.Run),
+        ("race", "headless race, both cars: simulated seconds per wall-clock second once the pace is steady", RaceSimulationBenchmark.Run),
         ("window", "race scene in a 1280x720 window: frames per second and bytes allocated per frame", RaceWindowBenchmark.Run),
         ("rivals", "win rate against the rival: 50 seeded races per car, good and late shifter, with and without nitrous", Opponents.WinRateBenchmark.Run),
         ("rivalwindow", "start line to police car in a 1280x720 window, rival beside and police lights ahead: frames per second", Opponents.RivalWindowBenchmark.Run),
