@@ -14,7 +14,12 @@ internal sealed class EffectsPainter
     private readonly PlatformTexture glow = PlatformTexture.RadialGradient("Glow", 64, Vector4.One, new Vector4(1, 1, 1, 0));
     private readonly PlatformTexture puff = PlatformTexture.RadialGradient("Puff", 32, Vector4.One, new Vector4(1, 1, 1, 0));
 
+    private BlendMode blending;
+
     public EffectsPainter(GpuCache cache) => this.cache = cache;
+
+    /// <summary>Where each batch of quads is noted before it goes, while a frame is recorded.</summary>
+    public FrameRecording? Recorder { get; set; }
 
     public void DrawGroundGlows(Scene scene, Vector3 eye, float fogStart, float fogEnd)
     {
@@ -95,8 +100,9 @@ internal sealed class EffectsPainter
         if (begun) End();
     }
 
-    private static void Begin(Texture2D texture, BlendMode blend)
+    private void Begin(Texture2D texture, BlendMode blend)
     {
+        blending = blend;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(blend);
@@ -104,10 +110,11 @@ internal sealed class EffectsPainter
         Rlgl.Begin(DrawMode.Quads);
     }
 
-    private static void End()
+    private void End()
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Recorder?.TakeBatch(blending, inWorld: true);
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

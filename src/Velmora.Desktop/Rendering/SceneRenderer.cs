@@ -72,8 +72,21 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls in the last frame.</summary>
     internal int DrawCalls { get; private set; }
 
-    /// <summary>When set, every mesh draw of a frame is noted in it, for a benchmark that replays the frame.</summary>
-    internal FrameRecording? Recorder { get; set; }
+    /// <summary>When set, the whole drawing work of each frame is noted in it, for a benchmark that replays the frame.</summary>
+    internal FrameRecording? Recorder
+    {
+        get => recorder;
+        set
+        {
+            recorder = value;
+            ui.Recorder = value;
+            effects.Recorder = value;
+        }
+    }
+
+    private FrameRecording? recorder;
+    // Whether the glass and shadows are being drawn (blended, no depth writes), for the recording.
+    private bool drawingTransparent;
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
@@ -91,6 +104,11 @@ public sealed class SceneRenderer : IDisposable
 
         var atmosphere = FirstLive(scene.Registry<SceneAtmosphere>());
         var fog = atmosphere?.FogColor ?? DefaultHorizon;
+        if (recorder != null)
+        {
+            recorder.BeginFrame();
+            recorder.Clear = ToColor(fog);
+        }
         Raylib.ClearBackground(ToColor(fog));
 
         var cameraObject = scene.FindWithTag(PlatformCamera.MainTag);
@@ -98,6 +116,7 @@ public sealed class SceneRenderer : IDisposable
         else { DrawnMeshes = 0; CulledMeshes = 0; }
 
         if ((Passes & RenderPasses.Interface) != 0) ui.Draw(scene, width, height);
+        recorder?.EndFrame();
     }
 
     private void DrawWorld(Engine engine, Scene scene, SceneObject cameraObject, SceneAtmosphere? atmosphere, int width, int height)
@@ -116,11 +135,10 @@ public sealed class SceneRenderer : IDisposable
         viewProjection = view * projection;
         currentEye = eye;
         frustum.Set(viewProjection);
-        if (Recorder != null)
+        if (recorder != null)
         {
-            Recorder.Draws.Clear();
-            Recorder.View = view;
-            Recorder.Projection = projection;
+            recorder.View = view;
+            recorder.Projection = projection;
         }
 
         var light = FirstLive(scene.Registry<DirectionalLight>());
@@ -146,6 +164,7 @@ public sealed class SceneRenderer : IDisposable
             FogRange = new Vector2(fogStart, fogEnd),
         };
         programs.SetFrame(lighting);
+        if (recorder != null) recorder.Lighting = lighting;
 
         // Opaque surfaces and the sky overwrite what is behind them: blending would only cost time.
         Rlgl.DrawRenderBatchActive();
@@ -163,8 +182,10 @@ public sealed class SceneRenderer : IDisposable
 
         if ((Passes & RenderPasses.Transparent) != 0)
         {
+            drawingTransparent = true;
             for (int i = 0; i < shadows.Count; i++) DrawItem(shadows[i]);
             for (int i = 0; i < transparent.Count; i++) DrawItem(transparent[i]);
+            drawingTransparent = false;
         }
         if ((Passes & RenderPasses.Effects) != 0)
         {
@@ -300,10 +321,10 @@ public sealed class SceneRenderer : IDisposable
                     count += run.Count;
                     continue;
                 }
-                if (count > 0) Send(chunk, start, count, item.World);
+                if (count > 0) Send(chunk, start, count, item, m, gpuTexture.Id, mirrored);
                 count = 0;
             }
-            if (count > 0) Send(chunk, start, count, item.World);
+            if (count > 0) Send(chunk, start, count, item, m, gpuTexture.Id, mirrored);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -311,16 +332,27 @@ public sealed class SceneRenderer : IDisposable
         else if (mirrored) Rlgl.SetCullFace(1);
     }
 
-    private unsafe void Send(GpuMesh.Chunk chunk, int start, int count, in Matrix4x4 world)
+    private unsafe void Send(GpuMesh.Chunk chunk, int start, int count, in DrawItem item, PlatformMaterial m, uint textureId, bool mirrored)
     {
         Rlgl.DrawVertexArrayElements(start, count, null);
-        Recorder?.Draws.Add(new SentDraw(chunk, start, count, world));
+        if (recorder != null)
+        {
+            var draw = new SentDraw(chunk, start, count, item.World);
+            recorder.Draws.Add(draw);
+            recorder.Steps.Add(new WorldStep(draw, m.MainTexture != null, item.InFog, m.Color, m.Glossiness, m.Emission, textureId,
+                m.DoubleSided, mirrored, Blending: drawingTransparent, DepthWrites: !drawingTransparent, AlphaCut: drawingTransparent ? 0f : 0.5f));
+        }
         Triangles += count / 3;
         DrawCalls++;
     }
 
-    private void DrawSky(SceneAtmosphere? atmosphere, Quaternion eyeRotation, float fov, float aspect, Vector3 sunDirection, Vector3 sunColor, Vector3 fog) =>
-        skyPainter.Draw(eyeRotation, fov, aspect, Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop), Rgb(atmosphere?.HorizonColor ?? DefaultHorizon), fog, sunDirection, sunColor);
+    private void DrawSky(SceneAtmosphere? atmosphere, Quaternion eyeRotation, float fov, float aspect, Vector3 sunDirection, Vector3 sunColor, Vector3 fog)
+    {
+        var top = Rgb(atmosphere?.SkyTopColor ?? DefaultSkyTop);
+        var horizon = Rgb(atmosphere?.HorizonColor ?? DefaultHorizon);
+        skyPainter.Draw(eyeRotation, fov, aspect, top, horizon, fog, sunDirection, sunColor);
+        recorder?.Steps.Add(new SkyStep(eyeRotation, fov, aspect, top, horizon, fog, sunDirection, sunColor));
+    }
 
     private void CameraPose(Engine engine, SceneObject cameraObject, float alpha, out Vector3 position, out Quaternion rotation)
     {

@@ -49,6 +49,9 @@ internal sealed class UiPainter : IDisposable
         for (int c = 0; c < 256; c++) glyphIndex[c] = Raylib.GetGlyphIndex(font, c);
     }
 
+    /// <summary>Where the interface's batch is noted before it goes, while a frame is recorded.</summary>
+    public FrameRecording? Recorder { get; set; }
+
     public void Draw(Scene scene, int width, int height)
     {
         UiLayout.CollectCanvases(scene, canvases);
@@ -62,6 +65,7 @@ internal sealed class UiPainter : IDisposable
             UiLayout.CollectDrawOrder(canvases[i], order);
             for (int k = 0; k < order.Count; k++) DrawElement(order[k], window);
         }
+        Recorder?.TakeBatch(BlendMode.Alpha, inWorld: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
