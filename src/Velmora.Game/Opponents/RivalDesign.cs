@@ -7,16 +7,17 @@ namespace Velmora.Game.Opponents;
 public sealed class RivalDesign
 {
     /// <summary>
-    /// The car it is built from: proportions, gear count, shift time, and the air drag (until it
-    /// takes the player's) and rolling resistance of its body and tyres; its mass and engine are the
-    /// player's at set-up.
+    /// The car it is built from: proportions, gear count, shift time, and the air drag (that of the
+    /// first player car's body, for a rival chosen before the race) and rolling resistance of its body
+    /// and tyres; its mass and engine are the player's at set-up, or the chosen rival's own.
     /// </summary>
     public required CarBlueprint Blueprint { get; init; }
 
     /// <summary>
-    /// Its drag area as a multiple of the player car's, taken when it comes alive. Its engine figure
-    /// is the player's and a little more, on the player's weight; a drag area a little larger than
-    /// the player car's, and its slower shifts, are what make it a beatable one.
+    /// Its drag area as a multiple of the player car's (of its own body's, when chosen before the
+    /// race), taken when it comes alive. Its engine figure is the player's and a little more, on the
+    /// player's weight; a drag area a little larger than the player car's, and its slower shifts, are
+    /// what make it a beatable one.
     /// </summary>
     public required float DragRatio { get; init; }
 

@@ -15,7 +15,7 @@ public static class Brakka
         {
             Name = "Brakka", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 650, BrakeTorque = 0,
             DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.5f,
-            Mass = 1600f, Grip = 3f, DragArea = 2.30f, RollingResistance = 0.013f,
+            Mass = 1600f, Grip = 3f, DragArea = 2.10f, RollingResistance = 0.013f,
             Wheelbase = 2.95f, FrontOverhang = 1.15f, RearOverhang = 0.8f, Width = 1.96f,
             WheelRadius = 0.33f, TyreWidth = 0.28f, Spokes = 8,
             SillHeight = 0.26f, BeltHeight = 0.92f, NoseHeight = 0.84f, TailHeight = 0.9f, RoofHeight = 1.32f,

@@ -15,7 +15,7 @@ public static class Kyrene
         {
             Name = "Kyrene", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 500, BrakeTorque = 0,
             DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.45f,
-            Mass = 1300f, Grip = 3f, DragArea = 2.30f, RollingResistance = 0.013f,
+            Mass = 1300f, Grip = 3f, DragArea = 2.10f, RollingResistance = 0.013f,
             Wheelbase = 2.55f, FrontOverhang = 0.78f, RearOverhang = 0.9f, Width = 1.82f,
             WheelRadius = 0.32f, TyreWidth = 0.24f, Spokes = 12,
             SillHeight = 0.21f, BeltHeight = 0.84f, NoseHeight = 0.62f, TailHeight = 0.9f, RoofHeight = 1.3f,

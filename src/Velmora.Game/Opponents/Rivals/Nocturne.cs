@@ -15,7 +15,7 @@ public static class Nocturne
         {
             Name = "Nocturne", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 800, BrakeTorque = 0,
             DriveWheelsFR = 1f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.45f, GearCount = 7,
-            Mass = 1400f, Grip = 3f, DragArea = 2.30f, RollingResistance = 0.013f,
+            Mass = 1400f, Grip = 3f, DragArea = 2.10f, RollingResistance = 0.013f,
             Wheelbase = 2.75f, FrontOverhang = 1.1f, RearOverhang = 1.2f, Width = 2.04f,
             WheelRadius = 0.32f, TyreWidth = 0.3f, Spokes = 5,
             SillHeight = 0.15f, BeltHeight = 0.74f, NoseHeight = 0.42f, TailHeight = 0.82f, RoofHeight = 1.1f,

@@ -15,7 +15,7 @@ public static class Zelio
         {
             Name = "Zelio", Price = 0, MinLevel = 0, Engine = "", MaxEngineTorque = 450, BrakeTorque = 0,
             DriveWheelsFR = 0f, MaxAngle = 0f, EnginePitch = 1f, TurboBar = 0f, BoostStart = 4500f, ShiftTime = 0.55f,
-            Mass = 1100f, Grip = 3f, DragArea = 2.30f, RollingResistance = 0.013f,
+            Mass = 1100f, Grip = 3f, DragArea = 2.10f, RollingResistance = 0.013f,
             Wheelbase = 2.4f, FrontOverhang = 0.6f, RearOverhang = 0.45f, Width = 1.74f,
             WheelRadius = 0.32f, TyreWidth = 0.21f, Spokes = 4,
             SillHeight = 0.27f, BeltHeight = 0.95f, NoseHeight = 0.74f, TailHeight = 1.02f, RoofHeight = 1.58f,
