@@ -73,6 +73,7 @@ internal static partial class DamagedFiles
 
     private static System.Diagnostics.ProcessStartInfo AsStranger(System.Diagnostics.ProcessStartInfo start, string home)
     {
+        if (OperatingSystem.IsWindows()) return start;
         var wrapped = new System.Diagnostics.ProcessStartInfo("setpriv") { WorkingDirectory = start.WorkingDirectory };
         // The run names no folder: the default ones are what is tried.
         var args = start.ArgumentList.ToList();
@@ -81,6 +82,9 @@ internal static partial class DamagedFiles
             int at = args.IndexOf(option);
             if (at >= 0) args.RemoveRange(at, 2);
         }
+        // The stranger cannot read a program inside a private folder: run the copy it can reach.
+        int dll = args.IndexOf(GameCommand.GameDll);
+        if (dll >= 0) args[dll] = GameCommand.GameDllForStrangers;
         foreach (string arg in new[] { "--reuid", "54321", "--regid", "54321", "--clear-groups", start.FileName }.Concat(args)) wrapped.ArgumentList.Add(arg);
         foreach (var (key, value) in start.Environment) wrapped.Environment[key] = value;
         wrapped.Environment["HOME"] = home;
