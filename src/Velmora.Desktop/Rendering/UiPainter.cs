@@ -36,7 +36,7 @@ internal sealed class UiPainter : IDisposable
             for (int c = 32; c < 127; c++) codepoints.Add(c);
             for (int c = 160; c < 256; c++) codepoints.Add(c);
             codepoints.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25BC]);
-            var loaded = Raylib.LoadFontEx(path, FontBaseSize, codepoints.ToArray(), codepoints.Count);
+            var loaded = PaddedFont.Load(path, FontBaseSize, codepoints.ToArray());
             if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0)
             {
                 font = loaded;

@@ -31,6 +31,12 @@ public class CinematicCam : Script
     /// <summary>The shot clock.</summary>
     public float timer;
 
+    /// <summary>The least distance of a shot from its pivot, in metres (a designer value; 3 by default).</summary>
+    public float NearestShot = 3f;
+
+    /// <summary>The greatest distance of a shot from its pivot, in metres (a designer value; 6 by default).</summary>
+    public float FarthestShot = 6f;
+
     /// <summary>The "CamPivot" object the camera hangs from.</summary>
     public SceneObject? Pivot;
 
@@ -59,7 +65,7 @@ public class CinematicCam : Script
         Pivot.LocalEulerAngles = Pivot.LocalEulerAngles with { X = random.Range(0f, 35f) };
         Pivot.LocalEulerAngles = Pivot.LocalEulerAngles with { Y = random.Range(0f, 360f) };
         var camera = Owner;
-        camera.LocalPosition = camera.LocalPosition with { Z = random.Range(-6f, -3f) };
+        camera.LocalPosition = camera.LocalPosition with { Z = random.Range(-FarthestShot, -NearestShot) };
         // With the camera object rolled over by 180, the lens's own roll of 160..200 tilts the
         // picture by up to 20 degrees either way.
         if (camera.FirstChild is { } lens) lens.LocalEulerAngles = lens.LocalEulerAngles with { Z = random.Range(160f, 200f) };

@@ -21,8 +21,8 @@ public static class GaugeCluster
     private static readonly Vector4 NitroBlue = new(0.35f, 0.75f, 1f, 0.9f);
 
     /// <summary>
-    /// Speed figure 0 to 480, numbered every 80: at the needle's rate that is nearly a whole turn, the
-    /// furthest the scale can reach and still leave its two ends apart at the bottom left.
+    /// Speed figure 0 to 480, numbered every 80 up to 400: at the needle's rate that is nearly a whole
+    /// turn, the furthest the scale can reach and still leave its two ends apart at the bottom left.
     /// </summary>
     public static readonly DialFace SpeedDial = new()
     {
@@ -77,10 +77,14 @@ public static class GaugeCluster
         return dial;
     }
 
+    // A scale that comes nearly round to its start leaves out its last number, which would sit
+    // against the first (the speedometer's 480 against its 0); its tick still shows the end.
     private static void Numbers(SceneObject dial, DialFace face, float diameter, float at, float fontSize, Func<float, string> text)
     {
         float r = diameter * 0.5f;
-        foreach (float v in face.MajorValues())
+        var values = face.MajorValues().ToList();
+        if (values.Count > 2 && Vector2.Distance(face.Direction(values[0]), face.Direction(values[^1])) * r * at < fontSize * 2.2f) values.RemoveAt(values.Count - 1);
+        foreach (float v in values)
         {
             var label = Label(dial, "Mark" + text(v), face.Direction(v) * r * at, text(v), fontSize, UiKit.Text);
             if (face.RedFrom is { } red && v >= red) label.Color = DialFace.RedZone with { W = 1f };

@@ -40,7 +40,8 @@ public static class HintPanel
         var centre = new Vector2(0.5f, 0.5f);
         float rowHeight = 18f * 1.12f;
         var size = new Vector2(760f, 84f + rows.Count * rowHeight);
-        var panel = UiKit.Panel(parent, "Hints", centre, centre, new Vector2(0f, 40f), size, UiKit.PanelColor, 20);
+        // Below the middle: the start tree stands just above it, and its lamps are what the start is about.
+        var panel = UiKit.Panel(parent, "Hints", centre, centre, new Vector2(0f, -22f), size, UiKit.PanelColor, 20);
         var o = panel.Owner;
         var top = new Vector2(0f, 1f);
         UiKit.Label(o, "Title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(size.X, 30f), "CONTROLS", 26, UiKit.Accent);

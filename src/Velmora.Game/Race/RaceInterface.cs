@@ -95,6 +95,9 @@ public static class RaceInterface
         var film = scene.CreateObject("CinematicCam");
         var cinematic = film.Add<CinematicCam>();
         cinematic.TargetTag = GameTags.Player;
+        // Far enough out that the car fills the frame without being cut by it, the rival often in view.
+        cinematic.NearestShot = 6.5f;
+        cinematic.FarthestShot = 11f;
         var lens = scene.CreateObject("CinematicLens", film);
         var camera = lens.Add<Platform.Rendering.Camera>();
         camera.FieldOfView = 50f;

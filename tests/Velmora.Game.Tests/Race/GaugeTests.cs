@@ -43,11 +43,11 @@ public sealed class GaugeTests
         car.Speed = 100;
         game.RunSteps(1);
         Assert.Equal(15f, hud.Speed, 4);
-        Assert.Equal(15f / -1.45f + 116f, Angle(hud.SpeedShower!), 3);
+        Assert.Equal(105.655f, Angle(hud.SpeedShower!), 3);
         game.RunSteps(1);
-        Assert.Equal(15f + 85f * 0.15f, hud.Speed, 4);
+        Assert.Equal(27.75f, hud.Speed, 4);
         game.RunSteps(200);
-        Assert.Equal(100f / -1.45f + 116f, Angle(hud.SpeedShower!), 2);
+        Assert.Equal(47.03f, Angle(hud.SpeedShower!), 2);
     }
 
     [Theory]
@@ -112,9 +112,9 @@ public sealed class GaugeTests
         car.Owner.Position = car.Owner.Position with { Z = 1904f };
         game.RunSteps(1);
 
-        Assert.Equal(1904f / 4.42f + 13f, hud.MapCar2!.AnchoredPosition.X, 3);
+        Assert.Equal(443.769f, hud.MapCar2!.AnchoredPosition.X, 3);
         Assert.InRange(hud.MapCar2.AnchoredPosition.X, 443f, 444f);
-        Assert.Equal(1000f / 4.42f + 13f, hud.MapCar1!.AnchoredPosition.X, 3);
+        Assert.Equal(239.244f, hud.MapCar1!.AnchoredPosition.X, 3);
     }
 
     [Fact]
@@ -129,17 +129,17 @@ public sealed class GaugeTests
         game.RunSteps(100);
 
         Assert.Equal(before, (hud.MapCar1.AnchoredPosition, hud.MapCar2.AnchoredPosition));
-        Assert.Equal(200f / -1.45f + 116f, Angle(hud.SpeedShower!), 1);
+        Assert.Equal(-21.9f, Angle(hud.SpeedShower!), 1);
     }
 
     public static TheoryData<string, string, float> DialMarks => new()
     {
         { "Speedometer", "Mark0", 116f },
-        { "Speedometer", "Mark160", 116f - 160f / 1.45f },
-        { "Speedometer", "Mark320", 116f - 320f / 1.45f },
-        { "Speedometer", "Mark480", 116f - 480f / 1.45f },
+        { "Speedometer", "Mark160", 5.655f },
+        { "Speedometer", "Mark320", -104.69f },
+        { "Speedometer", "Mark400", -159.862f },
         { "RevCounter", "Mark0", 116f },
-        { "RevCounter", "Mark5", 116f - 115f },
+        { "RevCounter", "Mark5", 1f },
         { "RevCounter", "Mark10", -114f },
         { "NitroGauge", "Empty", 174f },
         { "NitroGauge", "Full", 8f },
@@ -178,5 +178,18 @@ public sealed class GaugeTests
         int x = (int)(128f - r * MathF.Sin(a)), y = (int)(128f - r * MathF.Cos(a));
         var colour = texture.GetPixel(x, y);
         Assert.Equal(tick, colour.X > 0.8f && colour.Y > 0.8f && colour.Z > 0.8f);
+    }
+
+    [Fact]
+    public void The_speedometers_last_number_is_left_out_where_the_scale_comes_round_to_its_first()
+    {
+        var (game, _, _) = Start();
+        using var __ = game;
+        var speedometer = game.Scene.Find("Speedometer")!;
+        Assert.NotNull(speedometer.Find("Mark0"));
+        Assert.NotNull(speedometer.Find("Mark400"));
+        // 480 would sit against 0 at the bottom left, where the two ends of the scale nearly meet.
+        Assert.Null(speedometer.Find("Mark480"));
+        Assert.NotNull(game.Scene.Find("RevCounter")!.Find("Mark10"));
     }
 }

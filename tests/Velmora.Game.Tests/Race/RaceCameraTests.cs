@@ -57,7 +57,8 @@ public sealed class RaceCameraTests
             var euler = pivot.LocalEulerAngles;
             Assert.InRange(euler.X, 0f, 35.01f);
             headings.Add(euler.Y);
-            Assert.InRange(-film.Owner.LocalPosition.Z, 3f, 6f);
+            // The race's film camera stands off 6.5 to 11 m (the rule's 3 to 6 m put the lens against the cars).
+            Assert.InRange(-film.Owner.LocalPosition.Z, 6.5f, 11f);
             Assert.InRange(lens.LocalEulerAngles.Z, 160f, 200f);
             Assert.InRange(film.Delay, 2f, 6f);
 
