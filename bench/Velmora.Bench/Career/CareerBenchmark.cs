@@ -121,22 +121,35 @@ public static class CareerBenchmark
             store.SetInt(ProgressKeys.Greens, Velmora.Game.Garage.Garage.StartingMoney);
             int carIndex = 0, spent = 0;
             Buy(store, carIndex, ref spent);
-            int careerRaces = 0, quickRaces = 0, all = 0, seed = 1;
+            int careerRaces = 0, quickRaces = 0, all = 0, seed = 1, unfinished = 0;
+            // A car the scripted driver cannot bring to the line (it holds no lane of its own and
+            // steers round nothing) is set aside for the best owned car it can drive.
+            var undrivable = new HashSet<int>();
             float tierSeconds = 0f, allSeconds = 0f;
             int tierStartMoney = store.GetInt(ProgressKeys.Greens);
             var at = CareerProgress.Read(store);
             while (!at.Finished && all < RaceCap)
             {
-                carIndex = BuyNextCar(store, carIndex, ref spent);
+                carIndex = BuyNextCar(store, carIndex, undrivable, ref spent);
                 var (won, seconds) = RaceOnce(store, carIndex, seed++, driver, career: true);
+                unfinished = float.IsNaN(seconds) ? unfinished + 1 : 0;
+                if (unfinished >= 2)
+                {
+                    undrivable.Add(carIndex);
+                    lines.Add($"the scripted driver cannot bring the {CarCatalog.Blueprints[carIndex].Name} at {Power(store, carIndex)} HP to the line: back to the best car it can drive");
+                    while (carIndex > 0 && (undrivable.Contains(carIndex) || store.GetInt(ProgressKeys.Owned(CarCatalog.Blueprints[carIndex].Name)) != 1)) carIndex--;
+                    store.SetInt(ProgressKeys.Car, carIndex + 1);
+                    unfinished = 0;
+                    seconds = 60f;
+                }
                 careerRaces++;
                 all++;
-                tierSeconds += seconds;
+                tierSeconds += Played(seconds);
                 // A lost race is answered with parts, unless the next car is open and half paid for:
                 // then, as with nothing affordable, a quick race earns the money.
-                if (!won && (SavingForNextCar(store, carIndex) || !BuyParts(store, carIndex, ref spent)))
+                if (!won && (SavingForNextCar(store, carIndex, undrivable) || !BuyParts(store, carIndex, ref spent)))
                 {
-                    tierSeconds += RaceOnce(store, carIndex, seed++, driver, career: false).Seconds;
+                    tierSeconds += Played(RaceOnce(store, carIndex, seed++, driver, career: false).Seconds);
                     quickRaces++;
                     all++;
                 }
@@ -175,21 +188,30 @@ public static class CareerBenchmark
         device.HoldKey(Key.W);
         bool nitrous = store.GetInt(ProgressKeys.Part(CarCatalog.Blueprints[carIndex].Name, ProgressKeys.NitrousPart)) > 0;
         var outcome = RivalRace.Drive(runner, device, driver with { NitrousStage = nitrous ? 1 : 0 });
-        float seconds = float.IsNaN(outcome.PlayerTime) ? 60f : outcome.PlayerTime;
-        return ((CareerProgress.Read(store), store.GetInt(ProgressKeys.Greens)) != before, seconds);
+        return ((CareerProgress.Read(store), store.GetInt(ProgressKeys.Greens)) != before, outcome.PlayerTime);
     }
 
-    private static bool SavingForNextCar(KeyValueStore store, int carIndex)
+    // A race the car never finished still took the player a minute.
+    private static float Played(float seconds) => float.IsNaN(seconds) ? 60f : seconds;
+
+    private static int NextCar(int carIndex, HashSet<int> undrivable)
     {
         int next = carIndex + 1;
+        while (undrivable.Contains(next)) next++;
+        return next;
+    }
+
+    private static bool SavingForNextCar(KeyValueStore store, int carIndex, HashSet<int> undrivable)
+    {
+        int next = NextCar(carIndex, undrivable);
         if (next >= CarCatalog.Blueprints.Length) return false;
         var car = CarCatalog.Blueprints[next];
         return store.GetInt(ProgressKeys.Level) / 10 + 1 >= car.MinLevel && store.GetInt(ProgressKeys.Greens) * 2 >= car.Price;
     }
 
-    private static int BuyNextCar(KeyValueStore store, int carIndex, ref int spent)
+    private static int BuyNextCar(KeyValueStore store, int carIndex, HashSet<int> undrivable, ref int spent)
     {
-        int next = carIndex + 1;
+        int next = NextCar(carIndex, undrivable);
         if (next >= CarCatalog.Blueprints.Length) return carIndex;
         var car = CarCatalog.Blueprints[next];
         if (store.GetInt(ProgressKeys.Greens) < car.Price || store.GetInt(ProgressKeys.Level) / 10 + 1 < car.MinLevel) return carIndex;

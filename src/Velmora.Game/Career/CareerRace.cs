@@ -152,8 +152,8 @@ public sealed class CareerRace : Script
     {
         var finish = Scene.Find("Finish");
         if (finish == null) return null;
-        // Under the start hint, over the buttons, in the result's half of the screen.
+        // Under the result, the prize and the level line, over the race time, in the result's half.
         float width = Race.FinishScreen.ResultWidth;
-        return UiKit.Label(finish, "CareerLine", new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(width * 0.5f, -284f), new Vector2(width, 30f), "", 26f, UiKit.Accent);
+        return UiKit.Label(finish, "CareerLine", new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(width * 0.5f, -160f), new Vector2(width, 30f), "", 24f, UiKit.Accent);
     }
 }
