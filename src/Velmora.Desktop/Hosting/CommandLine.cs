@@ -21,6 +21,7 @@ internal static class CommandLine
     private static readonly Option<string> Screenshot = PathOption("--screenshot", "Save the last frame as a PNG (whatever the name's extension)", "a file path");
     private static readonly Option<string> RecordAudio = PathOption("--record-audio", "Write the run's sound to a WAV file", "a file path");
     private static readonly Option<string> OnScreenControls = CreateOnScreenControls();
+    private static readonly Option<string> Replay = PathOption("--replay", "Play a recorded race again (a file from replays/ in the data folder); with --headless, print its result", "a replay file");
     private static readonly Option<int?> Car = NumberOption("--car", "Select the car with this number (1 = first, one the save owns) before the scene opens", "a car number (1 = first, 0 clears the choice)", 0);
 
     /// <summary>Parses the arguments; on a bad command line prints the problem and the usage and returns the exit code.</summary>
@@ -28,7 +29,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Velmora: a drag race down a straight highway, shifting by hand.")
         {
-            DataDir, ConfigDir, Scene, Seed, Headless, Frames, Screenshot, RecordAudio, Car, OnScreenControls,
+            DataDir, ConfigDir, Scene, Seed, Headless, Frames, Screenshot, RecordAudio, Car, OnScreenControls, Replay,
         };
         // The stock version action prints the raw build stamp; the game's line names the commit plainly.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
@@ -77,6 +78,7 @@ internal static class CommandLine
             RecordAudioPath = Full(result.GetValue(RecordAudio)),
             Car = result.GetValue(Car),
             ShowOnScreenControls = result.GetValue(OnScreenControls) switch { "shown" => true, "hidden" => false, _ => null },
+            ReplayPath = Full(result.GetValue(Replay)),
         };
     }
 

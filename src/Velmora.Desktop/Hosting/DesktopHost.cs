@@ -5,7 +5,9 @@ using Velmora.Desktop.Audio;
 using Velmora.Desktop.Input;
 using Velmora.Desktop.Rendering;
 using Velmora.Desktop.Settings;
+using Velmora.Game.Replays;
 using Velmora.Platform;
+using Velmora.Platform.Input;
 using Velmora.Platform.Services;
 
 namespace Velmora.Desktop.Hosting;
@@ -16,8 +18,11 @@ internal static class DesktopHost
     // A long stall (a dragged window, a breakpoint) must not arrive as one giant frame.
     private const float LongestFrame = 0.25f;
 
-    /// <summary>Opens the window and the sound device, writes the log's first line (which names them) and runs the loop.</summary>
-    public static int Run(Engine engine, string sceneName, LaunchOptions options, Action<string> writeFirstLine)
+    /// <summary>
+    /// Opens the window and the sound device, writes the log's first line (which names them) and runs
+    /// the loop; with a replay, the engine is the replay's, shown until the player leaves it.
+    /// </summary>
+    public static int Run(Engine engine, string sceneName, LaunchOptions options, Action<string> writeFirstLine, ReplaySession? replay = null)
     {
         RaylibMessages.Listen();
         var settings = engine.Settings.Current;
@@ -38,7 +43,7 @@ internal static class DesktopHost
 
         try
         {
-            RunLoop(engine, sceneName, options, writeFirstLine);
+            RunLoop(engine, sceneName, options, writeFirstLine, replay);
         }
         finally
         {
@@ -48,16 +53,18 @@ internal static class DesktopHost
         return 0;
     }
 
-    private static void RunLoop(Engine engine, string sceneName, LaunchOptions options, Action<string> writeFirstLine)
+    private static void RunLoop(Engine engine, string sceneName, LaunchOptions options, Action<string> writeFirstLine, ReplaySession? replay)
     {
-        engine.Input.SetDevice(new RaylibInputDevice());
+        engine.Input.SetDevice(new RecordingInputDevice(new RaylibInputDevice()));
         using var audio = new RaylibAudioOutput(engine.Log.Write);
         RaylibMessages.Settle();
         writeFirstLine(RunDescription.FirstLine(RaylibMessages.Renderer, audio.HasDevice ? RaylibMessages.Sound : "none"));
         using var renderer = new SceneRenderer();
         var screenshots = new ScreenshotTaker(options.DataDirectory, engine.Log);
         var window = new WindowSettings();
-        engine.LoadSceneNow(sceneName);
+        using var theatre = new ReplayTheatre(engine.Log);
+        if (replay != null) theatre.Show(replay, owned: false);
+        else engine.LoadSceneNow(sceneName);
 
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
@@ -68,13 +75,23 @@ internal static class DesktopHost
             window.Apply(engine.Settings.Current, audio.HasDevice);
             float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
             engine.Ui.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            engine.Frame(dt);
-            audio.Pump(engine.Audio, dt);
+            if (theatre.Engine == null)
+            {
+                engine.Frame(dt);
+                audio.Pump(engine.Audio, dt);
+                if (RaceRecorder.TakeWatchRequest(engine.Scene) is string watch) theatre.Open(watch);
+            }
+            else if (!theatre.Frame(audio, engine.Input.Device) && replay != null)
+            {
+                break;
+            }
+            var shown = theatre.Engine ?? engine;
 
             frames++;
             bool last = options.Frames is int limit && frames >= limit;
             Raylib.BeginDrawing();
-            renderer.Draw(engine);
+            renderer.Draw(shown);
+            theatre.DrawBanner();
             if (engine.Settings.Current.ShowFrameRate) Raylib.DrawFPS(12, Raylib.GetScreenHeight() - 30);
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshots.TakeInto(screenshots.NextPath());
             if (last && options.ScreenshotPath != null) screenshots.TakeInto(options.ScreenshotPath);

@@ -44,6 +44,9 @@ internal static class GameLauncher
             return 1;
         }
 
+        // A replay plays on progress of its own: the player's data folder is not opened, let alone changed.
+        if (options.ReplayPath != null) return ReplayHost.Run(options);
+
         DataFolderLock folderLock;
         KeyValueStore store;
         try
@@ -148,7 +151,7 @@ internal static class GameLauncher
         var config = InputConfigFile.Load(options.ConfigDirectory, DefaultControls.Create(), log.Write);
         WriteStarterBindings(options.ConfigDirectory, log);
         int seed = options.Seed ?? Environment.TickCount;
-        var input = new InputState(new ScriptedInputDevice(), config, log.Write);
+        var input = new InputState(new RecordingInputDevice(new ScriptedInputDevice()), config, log.Write);
         var engine = new Engine(new EngineServices
         {
             Store = store,

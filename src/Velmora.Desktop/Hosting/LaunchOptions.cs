@@ -13,4 +13,5 @@ internal sealed record LaunchOptions
     public string? RecordAudioPath { get; init; }
     public int? Car { get; init; }
     public bool? ShowOnScreenControls { get; init; }
+    public string? ReplayPath { get; init; }
 }

@@ -4,6 +4,7 @@ using Velmora.Game.Opponents;
 using Velmora.Game.Content.Track;
 using Velmora.Game.Player;
 using Velmora.Game.Race;
+using Velmora.Game.Replays;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
@@ -21,6 +22,8 @@ public static class VelmoraHighway1Scene
     /// <summary>Fills the scene.</summary>
     public static void Build(Scene scene)
     {
+        RaceRecorder.Install(scene);
+
         var sky = scene.CreateObject("Atmosphere");
         var atmosphere = sky.Add<SceneAtmosphere>();
         atmosphere.SkyTopColor = new Vector4(0.3f, 0.47f, 0.76f, 1f);

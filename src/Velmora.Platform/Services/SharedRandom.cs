@@ -16,6 +16,16 @@ public sealed class SharedRandom
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>Where the sequence stands now: restoring it later makes the same draws from there on.</summary>
+    public RandomState State => new(s0, s1, s2, s3);
+
+    /// <summary>Carries on from a state read earlier with <see cref="State"/>; an all-zero state (which would draw only zeros) starts as a seed of 0 does.</summary>
+    public void Restore(RandomState state)
+    {
+        if ((state.S0 | state.S1 | state.S2 | state.S3) == 0) { Seed(0); return; }
+        (s0, s1, s2, s3) = (state.S0, state.S1, state.S2, state.S3);
+    }
+
     /// <summary>A whole number from min up to but not including max (min when the range is empty).</summary>
     public int Range(int min, int maxExclusive)
     {

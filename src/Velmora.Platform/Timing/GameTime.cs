@@ -20,4 +20,15 @@ public sealed class GameTime
 
     /// <summary>Number of physics steps run so far.</summary>
     public long PhysicsStepCount { get; internal set; }
+
+    /// <summary>The clock's three counts as they stand, to carry a run on from here later (<see cref="Resume"/>).</summary>
+    public ClockReading Reading => new(SinceStart, FrameCount, PhysicsStepCount);
+
+    /// <summary>Sets the clock to a reading taken earlier, so a run played again meets the same moments as the recorded one.</summary>
+    public void Resume(ClockReading reading)
+    {
+        SinceStart = reading.SinceStart;
+        FrameCount = reading.FrameCount;
+        PhysicsStepCount = reading.PhysicsStepCount;
+    }
 }

@@ -1,0 +1,101 @@
+using Velmora.Game.Content.Cars;
+using Velmora.Game.Controls;
+using Velmora.Game.Dyno;
+using Velmora.Game.Progress;
+using Velmora.Game.Replays;
+using Velmora.Game.Scenes;
+using Velmora.Platform;
+using Velmora.Platform.Input;
+using Velmora.Platform.Services;
+using Velmora.Platform.Storage;
+using PlayerCar = Velmora.Game.Player.Car;
+
+namespace Velmora.Game.Tests.Replays;
+
+/// <summary>
+/// A race run as a player's game runs it: the host's device read through the recorder, the player's
+/// own progress in a temporary folder, the car driven by the green light with a few quick taps of the
+/// steering between frames; it ends when the race's replay is written.
+/// </summary>
+public sealed class RecordedRace : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-recorded-" + Guid.NewGuid().ToString("N"));
+    private readonly ScriptedInputDevice keys = new();
+
+    /// <summary>Buys and chooses the car, then runs the race; from the garage, the race is opened by a frame's end as the RACE button does.</summary>
+    public RecordedRace(int car, Func<int, float> frameTime, bool fromGarage = true, PlayerSettings? settings = null, int seed = 5)
+    {
+        Store = KeyValueStore.Open(folder);
+        string name = CarCatalog.Blueprints[car].Name;
+        Store.WriteGroup(g =>
+        {
+            g.SetInt(ProgressKeys.Car, car + 1);
+            g.SetInt(ProgressKeys.Owned(name), 1);
+            g.SetInt(ProgressKeys.Greens, 1234);
+            g.SetInt(ProgressKeys.Part(name, ProgressKeys.TurboPart), 20 * car);
+        });
+        Engine = new Engine(new EngineServices
+        {
+            Store = Store,
+            Input = new InputState(new RecordingInputDevice(keys), DefaultControls.Create()),
+            Scenes = GameScenes.CreateRegistry(),
+            Settings = settings ?? new PlayerSettings(),
+            Seed = seed,
+        });
+        using var runner = new HeadlessRunner(Engine);
+        int frame = 0;
+        if (fromGarage)
+        {
+            Engine.LoadSceneNow(SceneNames.Garage);
+            for (; frame < 25; frame++) runner.RunFrames(1, frameTime(frame));
+            Engine.LoadScene(SceneNames.Race);
+            runner.RunFrames(1, frameTime(frame++));
+        }
+        else
+        {
+            Engine.LoadSceneNow(SceneNames.Race);
+        }
+        Recorder = Engine.Scene.Find(RaceRecorder.ObjectName)!.Get<RaceRecorder>()!;
+        var driver = new GreenLightDriver(keys);
+        var draws = new Random(seed);
+        var launch = Engine.Scene.Find("ProStart")?.Get<Velmora.Game.Race.Launch.ProStart>();
+        bool launched = false;
+        for (int limit = frame + 12000; Recorder.SavedFile == null && frame < limit; frame++)
+        {
+            if (Engine.Scene.FindWithTag(GameTags.Player)?.Get<PlayerCar>() is { } player) driver.BeforeFrame(player);
+            // A pro start launches on a press between two frames, just after the green.
+            if (launch is { On: true, Lights.GreenLit: true } && !launched) { keys.TapKey(Key.LeftShift, 0.003f); launched = true; }
+            if (draws.Next(40) == 0) keys.TapKey(draws.Next(2) == 0 ? Key.Left : Key.Right, (float)draws.NextDouble() * 0.01f);
+            runner.RunFrames(1, frameTime(frame));
+        }
+        Progress = ReplayProgress.Capture(Store);
+    }
+
+    /// <summary>A frame length that wanders between 7 and 45 ms, the same for the same frame.</summary>
+    public static float Varying(int frame) => 0.007f + 0.038f * (float)new Random(frame * 7919 + 13).NextDouble();
+
+    /// <summary>Sixty frames a second.</summary>
+    public static float Steady(int frame) => 1f / 60f;
+
+    /// <summary>The player's progress.</summary>
+    public KeyValueStore Store { get; }
+
+    /// <summary>The player's data folder.</summary>
+    public string DataFolder => folder;
+
+    /// <summary>The engine that ran the race.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The race's recorder.</summary>
+    public RaceRecorder Recorder { get; }
+
+    /// <summary>The progress the race race read, as the race left it.</summary>
+    public ProgressValue[] Progress { get; }
+
+    /// <summary>Closes the progress and removes the folder.</summary>
+    public void Dispose()
+    {
+        Store.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}

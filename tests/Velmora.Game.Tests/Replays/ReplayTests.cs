@@ -1,0 +1,50 @@
+using Velmora.Game.Replays;
+using Velmora.Game.Shell;
+using Velmora.Platform.Services;
+
+namespace Velmora.Game.Tests.Replays;
+
+/// <summary>A race played again from its replay ends exactly as it did, and changes nothing of the player's.</summary>
+public sealed class ReplayTests
+{
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void A_recorded_race_replayed_headless_ends_bit_for_bit_the_same(int car, bool varyingFrames)
+    {
+        using var race = new RecordedRace(car, varyingFrames ? RecordedRace.Varying : RecordedRace.Steady, fromGarage: car % 2 == 0);
+        Assert.NotNull(race.Recorder.SavedFile);
+        var replay = ReplayFile.Read(race.Recorder.SavedFile!);
+        Assert.True(replay.Outcome.Crossed, replay.Outcome.Line());
+
+        using var session = new ReplaySession(replay);
+        var outcome = session.PlayToEnd();
+
+        Assert.True(outcome.SameAs(replay.Outcome), $"replayed {outcome.Line()} at z {outcome.Position(0).Z}, recorded {replay.Outcome.Line()} at z {replay.Outcome.Position(0).Z}");
+        Assert.Equal(race.Progress, ReplayProgress.Capture(race.Store));
+    }
+
+    [Fact]
+    public void A_pro_start_race_replays_with_its_reaction_and_result()
+    {
+        var settings = new PlayerSettings().With(GameSwitches.ProStart, true);
+        using var race = new RecordedRace(2, RecordedRace.Varying, settings: settings, seed: 11);
+        var replay = ReplayFile.Read(race.Recorder.SavedFile!);
+        Assert.True(replay.Outcome.Crossed, replay.Outcome.Line());
+
+        using var session = new ReplaySession(replay);
+        var outcome = session.PlayToEnd();
+
+        Assert.True(outcome.SameAs(replay.Outcome), $"replayed {outcome.Line()}, recorded {replay.Outcome.Line()}");
+    }
+}
