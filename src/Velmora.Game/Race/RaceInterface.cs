@@ -55,6 +55,7 @@ public static class RaceInterface
         race.PauseMenu = PauseMenuScreen.Build(canvasObject, controller, config);
         race.PauseNote = race.PauseMenu.Find("PauseNote")!.Get<Label>();
         (race.Finish, var slipCard) = FinishScreen.Build(canvasObject, race, finishTime, config);
+        if (scene.Find(Replays.RaceRecorder.ObjectName)?.Get<Replays.RaceRecorder>() is { } recorder) Replays.ReplayFinishPanel.Build(race.Finish, recorder);
         SettingsPanel.Build(canvasObject, race.PauseMenu.Find("SettingsSlot")!);
 
         CameraButtons(scene, raceGO, config);
