@@ -70,7 +70,8 @@ public sealed class SlipCard
         float rows = RowCount * RowHeight;
         var names = UiKit.Label(strip, "SlipNames", topLeft, topLeft, new Vector2(16f, -48f), new Vector2(110f, rows), "", 16, Ink, TextAlignment.TopLeft);
         var figures = UiKit.Label(strip, "SlipFigures", topLeft, topLeft, new Vector2(124f, -48f), new Vector2(size.X - 210f, rows), "", 16, Ink, TextAlignment.TopLeft);
-        var bests = UiKit.Label(strip, "SlipBests", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -48f), new Vector2(84f, rows), "", 14, BestInk, TextAlignment.TopRight);
+        // The same size as the rows beside it: a label's lines are spaced by its font size.
+        var bests = UiKit.Label(strip, "SlipBests", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -48f), new Vector2(90f, rows), "", 16, BestInk, TextAlignment.TopRight);
         var footer = UiKit.Label(strip, "SlipFooter", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(size.X - 20f, 20f), "", 14, Ink);
         return new SlipCard(names, figures, bests, footer);
     }
