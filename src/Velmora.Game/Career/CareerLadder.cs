@@ -21,12 +21,12 @@ public static class CareerLadder
     /// </summary>
     public static IReadOnlyList<CareerTier> Tiers { get; } =
     [
-        // To the line in 37.7 to 33.3 s: the Wrenna (36.4 s stock, 31.1 s fully tuned) beats the first
+        // To the line in 38.4 to 33.3 s: the Wrenna (36.4 s stock, 31.1 s fully tuned) beats the first
         // three at stock; the boss wants it well tuned, or a Calvero (33.0 s).
         new("STREET",
         [
-            R("PIP VARGA",     Zelio,     255,   0, 1100f, 0f, 0xE8E4D8, 0x303030, 12.28f),
-            R("DESSA RUEL",    Kyrene,    290,   0, 1300f, 1f, 0x2F6FD6, 0xD0D0D0, 12.18f),
+            R("PIP VARGA",     Zelio,     240,   0, 1100f, 0f, 0xE8E4D8, 0x303030, 12.52f),
+            R("DESSA RUEL",    Kyrene,    280,   0, 1300f, 1f, 0x2F6FD6, 0xD0D0D0, 12.32f),
             R("MARCO LIND",    Zelio,     290,   0, 1100f, 0f, 0xD8352A, 0x1A1A1A, 11.78f),
             R("JUNO OKAFOR",   Brakka,    360,   0, 1600f, 1f, 0x2E7D32, 0xC9A227, 12.30f),
             R("TOMAS BRELL",   Kyrene,    350,   0, 1300f, 1f, 0xF2C230, 0x202020, 11.48f),

@@ -19,8 +19,8 @@ internal static class ShowroomPanel
         var arrow = new Vector2(84f, 120f);
         ui.Button(tab, nameof(Garage.Prev), "<", GarageUi.Centre, GarageUi.Centre, stand + new Vector2(-340f, 40f), arrow, fontSize: 64f);
         ui.Button(tab, nameof(Garage.Next), ">", GarageUi.Centre, GarageUi.Centre, stand + new Vector2(340f, 40f), arrow, fontSize: 64f);
-        garage.CarPrice = UiKit.Label(tab, "CarPrice", GarageUi.Bottom, GarageUi.Bottom, new Vector2(stand.X, 192f), new Vector2(300f, 44f), "", 38f, GarageUi.Money);
-        ui.Button(tab, nameof(Garage.BuyCar), "CHOOSE THIS CAR", GarageUi.Bottom, GarageUi.Bottom, new Vector2(stand.X, 128f), new Vector2(300f, 58f), primary: true);
+        garage.CarPrice = UiKit.Label(tab, "CarPrice", GarageUi.Bottom, GarageUi.Bottom, new Vector2(stand.X, 214f), new Vector2(300f, 44f), "", 38f, GarageUi.Money);
+        ui.Button(tab, nameof(Garage.BuyCar), "CHOOSE THIS CAR", GarageUi.Bottom, GarageUi.Bottom, new Vector2(stand.X, 150f), new Vector2(300f, 58f), primary: true);
         tab.SetActive(false);
         garage.CarShopTab = tab;
 
