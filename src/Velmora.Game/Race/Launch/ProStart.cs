@@ -99,6 +99,15 @@ public class ProStart : Script
     public override void FrameUpdate()
     {
         if (!On || car == null || RedLight || launchPending || !float.IsNaN(Reaction) || car.Finish) return;
+        if (Engine.Frozen)
+        {
+            // A frozen pause stops the start's clock too: the green (or the one to come) moves on
+            // by the time it lasts, and nothing pressed behind the menu launches. The frame that
+            // freezes still ran its step and the one that thaws runs none: the two cancel out.
+            greenAt += Engine.Time.FrameDelta;
+            placedAt += Engine.Time.FrameDelta;
+            return;
+        }
         if (!PressMoment.TryGetEarliest(LaunchControl, Engine.Input, out float at)) return;
 
         if (float.IsNaN(greenAt) || at < greenAt)

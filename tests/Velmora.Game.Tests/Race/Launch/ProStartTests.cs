@@ -176,4 +176,26 @@ public sealed class ProStartTests
         Assert.True(pro.RunUntil(() => Rival(pro).Started, 6f));
         Assert.Equal(autoAt + reaction, pro.Engine.Time.SinceStart, Frame + 0.001f);
     }
+
+    [Fact]
+    public void A_frozen_pause_after_the_green_is_not_counted_in_the_reaction_and_launches_nothing()
+    {
+        using var game = Start(pro: true);
+        game.Engine.Settings.Change(game.Engine.Settings.Current.With(Velmora.Game.Shell.GameSwitches.PauseFreezesRace, true), save: false);
+        game.Hold(Key.W);
+        RunToTheFrameBeforeTheGreen(game);
+        game.RunFrames(1 + 5);
+        game.Tap(Key.Escape);
+        Assert.True(game.Engine.Frozen);
+        game.RunSeconds(2f);
+        game.Device.TapKey(Key.LeftShift);
+        game.RunFrames(1);
+        Assert.True(float.IsNaN(game.Race().Launch!.Reaction), "a press behind the frozen menu does not launch");
+        game.Tap(Key.Escape);
+        game.Device.TapKey(Key.LeftShift, secondsBeforePoll: 0f);
+        game.RunFrames(1);
+
+        // The race ran seven steps from the green to the press: five, the pause's own and the press's.
+        Assert.Equal(7 * Frame, game.Race().Launch!.Reaction, 0.001f);
+    }
 }
