@@ -73,5 +73,6 @@ public static class VelmoraHighway1Scene
         cameraObject.Add<CameraPullIn>();
 
         RaceInterface.Build(scene);
+        GhostCar.Install(scene);
     }
 }

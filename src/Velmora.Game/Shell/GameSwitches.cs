@@ -17,6 +17,9 @@ public static class GameSwitches
     /// <summary>Whether the car's steering is assisted: the lock falls faster with speed, and with no steering input the car turns back to the road's direction, so a tap changes lanes.</summary>
     public static SettingSwitch SteeringAssist { get; } = new("steeringAssist", true);
 
+    /// <summary>Whether the player's best run with the chosen car drives beside the race as a translucent ghost that nothing meets.</summary>
+    public static SettingSwitch Ghost { get; } = new("ghost", true);
+
     /// <summary>Every one, in the order settings.json writes them.</summary>
-    public static IReadOnlyList<SettingSwitch> All { get; } = [OnScreenControls, ProStart, PauseFreezesRace, SteeringAssist];
+    public static IReadOnlyList<SettingSwitch> All { get; } = [OnScreenControls, ProStart, PauseFreezesRace, SteeringAssist, Ghost];
 }

@@ -32,7 +32,7 @@ public sealed class SettingsMenu : Script
     public Slider? Volume;
 
     /// <summary>The read-outs of the other settings.</summary>
-    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, OnScreenControlsText, RaceStartText, PauseFreezesText, SteeringAssistText, Hint;
+    public Label? VolumeText, WindowSizeText, FullscreenText, VerticalSyncText, FrameRateText, OnScreenControlsText, RaceStartText, PauseFreezesText, SteeringAssistText, GhostText, Hint;
 
     private PlayerSettings? shown;
     private bool volumeUnsaved;
@@ -111,6 +111,9 @@ public sealed class SettingsMenu : Script
 
     /// <summary>Switches the steering assist on or off.</summary>
     public void ToggleSteeringAssist() => Toggle(GameSwitches.SteeringAssist);
+
+    /// <summary>Switches the ghost of the best run on or off.</summary>
+    public void ToggleGhost() => Toggle(GameSwitches.Ghost);
 
     /// <summary>Waits for the next key, which then drives the row's named button instead of its keys (the fixed keys stay); Escape cancels.</summary>
     public void RebindKey(string row) => StartCapture(row, gamepad: false);
@@ -232,6 +235,7 @@ public sealed class SettingsMenu : Script
         Set(RaceStartText, s.Is(GameSwitches.ProStart) ? "PRO" : "AUTO");
         Set(PauseFreezesText, s.Is(GameSwitches.PauseFreezesRace) ? "ON" : "OFF");
         Set(SteeringAssistText, s.Is(GameSwitches.SteeringAssist) ? "ON" : "OFF");
+        Set(GhostText, s.Is(GameSwitches.Ghost) ? "ON" : "OFF");
 
         var config = Engine.Input.Config;
         foreach (var row in Rows)

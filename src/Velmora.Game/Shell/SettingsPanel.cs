@@ -72,6 +72,7 @@ public static class SettingsPanel
             ("RaceStart", "RACE START", nameof(SettingsMenu.ToggleRaceStart)),
             ("PauseFreezes", "PAUSE FREEZES THE RACE", nameof(SettingsMenu.TogglePauseFreezes)),
             ("SteeringAssist", "STEERING ASSIST", nameof(SettingsMenu.ToggleSteeringAssist)),
+            ("Ghost", "GHOST", nameof(SettingsMenu.ToggleGhost)),
         ];
         // Rows 56 apart, closer when there are more than fit above the hint at the panel's foot.
         float step = MathF.Min(56f, 336f / (rows.Length - 1));
@@ -92,6 +93,7 @@ public static class SettingsPanel
         menu.RaceStartText = values[5];
         menu.PauseFreezesText = values[6];
         menu.SteeringAssistText = values[7];
+        menu.GhostText = values[8];
     }
 
     private static void BuildBindings(SceneObject panel, SceneObject target, SettingsMenu menu, Action<SceneObject, float>? pressable)

@@ -21,6 +21,10 @@ public sealed class RecordedRace : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-recorded-" + Guid.NewGuid().ToString("N"));
     private readonly ScriptedInputDevice keys = new();
+    private readonly HeadlessRunner runner;
+    private readonly Func<int, float> frameTime;
+    private readonly int seed;
+    private int frame;
 
     /// <summary>Buys and chooses the car, then runs the race; from the garage, the race is opened by a frame's end as the RACE button does.</summary>
     public RecordedRace(int car, Func<int, float> frameTime, bool fromGarage = true, PlayerSettings? settings = null, int seed = 5)
@@ -42,12 +46,25 @@ public sealed class RecordedRace : IDisposable
             Settings = settings ?? new PlayerSettings(),
             Seed = seed,
         });
-        using var runner = new HeadlessRunner(Engine);
-        int frame = 0;
+        runner = new HeadlessRunner(Engine);
+        this.frameTime = frameTime;
+        this.seed = seed;
         if (fromGarage)
         {
             Engine.LoadSceneNow(SceneNames.Garage);
             for (; frame < 25; frame++) runner.RunFrames(1, frameTime(frame));
+        }
+        Recorder = Race(fromGarage);
+    }
+
+    /// <summary>
+    /// Opens a race (at a frame's end, as the RACE button does, or before the first frame) and drives
+    /// it until its replay is written; returns its recorder.
+    /// </summary>
+    public RaceRecorder Race(bool atFrameEnd = true)
+    {
+        if (atFrameEnd)
+        {
             Engine.LoadScene(SceneNames.Race);
             runner.RunFrames(1, frameTime(frame++));
         }
@@ -55,12 +72,12 @@ public sealed class RecordedRace : IDisposable
         {
             Engine.LoadSceneNow(SceneNames.Race);
         }
-        Recorder = Engine.Scene.Find(RaceRecorder.ObjectName)!.Get<RaceRecorder>()!;
+        var recorder = Engine.Scene.Find(RaceRecorder.ObjectName)!.Get<RaceRecorder>()!;
         var driver = new GreenLightDriver(keys);
-        var draws = new Random(seed);
+        var draws = new Random(seed + frame);
         var launch = Engine.Scene.Find("ProStart")?.Get<Velmora.Game.Race.Launch.ProStart>();
         bool launched = false;
-        for (int limit = frame + 12000; Recorder.SavedFile == null && frame < limit; frame++)
+        for (int limit = frame + 12000; recorder.SavedFile == null && frame < limit; frame++)
         {
             if (Engine.Scene.FindWithTag(GameTags.Player)?.Get<PlayerCar>() is { } player) driver.BeforeFrame(player);
             // A pro start launches on a press between two frames, just after the green.
@@ -68,7 +85,15 @@ public sealed class RecordedRace : IDisposable
             if (draws.Next(40) == 0) keys.TapKey(draws.Next(2) == 0 ? Key.Left : Key.Right, (float)draws.NextDouble() * 0.01f);
             runner.RunFrames(1, frameTime(frame));
         }
-        Progress = ReplayProgress.Capture(Store);
+        keys.ReleaseKey(Key.W);
+        keys.ReleaseKey(Key.LeftAlt);
+        return recorder;
+    }
+
+    /// <summary>Runs frames without input.</summary>
+    public void Idle(int frames)
+    {
+        for (int i = 0; i < frames; i++) runner.RunFrames(1, frameTime(frame++));
     }
 
     /// <summary>A frame length that wanders between 7 and 45 ms, the same for the same frame.</summary>
@@ -89,12 +114,13 @@ public sealed class RecordedRace : IDisposable
     /// <summary>The race's recorder.</summary>
     public RaceRecorder Recorder { get; }
 
-    /// <summary>The progress the race race read, as the race left it.</summary>
-    public ProgressValue[] Progress { get; }
+    /// <summary>The progress the races read, as they left it.</summary>
+    public ProgressValue[] Progress => ReplayProgress.Capture(Store);
 
     /// <summary>Closes the progress and removes the folder.</summary>
     public void Dispose()
     {
+        runner.Dispose();
         Store.Dispose();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }

@@ -31,7 +31,9 @@ public sealed class ReplayTests
         var outcome = session.PlayToEnd();
 
         Assert.True(outcome.SameAs(replay.Outcome), $"replayed {outcome.Line()} at z {outcome.Position(0).Z}, recorded {replay.Outcome.Line()} at z {replay.Outcome.Position(0).Z}");
-        Assert.Equal(race.Progress, ReplayProgress.Capture(race.Store));
+        var progress = race.Progress;
+        using (new ReplaySession(replay)) { }
+        Assert.Equal(progress, race.Progress);
     }
 
     [Fact]

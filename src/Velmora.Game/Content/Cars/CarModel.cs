@@ -128,6 +128,25 @@ public sealed class CarModel
         };
     }
 
+    /// <summary>
+    /// Builds only the car's look into the root, every piece in the one material, wheels at their
+    /// corners: no body, collider, sound or effect, so nothing in the world meets it or hears it (a ghost).
+    /// </summary>
+    public void BuildLook(SceneObject root, Material look)
+    {
+        var meshes = body.Value;
+        foreach (var (name, mesh) in (ReadOnlySpan<(string, Mesh)>)[("Body", meshes.Paint), ("Glass", meshes.Glass), ("Trim", meshes.Trim), ("Lamps", meshes.Lamps)])
+            MeshPart.Add(root, name, mesh, look);
+        float track = CarModelKit.Track(b);
+        foreach (var (name, x, z) in (ReadOnlySpan<(string, float, float)>)[("FL", -track, b.FrontAxleZ), ("FR", track, b.FrontAxleZ), ("RL", -track, b.RearAxleZ), ("RR", track, b.RearAxleZ)])
+        {
+            var corner = root.Scene.CreateObject(name, root);
+            corner.LocalPosition = new Vector3(x * 0.5f, b.WheelRadius - CarModelKit.OriginHeight, z);
+            MeshPart.Add(corner, "Tyre", wheel.Value.Tyre, look);
+            MeshPart.Add(corner, "Rim", wheel.Value.Rim, look);
+        }
+    }
+
     private void AddBodyColliders(SceneObject root)
     {
         float y0 = b.SillHeight - CarModelKit.OriginHeight;
