@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Game.Progress;
 using Velmora.Platform.Rendering;
+using Velmora.Platform.UI;
 
 namespace Velmora.Game.Garage;
 
@@ -9,6 +10,9 @@ namespace Velmora.Game.Garage;
 public partial class Garage
 {
     private const string HueStep = "Triangle";
+
+    /// <summary>The save button's caption with the paint's price, in the warning colour while the money does not reach it.</summary>
+    public Label? SavePrice;
 
     /// <summary>Paint menu to the body's colour picker.</summary>
     public virtual void GoPaintBody() => EnterPicker(GarageMenu.PaintBody, PaintArea.Body);
@@ -85,6 +89,7 @@ public partial class Garage
         Price = PaintArea.Price;
         area = chosen;
         part = null;
+        if (SavePrice != null) SavePrice.Color = Store.GetInt(ProgressKeys.Greens) < Price ? GarageUi.Warning : GarageUi.OnAccent;
         OpenOnSavedColour(chosen);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
+using Velmora.Platform.UI;
 
 namespace Velmora.Game.Garage;
 
@@ -26,7 +27,8 @@ internal static class PaintPicker
         garage.Vs = ui.Slider(column.Panel, "Vs", "BRIGHTNESS", 1f, column.Next, GarageSprites.ValueTrack, garage.SetV);
         column.Skip(SliderBlock);
 
-        column.Add(nameof(Garage.SavePaint), "SAVE   100$", primary: true);
+        var save = column.Add(nameof(Garage.SavePaint), "SAVE   " + WholeNumberText.Of(PaintArea.Price) + "$", primary: true);
+        garage.SavePrice = save.Find("Caption")!.Get<Label>();
         column.Add(nameof(Garage.Back), "BACK");
         tab.SetActive(false);
         garage.PaintBodyTab = tab;

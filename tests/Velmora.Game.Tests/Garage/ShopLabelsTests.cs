@@ -99,6 +99,18 @@ public class ShopLabelsTests
         Assert.Empty(rig.Game.LogLines);
     }
 
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(99, true)]
+    public void The_paint_price_shows_in_the_warning_colour_when_the_money_does_not_reach(int money, bool warned)
+    {
+        using var rig = GarageRig.Returning(money);
+        rig.OpenPicker(nameof(GarageScript.GoPaintTint));
+
+        Assert.Equal("SAVE   100$", rig.Garage.SavePrice!.Text);
+        Assert.Equal(warned, rig.Garage.SavePrice.Color == Warning);
+    }
+
     private static string[] Marks(GarageRig rig) => rig.Garage.StageMarks.Select(m => m.Text).ToArray();
 
     private static Vector4 PriceLabelColour(Platform.Objects.SceneObject dialog) =>
