@@ -81,7 +81,9 @@ public class ShiftRater : Script
     /// <summary>Rates the press the car is about to shift on.</summary>
     public override void FrameUpdate()
     {
-        if (car == null || !seen || car.Clutch || car.R || car.Finish) return;
+        // The same press the car shifts on, by the car's own rule: none while the clutch is in, in reverse,
+        // after the finish, or on the start line and at the launch (that green is the start's).
+        if (car == null || !seen || car.Clutch || car.R || car.Finish || !car.TakesShift(up: true)) return;
         var input = Engine.Input;
         if (!PressMoment.TryGetEarliest(GameControls.ShiftUpGear, input, out float at)) return;
 

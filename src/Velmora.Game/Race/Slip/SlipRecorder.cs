@@ -71,7 +71,7 @@ public class SlipRecorder : Script
         if (car != null)
         {
             if (stepsSinceGreen < 0 && Lights is { GreenLit: true }) StartRun(car);
-            if (stepsSinceGreen >= 0) Time(car, stepsSinceGreen * Engine.Time.StepLength);
+            if (stepsSinceGreen >= 0) TimeOneStep(car, stepsSinceGreen * Engine.Time.StepLength);
         }
         if (Card != null && shownVersion != Slip.Version)
         {
@@ -96,7 +96,7 @@ public class SlipRecorder : Script
         Slip.StartTiming();
     }
 
-    private void Time(Car player, float t)
+    private void TimeOneStep(Car player, float t)
     {
         stepsSinceGreen++;
         // With the clutch letting go by itself, the driver's part of the start is the throttle.

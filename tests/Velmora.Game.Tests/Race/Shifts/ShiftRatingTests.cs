@@ -84,4 +84,22 @@ public sealed class ShiftRatingTests
         game.RunSeconds(ShiftRater.ShownSeconds + 0.1f);
         Assert.Equal("", game.Scene.Find("ShiftRating")!.Get<Label>()!.Text);
     }
+
+    [Fact]
+    public void A_press_the_car_takes_no_shift_on_is_not_rated()
+    {
+        using var game = Start();
+        var car = game.PlayerCar();
+        game.Hold(Key.W);
+        // During the countdown, and in the step the clutch lets go, with the revs still high from it.
+        game.RunSeconds(2f);
+        game.Tap(Key.LeftShift);
+        Assert.True(game.RunUntil(() => !car.Clutch, 3f));
+        game.Tap(Key.LeftShift);
+        game.RunSeconds(0.5f);
+
+        Assert.Equal(0, car.G);
+        Assert.Null(game.Scene.Find("ShiftRater")!.Get<ShiftRater>()!.Last);
+        Assert.Equal(0, Enum.GetValues<ShiftRating>().Sum(r => game.Race().Slip!.Slip.Shifts(r)));
+    }
 }
