@@ -135,6 +135,7 @@ internal static partial class DamagedFiles
         foreach (var c in SettingsCases()) yield return c;
         foreach (var c in WrittenFileCases()) yield return c;
         foreach (var c in StartCases()) yield return c;
+        foreach (var c in ProgressCases()) yield return c;
         yield return new("standard output on a full disk (/dev/full)", f => new Setup([0], 1, Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >/dev/full")));
         yield return new("standard output closed", f => new Setup([0], 1, Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >&-")));
         yield return new("--help to a full disk (/dev/full)", f => new Setup([0], 0, Args: ["--help"], Wrap: (_, start) => ThroughShell(start, "exec \"$@\" >/dev/full")));
