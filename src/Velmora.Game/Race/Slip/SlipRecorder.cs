@@ -73,7 +73,8 @@ public class SlipRecorder : Script
             if (stepsSinceGreen < 0 && Lights is { GreenLit: true }) StartRun(car);
             if (stepsSinceGreen >= 0) TimeOneStep(car, stepsSinceGreen * Engine.Time.StepLength);
         }
-        if (Card != null && shownVersion != Slip.Version)
+        // Printed only while it can be seen: the texts are made on the finish screen, never while racing.
+        if (Card != null && shownVersion != Slip.Version && Card.Owner.ActiveInHierarchy)
         {
             shownVersion = Slip.Version;
             Card.Show(Slip);

@@ -84,8 +84,8 @@ public sealed class TimeSlipTests
     {
         using var game = RaceRun.Start();
         game.RunPastCountdown();
-        game.PlaceCar(1000f, 30f);
-        game.RunSteps(2);
+        game.PlaceCar(1910f, 30f);
+        game.RunSteps(3);
         var slip = game.Race().Slip!.Slip;
         Assert.True(slip.Spoiled);
         Assert.Equal("CAR PLACED BY HAND: NOT A RECORD", game.Race().Slip!.Card!.Footer);
