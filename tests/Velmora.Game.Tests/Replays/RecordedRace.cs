@@ -24,10 +24,11 @@ public sealed class RecordedRace : IDisposable
     private readonly HeadlessRunner runner;
     private readonly Func<int, float> frameTime;
     private readonly int seed;
+    private readonly int shiftDelayFrames;
     private int frame;
 
     /// <summary>Buys and chooses the car, then runs the race; from the garage, the race is opened by a frame's end as the RACE button does.</summary>
-    public RecordedRace(int car, Func<int, float> frameTime, bool fromGarage = true, PlayerSettings? settings = null, int seed = 5)
+    public RecordedRace(int car, Func<int, float> frameTime, bool fromGarage = true, PlayerSettings? settings = null, int seed = 5, int shiftDelayFrames = 0)
     {
         Store = KeyValueStore.Open(folder);
         string name = CarCatalog.Blueprints[car].Name;
@@ -49,6 +50,7 @@ public sealed class RecordedRace : IDisposable
         runner = new HeadlessRunner(Engine);
         this.frameTime = frameTime;
         this.seed = seed;
+        this.shiftDelayFrames = shiftDelayFrames;
         if (fromGarage)
         {
             Engine.LoadSceneNow(SceneNames.Garage);
@@ -73,7 +75,7 @@ public sealed class RecordedRace : IDisposable
             Engine.LoadSceneNow(SceneNames.Race);
         }
         var recorder = Engine.Scene.Find(RaceRecorder.ObjectName)!.Get<RaceRecorder>()!;
-        var driver = new GreenLightDriver(keys);
+        var driver = new GreenLightDriver(keys, shiftDelayFrames);
         var draws = new Random(seed + frame);
         var launch = Engine.Scene.Find("ProStart")?.Get<Velmora.Game.Race.Launch.ProStart>();
         bool launched = false;
