@@ -38,6 +38,7 @@ public class SlipRecorder : Script
     private readonly float[] lines = new float[SlipMarks.All.Length + 1];
     private Car? car;
     private SceneObject? rival;
+    private RigidBody? playerBody, rivalBody;
     private float playerNose, rivalNose, playerZ, rivalZ;
     private int stepsSinceGreen = -1;
     private int shownVersion = -1;
@@ -85,6 +86,7 @@ public class SlipRecorder : Script
     {
         stepsSinceGreen = 0;
         playerNose = NoseOf(player.Owner);
+        playerBody = player.Owner.Get<RigidBody>();
         playerZ = FrontZ(player.Owner, playerNose);
         for (int i = 0; i < SlipMarks.All.Length; i++) lines[i] = playerZ + SlipMarks.All[i].Metres;
         lines[FinishLine] = HighwayLayout.FinishLineZ;
@@ -92,6 +94,7 @@ public class SlipRecorder : Script
 
         rival = Scene.FindWithTag(GameTags.Bot);
         rivalNose = rival == null ? 0f : NoseOf(rival);
+        rivalBody = rival?.Get<RigidBody>();
         rivalZ = rival == null ? 0f : FrontZ(rival, rivalNose);
         rivalClock.Start([HighwayLayout.FinishLineZ]);
         Slip.StartTiming();
@@ -111,7 +114,7 @@ public class SlipRecorder : Script
             playerZ = FrontZ(player.Owner, playerNose);
             if (MathF.Abs(playerZ - lastPlayerZ) > MaxStepTravel && !Slip.Spoiled) Slip.Spoil();
             int from = playerClock.Crossed;
-            playerClock.See(t, playerZ, SpeedOf(player.Owner));
+            playerClock.See(t, playerZ, playerBody?.Velocity.Z ?? 0f);
             for (int i = from; i < playerClock.Crossed; i++)
             {
                 if (i < FinishLine) Slip.SetMark(i, playerClock.TimeAt(i), playerClock.SpeedAt(i));
@@ -122,7 +125,7 @@ public class SlipRecorder : Script
         if (rival is { IsDestroyed: false } && !rivalClock.HasCrossed(0))
         {
             rivalZ = FrontZ(rival, rivalNose);
-            rivalClock.See(t, rivalZ, SpeedOf(rival));
+            rivalClock.See(t, rivalZ, rivalBody?.Velocity.Z ?? 0f);
             rivalFinished = rivalClock.HasCrossed(0);
             if (rivalFinished) Slip.SetRivalFinish(rivalClock.TimeAt(0));
         }
@@ -141,6 +144,4 @@ public class SlipRecorder : Script
     private static float NoseOf(SceneObject o) => o.Get<BoxCollider>() is { } box ? box.Center.Z + box.Size.Z * 0.5f : 0f;
 
     private static float FrontZ(SceneObject o, float nose) => (o.Position + Vector3.Transform(new Vector3(0f, 0f, nose), o.Rotation)).Z;
-
-    private static float SpeedOf(SceneObject o) => o.Get<RigidBody>()?.Velocity.Z ?? 0f;
 }
