@@ -76,7 +76,7 @@ internal sealed class UiPainter : IDisposable
         var label = o.Get<Label>();
         var slider = o.Get<Slider>();
         bool drawImage = image is { Enabled: true };
-        bool drawLabel = label is { Enabled: true } && label.Text.Length > 0;
+        bool drawLabel = label is { Enabled: true } && label.Characters.Length > 0;
         bool drawSlider = slider is { Enabled: true, Fill: null, Handle: null };
         if (!drawImage && !drawLabel && !drawSlider) return;
         if (!UiLayout.TryGetQuad(o, window, out var q)) return;
@@ -148,7 +148,8 @@ internal sealed class UiPainter : IDisposable
     {
         float size = label.FontSize * pixelsPerUnit;
         if (size < 1f || label.Color.W <= 0.002f) return;
-        string text = label.Text;
+        // Read in place: a readout set from characters has no string to read.
+        var text = label.Characters;
         float scale = size / font.BaseSize;
         float lineHeight = size * 1.12f;
         int lines = 1;
@@ -161,9 +162,9 @@ internal sealed class UiPainter : IDisposable
         int start = 0;
         while (start <= text.Length)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            var line = text.AsSpan(start, end - start);
+            int end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
+            var line = text[start..end];
             float x = (w - LineWidth(line, scale)) * align.X;
             DrawLine(line, x, y, size, scale, tint);
             y += lineHeight;

@@ -46,6 +46,7 @@ public static class FinishScreen
         race.TextFinish = result;
 
         time.Text = UiKit.Label(o, "FinishTime", topLeft, top, new Vector2(middle, -200f), new Vector2(ResultWidth, 30f), "", 24, UiKit.Text);
+        time.Text.Reserve(FinishTime.Capacity);
 
         UiKit.Label(o, "StartHint", topLeft, top, new Vector2(middle, -246f), new Vector2(ResultWidth - 40f, 22f), StartHint(canvas.Scene.Engine.Settings.Current.Is(Shell.GameSwitches.ProStart), config), 16, UiKit.Caption);
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Velmora.Game.Content.Ui;
 using Velmora.Platform.Scripting;
 using Velmora.Platform.UI;
 
@@ -13,6 +13,10 @@ public class FinishTime : Script
     /// <summary>The finish screen's time line.</summary>
     public Label? Text;
 
+    /// <summary>Characters the finish screen's time line is made to hold: the line for any race shorter than a year.</summary>
+    public const int Capacity = 32;
+
+    private readonly TextBuffer line = new(Capacity);
     private float shownTime = float.NaN;
 
     /// <summary>Writes the time as "TIME " and two decimals and " sec.".</summary>
@@ -20,6 +24,6 @@ public class FinishTime : Script
     {
         if (Text == null || time.Equals(shownTime)) return;
         shownTime = time;
-        Text.Text = "TIME " + time.ToString("F2", CultureInfo.InvariantCulture) + " sec.";
+        line.Clear().Append("TIME ").Append(time, "F2").Append(" sec.").ShowOn(Text);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Game.Content.Ui;
 using Velmora.Game.Progress;
 using Velmora.Game.Race.Launch;
 using Velmora.Game.Race.Slip;
@@ -23,6 +24,9 @@ public class Race : Script
 
     /// <summary>Upper edge of the finish window along z: beyond it the result no longer changes.</summary>
     public const float FinishWindowEndZ = 1955f;
+
+    /// <summary>Characters the time line's label is made to hold: the line for any race shorter than a year.</summary>
+    public const int TimeLineCapacity = 48;
 
     /// <summary>The race timer's growth per physics step, in seconds.</summary>
     public const float TimerStep = 0.02f;
@@ -100,6 +104,7 @@ public class Race : Script
     public Action<StoreWriteGroup>? RewardAlso;
 
     private readonly Refind.Part<PlayerCar> driver = new();
+    private readonly TextBuffer timeLine = new(TimeLineCapacity);
     private float shownTime = float.NaN;
     private string prizeLine = "";
     private string levelLine = "";
@@ -146,12 +151,14 @@ public class Race : Script
         // the text is only made again when the time has changed.
         if (time.Equals(shownTime)) return;
         shownTime = time;
-        TimeText.Text = TimeLine(time);
+        TimeLine(timeLine.Clear(), time).ShowOn(TimeText);
     }
 
     /// <summary>The time line's text for a race time: "RACE TIME ---------------- " and two decimals and " sec.".</summary>
-    public static string TimeLine(float time) =>
-        "RACE TIME ---------------- " + time.ToString("F2", CultureInfo.InvariantCulture) + " sec.";
+    public static string TimeLine(float time) => TimeLine(new TextBuffer(TimeLineCapacity), time).ToString();
+
+    private static TextBuffer TimeLine(TextBuffer text, float time) =>
+        text.Append("RACE TIME ---------------- ").Append(time, "F2").Append(" sec.");
 
     /// <summary>Reads pause, restart and garage from the keys and buttons.</summary>
     public override void FrameUpdate()

@@ -45,6 +45,7 @@ public static class RaceInterface
         // The start lights hang at the top centre: the time stays left of them, the map below them.
         var time = UiKit.Panel(raceGO, "TimePanel", topLeft, topLeft, new Vector2(20f, -20f), new Vector2(430f, 42f), UiKit.PanelColor, 14);
         race.TimeText = UiKit.Label(time.Owner, "TimeText", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(400f, 30f), Race.TimeLine(0f), 21, UiKit.Text, TextAlignment.Left);
+        race.TimeText.Reserve(Race.TimeLineCapacity);
         TrackMap.Build(raceGO, new Vector2(20f, -100f), hud);
         GearPanel(raceGO);
         GaugeCluster.Build(raceGO, hud);

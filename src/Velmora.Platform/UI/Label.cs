@@ -6,8 +6,68 @@ namespace Velmora.Platform.UI;
 /// <summary>A line (or lines, split at '\n') of text drawn in the object's rectangle.</summary>
 public sealed class Label : Component
 {
-    /// <summary>The text shown.</summary>
-    public string Text { get; set; } = "";
+    private string text = "";
+    private char[] characters = [];
+    private int length;
+    // Set while the shown text lives in the character buffer; the string is made only when read.
+    private bool fromCharacters;
+    private bool stringMade = true;
+
+    /// <summary>
+    /// The text shown. After <see cref="SetText(ReadOnlySpan{char})"/> the string is made the first
+    /// time it is read (and kept until the text changes again): code that runs every frame reads
+    /// <see cref="Characters"/> instead.
+    /// </summary>
+    public string Text
+    {
+        get
+        {
+            if (!stringMade)
+            {
+                text = new string(characters, 0, length);
+                stringMade = true;
+            }
+            return text;
+        }
+        set
+        {
+            text = value ?? "";
+            fromCharacters = false;
+            stringMade = true;
+        }
+    }
+
+    /// <summary>The text shown, read in place without making a string.</summary>
+    public ReadOnlySpan<char> Characters => fromCharacters ? characters.AsSpan(0, length) : text.AsSpan();
+
+    /// <summary>
+    /// Shows these characters, copied into the label's own buffer: a readout that changes while the
+    /// game runs writes its text into a buffer of its own and hands it over here, and no string is
+    /// made. Allocates only when the text is longer than the buffer has ever been (see
+    /// <see cref="Reserve"/>); the same text again changes nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Characters)) return;
+        if (value.Length > characters.Length) Reserve(Math.Max(value.Length, characters.Length * 2));
+        value.CopyTo(characters);
+        length = value.Length;
+        fromCharacters = true;
+        stringMade = false;
+    }
+
+    /// <summary>
+    /// Makes the character buffer hold at least this many characters, so that texts up to that
+    /// length set by <see cref="SetText(ReadOnlySpan{char})"/> never allocate: called once when the
+    /// label is built, not while the game runs.
+    /// </summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity <= characters.Length) return;
+        var grown = new char[capacity];
+        characters.AsSpan(0, length).CopyTo(grown);
+        characters = grown;
+    }
 
     /// <summary>Height of the letters in reference pixels (scaled with the canvas and the object's scale).</summary>
     public float FontSize { get; set; } = 24f;

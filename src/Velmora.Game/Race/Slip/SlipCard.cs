@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Velmora.Game.Content.Ui;
 using Velmora.Game.Race.Shifts;
 using Velmora.Platform.Objects;
@@ -34,7 +32,20 @@ public sealed class SlipCard
 
     private const float RowHeight = 19f;
 
-    private readonly StringBuilder text = new(512);
+    private const string NewBest = "NEW BEST";
+
+    // The rows that can carry a mark on the right.
+    private const int ReactionRow = 1, QuarterMileRow = 7, FinishRow = 9;
+
+    // The names never change: one string, made once.
+    private static readonly string NameColumn = string.Join('\n',
+        "CAR", "R/T", SlipMarks.All[0].Name, SlipMarks.All[1].Name, SlipMarks.All[2].Name, "  SPEED", SlipMarks.All[3].Name, SlipMarks.All[4].Name, "  SPEED",
+        "FINISH", "  TRAP", "RIVAL", "MARGIN", "SHIFTS", "");
+
+    // Long enough for the longest column with every figure printed.
+    private const int ColumnCapacity = 512;
+
+    private readonly TextBuffer text = new(ColumnCapacity);
     private readonly Label names, figures, bests, footer;
 
     private SlipCard(Label names, Label figures, Label bests, Label footer)
@@ -43,6 +54,8 @@ public sealed class SlipCard
         this.figures = figures;
         this.bests = bests;
         this.footer = footer;
+        figures.Reserve(ColumnCapacity);
+        bests.Reserve(ColumnCapacity);
     }
 
     /// <summary>The object holding the strip.</summary>
@@ -79,60 +92,79 @@ public sealed class SlipCard
     /// <summary>Rows on the strip.</summary>
     public const int RowCount = 15;
 
-    /// <summary>Prints the slip (made again only when a figure changed).</summary>
+    /// <summary>Prints the slip (made again only when a figure changed), into characters made once: no string is built.</summary>
     public void Show(TimeSlip slip)
     {
-        var marks = SlipMarks.All;
+        if (names.Characters.Length == 0) names.Text = NameColumn;
+
+        text.Clear();
+        text.AppendUpperInvariant(slip.CarName);
+        Seconds(Row(), slip.Reaction);
+        Seconds(Row(), slip.MarkTime(0));
+        Seconds(Row(), slip.MarkTime(1));
+        Seconds(Row(), slip.MarkTime(2));
+        Speed(Row(), slip.MarkSpeed(2));
+        Seconds(Row(), slip.MarkTime(3));
+        Seconds(Row(), slip.MarkTime(4));
+        Speed(Row(), slip.MarkSpeed(4));
+        Seconds(Row(), slip.Finish);
+        Speed(Row(), slip.TrapSpeed);
+        Seconds(Row(), slip.RivalFinish);
+        Margin(Row(), slip);
+        Shifts(Row(), slip, ShiftRating.Perfect, ShiftRating.Good);
+        Shifts(Row(), slip, ShiftRating.Early, ShiftRating.Late);
+        text.ShowOn(figures);
+
         var b = slip.NewBests;
-        Print(names, "CAR", "R/T", marks[0].Name, marks[1].Name, marks[2].Name, "  SPEED", marks[3].Name, marks[4].Name, "  SPEED",
-            "FINISH", "  TRAP", "RIVAL", "MARGIN", "SHIFTS", "");
-        Print(figures,
-            slip.CarName.ToUpperInvariant(),
-            Seconds(slip.Reaction),
-            Seconds(slip.MarkTime(0)), Seconds(slip.MarkTime(1)), Seconds(slip.MarkTime(2)), Speed(slip.MarkSpeed(2)),
-            Seconds(slip.MarkTime(3)), Seconds(slip.MarkTime(4)), Speed(slip.MarkSpeed(4)),
-            Seconds(slip.Finish), Speed(slip.TrapSpeed),
-            Seconds(slip.RivalFinish), Margin(slip),
-            Shifts(slip, ShiftRating.Perfect, ShiftRating.Good), Shifts(slip, ShiftRating.Early, ShiftRating.Late));
-        Print(bests, "", slip.RedLight ? "RED LIGHT" : b.Reaction ? "NEW BEST" : "", "", "", "", "", "", b.QuarterMile ? "NEW BEST" : "", "", b.Finish ? "NEW BEST" : "", "", "", "", "", "");
+        text.Clear();
+        for (int row = 0; row < RowCount; row++)
+        {
+            if (row > 0) text.Append('\n');
+            text.Append(row switch
+            {
+                ReactionRow => slip.RedLight ? "RED LIGHT" : b.Reaction ? NewBest : "",
+                QuarterMileRow => b.QuarterMile ? NewBest : "",
+                FinishRow => b.Finish ? NewBest : "",
+                _ => "",
+            });
+        }
+        text.ShowOn(bests);
+
         string note = slip.RedLight ? "RED LIGHT: THE RUN IS LOST" : !slip.Timed ? "WAITING FOR THE GREEN" : slip.Spoiled ? "CAR PLACED BY HAND: NOT A RECORD" : "TIMES FROM THE GREEN";
         if (footer.Text != note) footer.Text = note;
     }
 
     /// <summary>Seconds to the thousandth ("4.512"), or <see cref="Blank"/> for NaN.</summary>
-    public static string Seconds(float seconds) =>
-        float.IsNaN(seconds) ? Blank : seconds.ToString("F3", CultureInfo.InvariantCulture);
+    public static string Seconds(float seconds) => Seconds(new TextBuffer(16), seconds).ToString();
 
     /// <summary>A speed in m/s as "142.3 KM/H  88.4 MPH", or <see cref="Blank"/> for NaN.</summary>
-    public static string Speed(float metresPerSecond) => float.IsNaN(metresPerSecond)
-        ? Blank
-        : string.Create(CultureInfo.InvariantCulture, $"{metresPerSecond * KmhPerMetrePerSecond:F1} KM/H  {metresPerSecond * MphPerMetrePerSecond:F1} MPH");
+    public static string Speed(float metresPerSecond) => Speed(new TextBuffer(32), metresPerSecond).ToString();
 
-    /// <summary>The margin of victory or defeat: "WIN BY 0.877 S  23.10 M", the time once both cars crossed.</summary>
-    public static string Margin(TimeSlip slip)
+    private static TextBuffer Seconds(TextBuffer text, float seconds) =>
+        float.IsNaN(seconds) ? text.Append(Blank) : text.Append(seconds, "F3");
+
+    private static TextBuffer Speed(TextBuffer text, float metresPerSecond) => float.IsNaN(metresPerSecond)
+        ? text.Append(Blank)
+        : text.Append(metresPerSecond * KmhPerMetrePerSecond, "F1").Append(" KM/H  ").Append(metresPerSecond * MphPerMetrePerSecond, "F1").Append(" MPH");
+
+    // The margin of victory or defeat: "WIN BY 0.877 S  23.10 M", the time once both cars crossed.
+    private static void Margin(TextBuffer text, TimeSlip slip)
     {
-        if (float.IsNaN(slip.MarginMetres)) return Blank;
-        bool won = slip.MarginMetres >= 0f;
-        var c = CultureInfo.InvariantCulture;
-        string metres = MathF.Abs(slip.MarginMetres).ToString("F2", c) + " M";
-        float seconds = slip.MarginSeconds;
-        string time = float.IsNaN(seconds) ? "" : MathF.Abs(seconds).ToString("F3", c) + " S  ";
-        return (won ? "WIN BY " : "LOST BY ") + time + metres;
-    }
-
-    /// <summary>Two ratings' counts, as "PERFECT 2  GOOD 1".</summary>
-    public static string Shifts(TimeSlip slip, ShiftRating first, ShiftRating second) => string.Create(CultureInfo.InvariantCulture,
-        $"{ShiftWindows.Word(first)} {slip.Shifts(first)}  {ShiftWindows.Word(second)} {slip.Shifts(second)}");
-
-    private void Print(Label label, params string[] rows)
-    {
-        text.Clear();
-        for (int i = 0; i < rows.Length; i++)
+        if (float.IsNaN(slip.MarginMetres))
         {
-            if (i > 0) text.Append('\n');
-            text.Append(rows[i]);
+            text.Append(Blank);
+            return;
         }
-        string printed = text.ToString();
-        if (label.Text != printed) label.Text = printed;
+        text.Append(slip.MarginMetres >= 0f ? "WIN BY " : "LOST BY ");
+        float seconds = slip.MarginSeconds;
+        if (!float.IsNaN(seconds)) text.Append(MathF.Abs(seconds), "F3").Append(" S  ");
+        text.Append(MathF.Abs(slip.MarginMetres), "F2").Append(" M");
     }
+
+    // Two ratings' counts, as "PERFECT 2  GOOD 1".
+    private static void Shifts(TextBuffer text, TimeSlip slip, ShiftRating first, ShiftRating second) =>
+        text.Append(ShiftWindows.Word(first)).Append(' ').Append(slip.Shifts(first)).Append("  ")
+            .Append(ShiftWindows.Word(second)).Append(' ').Append(slip.Shifts(second));
+
+    private TextBuffer Row() => text.Append('\n');
 }

@@ -33,6 +33,9 @@ public class SlipRecorder : Script
 
     private static readonly int FinishLine = SlipMarks.All.Length;
 
+    // The rival is timed over the finish line alone.
+    private static readonly float[] RivalLines = [HighwayLayout.FinishLineZ];
+
     private readonly CrossingClock playerClock = new(SlipMarks.All.Length + 1);
     private readonly CrossingClock rivalClock = new(1);
     private readonly float[] lines = new float[SlipMarks.All.Length + 1];
@@ -96,7 +99,7 @@ public class SlipRecorder : Script
         rivalNose = rival == null ? 0f : NoseOf(rival);
         rivalBody = rival?.Get<RigidBody>();
         rivalZ = rival == null ? 0f : FrontZ(rival, rivalNose);
-        rivalClock.Start([HighwayLayout.FinishLineZ]);
+        rivalClock.Start(RivalLines);
         Slip.StartTiming();
     }
 
