@@ -82,8 +82,9 @@ public class ShiftRater : Script
     public override void FrameUpdate()
     {
         // The same press the car shifts on, by the car's own rule: none while the clutch is in, in reverse,
-        // after the finish, or on the start line and at the launch (that green is the start's).
-        if (car == null || !seen || car.Clutch || car.R || car.Finish || !car.TakesShift(up: true)) return;
+        // after the finish, or on the start line and at the launch (that green is the start's); and none
+        // behind a frozen pause, whose revs stand still.
+        if (car == null || !seen || Engine.Frozen || car.Clutch || car.R || car.Finish || !car.TakesShift(up: true)) return;
         var input = Engine.Input;
         if (!PressMoment.TryGetEarliest(GameControls.ShiftUpGear, input, out float at)) return;
 
