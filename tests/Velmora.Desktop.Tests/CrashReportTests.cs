@@ -6,39 +6,13 @@ using Velmora.Platform.Storage;
 namespace Velmora.Desktop.Tests;
 
 [Collection(nameof(ConsoleCollection))]
-public sealed class CrashReportTests : IDisposable
+public sealed class CrashReportTests : LaunchConsole
 {
     private const string CrashingScene = "CrashingTestScene";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-crash-" + Guid.NewGuid().ToString("N"));
-    private readonly StringWriter output = new();
-    private readonly StringWriter errors = new();
-    private readonly TextWriter oldOut = Console.Out;
-    private readonly TextWriter oldError = Console.Error;
-
-    public CrashReportTests()
-    {
-        Directory.CreateDirectory(folder);
-        Console.SetOut(output);
-        Console.SetError(errors);
-    }
-
-    public void Dispose()
-    {
-        Console.SetOut(oldOut);
-        Console.SetError(oldError);
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(folder, "data");
-
-    private int Launch(string scene, params string[] more)
-    {
-        var options = Hosting.CommandLine.Parse(
-            ["--headless", "--frames", "60", "--seed", "1", "--data-dir", DataDir, "--config-dir", Path.Combine(folder, "config"), "--scene", scene, .. more],
-            out int exitCode);
-        return options == null ? exitCode : GameLauncher.Run(options, scenes => scenes.Add(CrashingScene, BuildCrashingScene));
-    }
+    private int Launch(string scene, params string[] more) => Launch(
+        ["--headless", "--frames", "60", "--seed", "1", "--data-dir", DataDir, "--config-dir", ConfigDir, "--scene", scene, .. more],
+        scenes => scenes.Add(CrashingScene, BuildCrashingScene));
 
     private static void BuildCrashingScene(Scene scene) => scene.CreateObject("Fuse").Add<FailsOnTheTenthFrame>();
 
@@ -61,7 +35,7 @@ public sealed class CrashReportTests : IDisposable
         string report = Assert.Single(Directory.GetFiles(DataDir, "crash-*.txt"));
         Assert.Matches(@"crash-\d{8}-\d{6}\.txt$", report);
         Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
-        string[] errorLines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string[] errorLines = Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(CrashReport.Sentence(report), Assert.Single(errorLines));
 
         Assert.Equal(RunDescription.HeadlessFirstLine, File.ReadLines(Path.Combine(DataDir, "velmora.log")).First());
@@ -80,7 +54,7 @@ public sealed class CrashReportTests : IDisposable
     {
         Directory.CreateDirectory(DataDir);
         var now = new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc);
-        string elsewhere = Path.Combine(folder, "elsewhere.txt");
+        string elsewhere = Path.Combine(Folder, "elsewhere.txt");
         File.WriteAllText(elsewhere, "not the game's");
         string taken = Path.Combine(DataDir, "crash-20270102-030405.txt");
         File.CreateSymbolicLink(taken, elsewhere);

@@ -5,40 +5,11 @@ using Velmora.Platform.Storage;
 
 namespace Velmora.Desktop.Tests;
 
-// The launcher writes to the process's console, so these run one at a time with it captured.
 [Collection(nameof(ConsoleCollection))]
-public sealed class LauncherTests : IDisposable
+public sealed class LauncherTests : LaunchConsole
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-launch-" + Guid.NewGuid().ToString("N"));
-    private readonly StringWriter output = new();
-    private readonly StringWriter errors = new();
-    private readonly TextWriter oldOut = Console.Out;
-    private readonly TextWriter oldError = Console.Error;
-
-    public LauncherTests()
-    {
-        Directory.CreateDirectory(folder);
-        Console.SetOut(output);
-        Console.SetError(errors);
-    }
-
-    public void Dispose()
-    {
-        Console.SetOut(oldOut);
-        Console.SetError(oldError);
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(folder, "data");
-
-    private int Launch(params string[] args)
-    {
-        var options = Hosting.CommandLine.Parse(args, out int exitCode);
-        return options == null ? exitCode : GameLauncher.Run(options);
-    }
-
     private string[] Headless(params string[] more) =>
-        ["--headless", "--frames", "60", "--seed", "1", "--data-dir", DataDir, "--config-dir", Path.Combine(folder, "config"), .. more];
+        ["--headless", "--frames", "60", "--seed", "1", "--data-dir", DataDir, "--config-dir", ConfigDir, .. more];
 
     [Theory]
     [InlineData("--bogus", "--bogus")]
@@ -56,9 +27,9 @@ public sealed class LauncherTests : IDisposable
         int code = Launch([.. args.Split(' '), "--data-dir", DataDir]);
 
         Assert.Equal(2, code);
-        Assert.Contains(expected, errors.ToString());
-        Assert.DoesNotContain("   at ", errors.ToString());
-        Assert.DoesNotContain("System.", errors.ToString());
+        Assert.Contains(expected, Errors.ToString());
+        Assert.DoesNotContain("   at ", Errors.ToString());
+        Assert.DoesNotContain("System.", Errors.ToString());
         Assert.False(Directory.Exists(DataDir), "a refused command line must not touch the data folder");
     }
 
@@ -68,7 +39,7 @@ public sealed class LauncherTests : IDisposable
     public void A_folder_option_followed_by_another_option_or_nothing_is_refused_and_creates_nothing(string option)
     {
         string cwd = Environment.CurrentDirectory;
-        Environment.CurrentDirectory = folder;
+        Environment.CurrentDirectory = Folder;
         try
         {
             Assert.Equal(2, Launch(option, "--headless", "--frames", "5"));
@@ -79,8 +50,8 @@ public sealed class LauncherTests : IDisposable
             Environment.CurrentDirectory = cwd;
         }
 
-        Assert.Empty(Directory.GetFileSystemEntries(folder));
-        Assert.Contains($"{option} wants a folder, not an empty value.", errors.ToString());
+        Assert.Empty(Directory.GetFileSystemEntries(Folder));
+        Assert.Contains($"{option} wants a folder, not an empty value.", Errors.ToString());
     }
 
     [Fact]
@@ -133,7 +104,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(1, code);
         string message = Assert.Single(ErrorLines());
         Assert.Contains("read-only", message);
-        Assert.DoesNotContain("   at ", errors.ToString());
+        Assert.DoesNotContain("   at ", Errors.ToString());
         using (var store = KeyValueStore.Open(DataDir))
             Assert.Equal(1, store.GetInt("Car"));
     }
@@ -145,7 +116,7 @@ public sealed class LauncherTests : IDisposable
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_log_or_last_log_that_is_a_link_is_refused_with_one_line_on_stderr_and_the_run_goes_on(string linked, string target)
     {
-        string elsewhere = Path.Combine(folder, "elsewhere.txt");
+        string elsewhere = Path.Combine(Folder, "elsewhere.txt");
         File.WriteAllText(elsewhere, "the player's own file");
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, "velmora.log"), "the last run");
@@ -158,7 +129,7 @@ public sealed class LauncherTests : IDisposable
         string message = Assert.Single(ErrorLines());
         Assert.Contains($"{link} is a symbolic link", message);
         Assert.Contains("logging to the console only", message);
-        Assert.Contains("Ran 60 frames headless", output.ToString());
+        Assert.Contains("Ran 60 frames headless", Output.ToString());
         Assert.Equal("the player's own file", File.ReadAllText(elsewhere));
         Assert.NotNull(new FileInfo(link).LinkTarget);
     }
@@ -169,9 +140,9 @@ public sealed class LauncherTests : IDisposable
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_sound_recording_onto_a_device_or_a_link_is_refused_in_one_sentence_and_exit_1(string target)
     {
-        string elsewhere = Path.Combine(folder, "elsewhere.wav");
+        string elsewhere = Path.Combine(Folder, "elsewhere.wav");
         File.WriteAllText(elsewhere, "the player's own file");
-        string path = target == "/dev/full" ? target : Path.Combine(folder, target);
+        string path = target == "/dev/full" ? target : Path.Combine(Folder, target);
         if (target != "/dev/full") File.CreateSymbolicLink(path, elsewhere);
 
         Assert.Equal(1, Launch(Headless("--record-audio", path)));
@@ -184,7 +155,7 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void Temporary_files_of_writes_killed_half_way_are_removed_at_start()
     {
-        string config = Path.Combine(folder, "config");
+        string config = ConfigDir;
         Directory.CreateDirectory(config);
         Directory.CreateDirectory(Path.Combine(DataDir, "screenshots"));
         string[] stale =
@@ -234,20 +205,20 @@ public sealed class LauncherTests : IDisposable
         public override void WriteLine(string? value) => throw failure;
     }
 
-    private string[] ErrorLines() => errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    private string[] ErrorLines() => Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     [Fact]
     public void Help_prints_the_options_and_exits_0()
     {
         Assert.Equal(0, Launch("--help"));
-        Assert.Contains("--data-dir", output.ToString());
-        Assert.Contains("--record-audio", output.ToString());
+        Assert.Contains("--data-dir", Output.ToString());
+        Assert.Contains("--record-audio", Output.ToString());
     }
 
     [Fact]
     public void A_headless_race_runs_its_frames_selects_the_car_and_records_its_sound()
     {
-        string wav = Path.Combine(folder, "race.wav");
+        string wav = Path.Combine(Folder, "race.wav");
         Own(2);
         Assert.Equal(0, Launch(Headless("--scene", "VelmoraHighway1", "--car", "2", "--record-audio", wav)));
 
@@ -297,7 +268,7 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void The_on_screen_controls_switch_is_kept_in_the_settings_until_turned_back()
     {
-        string config = Path.Combine(folder, "config");
+        string config = ConfigDir;
         Assert.True(Velmora.Desktop.Settings.SettingsFile.Load(config, _ => { }).Player.Is(Velmora.Game.Shell.GameSwitches.OnScreenControls));
 
         Assert.Equal(0, Launch(Headless("--on-screen-controls", "hidden")));
@@ -311,7 +282,7 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void A_damaged_settings_file_costs_one_log_line_and_neither_the_start_nor_the_bindings()
     {
-        string config = Path.Combine(folder, "config");
+        string config = ConfigDir;
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "settings.json"), "{ \"masterVolume\": ");
         string bindings = "{ \"buttons\": { \"ShiftUp\": { \"keys\": [\"P\"] } } }";
@@ -323,14 +294,14 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("moved to", Assert.Single(lines));
         Assert.Single(Directory.GetFiles(config, "settings.json.damaged-*"));
         Assert.Equal(bindings, File.ReadAllText(Path.Combine(config, InputConfigFile.FileName)));
-        Assert.DoesNotContain("   at ", errors.ToString() + output.ToString());
+        Assert.DoesNotContain("   at ", Errors.ToString() + Output.ToString());
     }
 
     [Fact]
     public void A_first_start_leaves_every_binding_in_an_example_file_the_game_can_read()
     {
         Assert.Equal(0, Launch(Headless()));
-        string config = Path.Combine(folder, "config");
+        string config = ConfigDir;
         string example = File.ReadAllText(Path.Combine(config, GameLauncher.StarterBindingsFile));
         File.WriteAllText(Path.Combine(config, InputConfigFile.FileName), example);
         var messages = new List<string>();
@@ -378,24 +349,21 @@ public sealed class LauncherTests : IDisposable
 
         var aside = Assert.Single(Directory.GetFiles(DataDir, "progress.db.damaged-*"));
         Assert.Equal(garbage, File.ReadAllBytes(aside));
-        string message = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string message = Assert.Single(Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(aside, message);
     }
 
     [Fact]
     public void A_data_folder_that_cannot_be_written_is_named_in_one_sentence_and_exits_1()
     {
-        string blocked = Path.Combine(folder, "blocked");
+        string blocked = Path.Combine(Folder, "blocked");
         File.WriteAllText(blocked, "a file where the folder should be");
 
         int code = Launch(["--headless", "--frames", "1", "--data-dir", Path.Combine(blocked, "velmora")]);
 
         Assert.Equal(1, code);
-        string message = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string message = Assert.Single(Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(blocked, message);
         Assert.DoesNotContain("   at ", message);
     }
 }
-
-[CollectionDefinition(nameof(ConsoleCollection), DisableParallelization = true)]
-public sealed class ConsoleCollection;
