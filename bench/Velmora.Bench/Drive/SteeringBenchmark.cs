@@ -23,7 +23,6 @@ public static class SteeringBenchmark
     private static readonly int[] Cars = [0, 2, 5];
     private static readonly int[] Speeds = [40, 100, 200];
     private static readonly float[] Taps = [0.1f, 0.2f, 0.35f, 0.5f];
-    private static readonly System.Numerics.Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
 
     public static void Run(TextWriter output)
     {
@@ -64,7 +63,7 @@ public static class SteeringBenchmark
             for (int i = 0; i < 40 / FrameTime && car.Speed < units; i++)
             {
                 device.ReleaseKey(Key.LeftShift);
-                if (car.Speed < units - 5 && car.Speed >= 15 && !car.Clutch && car.Shifter is { } light && light.Owner.ActiveInHierarchy && light.Color == ShiftGreen)
+                if (car.Speed < units - 5 && car.Speed >= 15 && !car.Clutch && car.Shifter is { } light && light.Owner.ActiveInHierarchy && light.Color == Car.ShiftLightGreen)
                     device.HoldKey(Key.LeftShift);
                 runner.RunFrame();
             }

@@ -16,9 +16,6 @@ namespace Velmora.Bench.Race;
 /// <summary>The race scene with the first car, driven flat out with an upshift at every green shift light.</summary>
 internal sealed class BenchGame : IDisposable
 {
-    /// <summary>The shift light's colour when it is time to shift up.</summary>
-    internal static readonly System.Numerics.Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
-    private static readonly System.Numerics.Vector4 ShiftCyan = new(0f, 1f, 1f, 1f);
     private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
     private readonly KeyValueStore store;
     private readonly HeadlessRunner runner;
@@ -52,8 +49,8 @@ internal sealed class BenchGame : IDisposable
         // Turning green as the revs climb: at the start the light also passes green as the revs fall
         // from the limiter the engine was held against, and a shift there would bog the car down.
         System.Numerics.Vector4? light = shiftLight is { IsLive: true } ? shiftLight.Color : null;
-        bool turnedGreen = light == ShiftGreen && lightBelowGreen;
-        lightBelowGreen = light is not { } shown || shown == ShiftCyan;
+        bool turnedGreen = light == Car.ShiftLightGreen && lightBelowGreen;
+        lightBelowGreen = light is not { } shown || shown == Car.ShiftLightCyan;
         if (turnedGreen && PlayerCar is { Clutch: false })
         {
             Device.HoldKey(Key.LeftShift);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Game.Player;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Input;
@@ -13,9 +12,6 @@ namespace Velmora.Game.Dyno;
 /// </summary>
 public sealed class GreenLightDriver
 {
-    // The shift light's colour when it is time to shift up.
-    private static readonly Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
-
     // Below this speed the light's green is the engine revved on the line or falling at the launch,
     // which nobody shifts on.
     private const int RollingSpeed = 10;
@@ -50,7 +46,7 @@ public sealed class GreenLightDriver
             device.ReleaseKey(Key.LeftShift);
             shiftHeld = false;
         }
-        bool green = car.Shifter is { IsLive: true } light && light.Color == ShiftGreen;
+        bool green = car.Shifter is { IsLive: true } light && light.Color == Car.ShiftLightGreen;
         float pitch = engineSound?.Pitch ?? 0f;
         if (car.Clutch || car.Speed < RollingSpeed) greenFrames = -1;
         else if (green && !wasGreen && pitch > lastPitch && greenFrames < 0) greenFrames = 0;

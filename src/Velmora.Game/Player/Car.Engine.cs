@@ -26,8 +26,10 @@ public partial class Car
     /// <summary>Lowest raw pitch at which the exhaust may pop, after an upshift or on the limiter.</summary>
     public const float BackfirePitch = 0.6f;
 
-    private static readonly Vector4 ShiftLightCyan = new(0f, 1f, 1f, 1f);
-    private static readonly Vector4 ShiftLightGreen = new(0.1f, 1f, 0f, 1f);
+    /// <summary>The shift light's colour while the revs climb towards the green.</summary>
+    public static readonly Vector4 ShiftLightCyan = new(0f, 1f, 1f, 1f);
+    /// <summary>The shift light's colour while it is time to shift up: what a driver watching the light waits for.</summary>
+    public static readonly Vector4 ShiftLightGreen = new(0.1f, 1f, 0f, 1f);
     private static readonly Vector4 ShiftLightRed = new(1f, 0f, 0f, 1f);
 
     // p: the engine sound's pitch is the engine's rev state; every read sees what was last written.

@@ -7,7 +7,6 @@ namespace Velmora.Game.Tests.Drive;
 /// <summary>How the handling tests drive a real car: flat out to a speed, then taps on the steering.</summary>
 internal static class Driving
 {
-    private static readonly System.Numerics.Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
 
     /// <summary>Switches the steering assist for this run (not saved).</summary>
     public static void SetSteeringAssist(this GameHarness game, bool on) =>
@@ -20,7 +19,7 @@ internal static class Driving
         game.RunPastCountdown();
         Assert.True(game.RunUntil(() =>
         {
-            if (car.Speed < speed - 5 && car.Speed >= 15 && !car.Clutch && car.Shifter!.Owner.ActiveInHierarchy && car.Shifter.Color == ShiftGreen)
+            if (car.Speed < speed - 5 && car.Speed >= 15 && !car.Clutch && car.Shifter!.Owner.ActiveInHierarchy && car.Shifter.Color == Car.ShiftLightGreen)
                 game.Tap(Key.LeftShift);
             return car.Speed >= speed;
         }, 30f), $"{car.Owner.Name} never reached {speed}: speed {car.Speed} gear {car.G} clutch {car.Clutch} R {car.R} at {car.Owner.Position} EBrake {car.EBrake}");

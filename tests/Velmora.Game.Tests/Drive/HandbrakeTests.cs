@@ -85,10 +85,9 @@ public sealed class HandbrakeTests
         var car = game.PlayerCar();
         game.Hold(Key.W);
         game.RunPastCountdown();
-        var green = new System.Numerics.Vector4(0.1f, 1f, 0f, 1f);
         Assert.True(game.RunUntil(() =>
         {
-            if (car.Speed >= 15 && !car.Clutch && car.Shifter!.Owner.ActiveInHierarchy && car.Shifter.Color == green) game.Tap(Key.LeftShift);
+            if (car.Speed >= 15 && !car.Clutch && car.Shifter!.Owner.ActiveInHierarchy && car.Shifter.Color == Velmora.Game.Player.Car.ShiftLightGreen) game.Tap(Key.LeftShift);
             return car.Speed >= 100;
         }, 30f));
         game.Release(Key.W);

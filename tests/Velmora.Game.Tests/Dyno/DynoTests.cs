@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Dyno;
 using Velmora.Game.Progress;
@@ -13,9 +12,6 @@ namespace Velmora.Game.Tests.Dyno;
 /// <summary>The dyno's run of a car is the run a player gets on the real road with the same car and parts.</summary>
 public sealed class DynoTests
 {
-    private static readonly Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
-    private static readonly Vector4 ShiftCyan = new(0f, 1f, 1f, 1f);
-
     [Theory]
     // Car, then its turbo, pistons, exhaust and nitrous gains.
     [InlineData(0, 0, 0, 0, 0)]
@@ -71,8 +67,8 @@ public sealed class DynoTests
         Assert.True(game.RunUntil(() =>
         {
             bool shown = light.Owner.ActiveInHierarchy;
-            bool turnedGreen = shown && light.Color == ShiftGreen && belowGreen && car.Speed >= 10;
-            belowGreen = !shown || light.Color == ShiftCyan;
+            bool turnedGreen = shown && light.Color == Car.ShiftLightGreen && belowGreen && car.Speed >= 10;
+            belowGreen = !shown || light.Color == Car.ShiftLightCyan;
             if (turnedGreen && !car.Clutch)
             {
                 game.Tap(Key.LeftShift);

@@ -12,7 +12,6 @@ namespace Velmora.Game.Tests.Garage;
 /// <summary>The whole loop as a player goes through it: buy a car, race it, win, tune it, paint it, race again.</summary>
 public class GameLoopTests
 {
-    private static readonly Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
 
     [Fact]
     public void Buy_race_win_tune_paint_and_race_again()
@@ -75,7 +74,7 @@ public class GameLoopTests
         game.RunPastCountdown();
         Assert.True(game.RunUntil(() =>
         {
-            if (!car.Clutch && car.G < car.Gears.Length - 1 && car.Shifter is { Owner.ActiveInHierarchy: true } light && light.Color == ShiftGreen)
+            if (!car.Clutch && car.G < car.Gears.Length - 1 && car.Shifter is { Owner.ActiveInHierarchy: true } light && light.Color == Car.ShiftLightGreen)
             {
                 game.HoldButton("ShiftUp");
                 game.RunFrames(1);

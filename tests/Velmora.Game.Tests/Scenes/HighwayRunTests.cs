@@ -16,7 +16,6 @@ namespace Velmora.Game.Tests.Scenes;
 /// <summary>Every car, driven the way a player would: flat out, shifting on the green light, hands off the wheel.</summary>
 public sealed class HighwayRunTests(ITestOutputHelper output)
 {
-    private static readonly Vector4 ShiftGreen = new(0.1f, 1f, 0f, 1f);
 
     public static TheoryData<int> CarIndices()
     {
@@ -46,7 +45,7 @@ public sealed class HighwayRunTests(ITestOutputHelper output)
         float time = 0f;
         while (!car.Finish && time < 60f)
         {
-            if (shiftLight.Owner.ActiveInHierarchy && shiftLight.Color == ShiftGreen)
+            if (shiftLight.Owner.ActiveInHierarchy && shiftLight.Color == Car.ShiftLightGreen)
             {
                 game.Tap(Key.LeftShift);
                 taps++;
