@@ -5,7 +5,8 @@ namespace Velmora.Game.Controls;
 
 /// <summary>
 /// The game's controls in one table: what the car and the race read (fixed keys beside each named
-/// button), and the rows of the settings panel's controls list, in the order it lists them.
+/// button), and the rows of the settings panel's controls list, in the order it lists them. The
+/// named buttons' own default keys and gamepad buttons are in <see cref="DefaultControls"/>.
 /// </summary>
 public static class GameControls
 {

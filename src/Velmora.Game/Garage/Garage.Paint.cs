@@ -6,7 +6,9 @@ using Velmora.Platform.UI;
 namespace Velmora.Game.Garage;
 
 // The paint shop: the colour picker of one area, its sliders (by mouse and by held gamepad
-// buttons), the preview on the car, restoring the saved colour and saving a new one.
+// buttons), the preview on the car, restoring the saved colour and saving a new one. Its BACK
+// button is the garage's one Back (Garage.Menus.cs): the menu tree (GarageMenus) leads from a
+// picker to the paint menu, and leaving a picker restores the saved colour.
 public partial class Garage
 {
     private const string HueStep = "Triangle";

@@ -12,8 +12,10 @@ namespace Velmora.Game.Opponents;
 
 /// <summary>
 /// The computer-driven rival: a random livery when it comes alive, a drivetrain copied from the
-/// player's car, and a driver that follows the "Way" chain and shifts by its own revs. Its set-up
-/// is in this file, its driving beside it.
+/// player's car (or, for a rival chosen before the race, its own: <see cref="Choice"/>), and a
+/// driver that follows the "Way" chain and shifts by its own revs. Its set-up is in this file, its
+/// driving in Bot.Driving.cs, and when it shifts and what it does around a shift in Bot.Gearbox.cs;
+/// the gearbox itself is the one both cars share (Drivetrain/Gearbox.cs).
 /// </summary>
 public partial class Bot : Script, IShiftSteps
 {
