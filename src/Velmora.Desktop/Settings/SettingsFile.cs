@@ -9,8 +9,9 @@ using Velmora.Platform.Storage;
 namespace Velmora.Desktop.Settings;
 
 /// <summary>
-/// settings.json in the settings folder: the player's sound, window and frame settings, and the
-/// overrides of the game's web addresses and advertising key. Every entry may be left out; what is
+/// settings.json in the settings folder: the player's sound, window and frame settings, the game's
+/// own switches (<see cref="GameSwitches"/>), and the overrides of the game's web addresses and
+/// advertising key. Every entry may be left out; what is
 /// missing keeps its built-in value. Written whole on every change, atomically; entries the game
 /// does not write itself (the addresses, anything unknown) are kept as the player wrote them.
 /// </summary>
@@ -18,7 +19,8 @@ namespace Velmora.Desktop.Settings;
 /// <code>
 /// {
 ///   "masterVolume": 0.8, "windowWidth": 1600, "windowHeight": 900, "fullscreen": false,
-///   "verticalSync": true, "showFrameRate": false, "proStart": false, "pauseFreezesRace": false,
+///   "verticalSync": true, "showFrameRate": false, "showOnScreenControls": true, "proStart": false,
+///   "pauseFreezesRace": false, "steeringAssist": true, "ghost": true,
 ///   "storePage": "https://...", "privacyPolicy": "https://...", "promotions": { "PromoPocketPitstop": "https://..." },
 ///   "adAppKey": "48 lowercase hexadecimal digits"
 /// }

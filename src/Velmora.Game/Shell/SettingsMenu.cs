@@ -9,8 +9,8 @@ namespace Velmora.Game.Shell;
 
 /// <summary>
 /// The settings panel's script: master volume, window size, fullscreen, vertical sync, the frame
-/// counter, the on-screen controls, the race start and the pause's freeze, and the key and gamepad bindings of the named buttons, each rebound by pressing the new
-/// key or button. Every change takes effect at once and is saved at once (the volume when the slider
+/// counter, each of the game's switches (<see cref="GameSwitches"/>), and the key and gamepad
+/// bindings of the named buttons, each rebound by pressing the new key or button. Every change takes effect at once and is saved at once (the volume when the slider
 /// is let go). While open, the keyboard and gamepad are the panel's: Escape or the back button ("O")
 /// closes it, and the scene behind reads none of it but its own pointer's controls.
 /// </summary>
