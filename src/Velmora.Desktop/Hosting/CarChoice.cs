@@ -21,5 +21,5 @@ internal static class CarChoice
         return $"--car {number} is the {CarCatalog.All[number - 1].Name}, which you do not own; {choices}.";
     }
 
-    private static bool IsOwned(KeyValueStore store, int index) => store.GetInt(ProgressKeys.Owned(CarCatalog.All[index].Name)) == 1;
+    private static bool IsOwned(KeyValueStore store, int index) => OwnedCars.Owns(store, CarCatalog.All[index].Name);
 }

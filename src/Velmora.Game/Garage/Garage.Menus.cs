@@ -88,17 +88,7 @@ public partial class Garage
     }
 
     /// <summary>Whether the player owns at least one car.</summary>
-    protected bool OwnsAnyCar
-    {
-        get
-        {
-            var cars = CarSpawn?.Cars;
-            if (cars == null) return false;
-            foreach (var template in cars)
-                if (Store.GetInt(ProgressKeys.Owned(template.Name)) == 1) return true;
-            return false;
-        }
-    }
+    protected bool OwnsAnyCar => CarSpawn?.Cars is { } cars && OwnedCars.First(Store, cars) >= 0;
 
     // With no car on the stand or none owned, RACE and TUNING SHOP lead to the showroom instead of
     // doing nothing: that is where the player gets a car to race and tune.

@@ -243,7 +243,7 @@ public partial class Garage : Script
     }
 
     /// <summary>Whether the displayed car is owned.</summary>
-    protected bool DisplayedCarOwned => DisplayedCar != null && Store.GetInt(ProgressKeys.Owned(Car!.Name)) == 1;
+    protected bool DisplayedCarOwned => DisplayedCar != null && OwnedCars.Owns(Store, Car!.Name);
 
     // ---- the loop ----
 

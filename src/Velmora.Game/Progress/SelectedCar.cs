@@ -34,10 +34,5 @@ public static class SelectedCar
     }
 
     /// <summary>The first owned car's index, or 0 when no car is owned.</summary>
-    public static int FirstOwned(KeyValueStore store, IReadOnlyList<Template> cars)
-    {
-        for (int i = 0; i < cars.Count; i++)
-            if (store.GetInt(ProgressKeys.Owned(cars[i].Name)) == 1) return i;
-        return 0;
-    }
+    public static int FirstOwned(KeyValueStore store, IReadOnlyList<Template> cars) => Math.Max(0, OwnedCars.First(store, cars));
 }
