@@ -1,5 +1,4 @@
 using Velmora.Game.Controls;
-using System.Numerics;
 using Velmora.Desktop.Settings;
 using Velmora.Game.Shell;
 using Velmora.Platform;

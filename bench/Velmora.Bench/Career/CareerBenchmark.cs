@@ -6,7 +6,6 @@ using Velmora.Game.Content.Cars;
 using Velmora.Game.Garage;
 using Velmora.Game.Opponents;
 using Velmora.Game.Progress;
-using Velmora.Platform;
 using Velmora.Platform.Input;
 using Velmora.Platform.Storage;
 

@@ -3,9 +3,7 @@ using Velmora.Game;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Player;
 using Velmora.Game.Progress;
-using Velmora.Game.Scenes;
 using Velmora.Game.Shell;
-using Velmora.Platform;
 using Velmora.Platform.Input;
 using Velmora.Platform.Storage;
 

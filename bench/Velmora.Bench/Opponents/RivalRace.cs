@@ -5,10 +5,8 @@ using Velmora.Game.Dyno;
 using Velmora.Game.Progress;
 using Velmora.Game.Opponents;
 using Velmora.Game.Player;
-using Velmora.Game.Scenes;
 using Velmora.Platform;
 using Velmora.Platform.Input;
-using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
 
 namespace Velmora.Bench.Opponents;

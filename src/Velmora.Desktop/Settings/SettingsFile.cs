@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velmora.Game.Shell;
-using Velmora.Platform.Input;
 using Velmora.Platform.Services;
 using Velmora.Platform.Storage;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Velmora.Game.Content.Ui;
 using Velmora.Game.Opponents;
-using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Scripting;
 using Velmora.Platform.Storage;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
-using Velmora.Platform.UI;
 
 namespace Velmora.Game.Garage;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Drivetrain;
 using Velmora.Platform.Physics;
-using Velmora.Platform.Scripting;
 using static Velmora.Game.Easing;
 using PlayerCar = Velmora.Game.Player.Car;
 

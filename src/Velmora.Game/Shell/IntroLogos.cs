@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
 using Velmora.Platform.Objects;
-using Velmora.Platform.UI;
 
 namespace Velmora.Game.Shell;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;

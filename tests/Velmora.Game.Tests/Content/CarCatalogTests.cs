@@ -1,10 +1,8 @@
-using Velmora.Game;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Player;
 using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Effects;
-using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;

@@ -1,5 +1,4 @@
 using Velmora.Game.Controls;
-using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
 using Velmora.Platform.Input;
 

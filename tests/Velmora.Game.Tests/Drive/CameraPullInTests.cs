@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;

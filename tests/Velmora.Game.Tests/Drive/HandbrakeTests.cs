@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Game.Content.Cars;
-using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;

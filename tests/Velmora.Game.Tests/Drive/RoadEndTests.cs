@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Game.Content.Track;
-using Velmora.Game.Player;
 using Velmora.Game.Tests.Player;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;

@@ -1,4 +1,3 @@
-using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
 using Velmora.Platform.Input;
 using Xunit.Abstractions;

@@ -3,7 +3,6 @@ using System.Globalization;
 using Velmora.Game.Dyno;
 using Velmora.Game.Garage;
 using Velmora.Game.Progress;
-using Velmora.Platform.UI;
 using GarageScript = Velmora.Game.Garage.Garage;
 
 namespace Velmora.Game.Tests.Garage;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Game.Content.Cars;
-using Velmora.Platform;
 using Velmora.Platform.Input;
 using GarageScript = Velmora.Game.Garage.Garage;
 

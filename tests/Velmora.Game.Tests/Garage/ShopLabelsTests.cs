@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Player;
-using Velmora.Game.Tests.Harness;
 using GarageScript = Velmora.Game.Garage.Garage;
 
 namespace Velmora.Game.Tests.Garage;

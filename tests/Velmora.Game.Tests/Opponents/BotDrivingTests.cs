@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Game.Opponents;
-using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Physics;
 
 namespace Velmora.Game.Tests.Opponents;

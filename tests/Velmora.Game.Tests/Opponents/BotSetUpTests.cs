@@ -1,9 +1,7 @@
 using System.Numerics;
-using Velmora.Game.Content.Cars;
 using Velmora.Game.Content.Livery;
 using Velmora.Game.Opponents;
 using Velmora.Game.Opponents.Rivals;
-using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Effects;
 using Velmora.Platform.Rendering;
 

@@ -1,4 +1,3 @@
-using Velmora.Game;
 using System.Numerics;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Player;

@@ -1,4 +1,3 @@
-using Velmora.Game;
 using Velmora.Game.Player;
 using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Input;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game.Garage;
 using Velmora.Game.Progress;
 using Velmora.Game.Scenes;
 using Velmora.Game.Shell;

@@ -1,5 +1,4 @@
 using Velmora.Platform.Audio;
-using Velmora.Platform.Scenes;
 
 namespace Velmora.Platform.Tests.Audio;
 

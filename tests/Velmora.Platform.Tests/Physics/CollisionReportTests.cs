@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Scenes;
 

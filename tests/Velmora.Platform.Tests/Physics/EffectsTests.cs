@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Platform.Effects;
-using Velmora.Platform.Objects;
 
 namespace Velmora.Platform.Tests.Physics;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Platform.Physics;
 
 namespace Velmora.Platform.Tests.Physics;
 
