@@ -32,7 +32,7 @@ internal static partial class DamagedFiles
         {
             string elsewhere = PlayersFileIn(f.Home);
             File.CreateSymbolicLink(Path.Combine(f.Home, "shot.png"), elsewhere);
-            return Windowed(f, ["--screenshot", Path.Combine(f.Home, "shot.png")], (_, run) =>
+            return Windowed(["--screenshot", Path.Combine(f.Home, "shot.png")], (_, run) =>
                 run.Stdout.Contains("Could not save a screenshot", StringComparison.Ordinal) ? Untouched(elsewhere) : "the refusal was not reported");
         });
         yield return new("--screenshot on a full disk", ScreenshotOnAFullDisk);
@@ -88,7 +88,7 @@ internal static partial class DamagedFiles
         // One run per name would double the windowed starts; the first name is the run's, the rest
         // are checked by a second run inside the check.
         string first = Path.Combine(f.Home, names[0]);
-        return Windowed(f, ["--screenshot", first], (folders, run) =>
+        return Windowed(["--screenshot", first], (folders, run) =>
         {
             foreach (string name in names)
             {
@@ -112,7 +112,7 @@ internal static partial class DamagedFiles
         if (SystemTools.MountSmallDisk(disk, 64) is string failed) return new Setup([0], 0, Skip: failed);
         SystemTools.FillLeaving(disk, 4096);
         string shot = Path.Combine(disk, "shot.png");
-        var setup = Windowed(f, ["--screenshot", shot], (_, run) =>
+        var setup = Windowed(["--screenshot", shot], (_, run) =>
             run.Stdout.Contains("Saved a screenshot", StringComparison.Ordinal) ? "a failed screenshot was reported as saved"
             : !run.Stdout.Contains("Could not save a screenshot", StringComparison.Ordinal) ? "the failure was not reported"
             : File.Exists(shot) || Directory.GetFiles(disk, ".*").Length > 0 ? "a partial file was left on the disk" : null);
@@ -120,7 +120,7 @@ internal static partial class DamagedFiles
     }
 
     // A windowed run under a virtual display; skipped where there is none to start.
-    private static Setup Windowed(Folders f, string[] args, Func<Folders, ChildRun, string?> check)
+    private static Setup Windowed(string[] args, Func<Folders, ChildRun, string?> check)
     {
         if (SystemTools.Run("sh", "-c", "command -v xvfb-run") != null) return new Setup([0], 0, Skip: "xvfb-run is not installed");
         return new Setup([0], 0, check, Args: args, Windowed: true, Wrap: (_, start) => XvfbRun(WithDisplay(start)));
