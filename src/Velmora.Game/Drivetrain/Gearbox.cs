@@ -14,7 +14,17 @@ namespace Velmora.Game.Drivetrain;
 /// </remarks>
 public sealed class Gearbox
 {
-    private readonly List<GearboxSequence> sequences = new();
+    // As many as ever run at once (a shift and the limiter's pops while its clutch is in), made
+    // with the car so that not even its first shift of a race allocates.
+    private const int SequencesMadeFirst = 3;
+
+    private readonly List<GearboxSequence> sequences = new(SequencesMadeFirst);
+
+    /// <summary>A gearbox in first gear with its sequences made.</summary>
+    public Gearbox()
+    {
+        for (int i = 0; i < SequencesMadeFirst; i++) sequences.Add(new GearboxSequence());
+    }
 
     /// <summary>Top-speed figure of each forward gear, in the game's speed unit.</summary>
     public int[] Gears = [];

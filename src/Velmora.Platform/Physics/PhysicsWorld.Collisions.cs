@@ -11,7 +11,9 @@ namespace Velmora.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<(ulong, ulong), int> touching = new();
-    private readonly List<(ulong, ulong)> pairBuffer = new();
+    // Made with room for a car's touching pairs, so that a body taken out in a race (a car leaving
+    // the road) allocates nothing.
+    private readonly List<(ulong, ulong)> pairBuffer = new(16);
     private readonly List<Collision> reports = new();
     private readonly List<Collision> reportPool = new();
     private readonly ContactPoint[] contactBuffer = new ContactPoint[4];
@@ -110,7 +112,8 @@ public sealed partial class PhysicsWorld
     private void ForgetPairs(ulong id)
     {
         pairBuffer.Clear();
-        foreach (var key in touching.Keys)
+        // The pairs themselves, not the Keys collection, which is an object made on its first use.
+        foreach (var (key, _) in touching)
             if (key.Item1 == id || key.Item2 == id) pairBuffer.Add(key);
         foreach (var key in pairBuffer) touching.Remove(key);
         pairBuffer.Clear();

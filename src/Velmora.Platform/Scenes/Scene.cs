@@ -116,11 +116,15 @@ public sealed class Scene
     internal void RemoveDestroyed(List<SceneObject> destroyed)
     {
         foreach (var o in destroyed)
-            foreach (var c in o.Components)
+        {
+            // Indexed: the components are seen through an interface, whose enumerator would be boxed for every object.
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                c.LeaveScene(this);
-                c.DestroyedNow();
+                components[i].LeaveScene(this);
+                components[i].DestroyedNow();
             }
+        }
         objects.RemoveAll(static o => o.IsDestroyed);
         scripts.RemoveAll(static s => s.Owner.IsDestroyed);
     }
