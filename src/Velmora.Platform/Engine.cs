@@ -18,9 +18,13 @@ public sealed class Engine
     /// <summary>Most physics steps run in one frame; time owed beyond that is dropped so a stall never spirals.</summary>
     public const int MaxStepsPerFrame = 10;
 
-    private readonly List<SceneObject> destroyNow = new();
-    private readonly List<(SceneObject Target, float Remaining)> destroyLater = new();
-    private readonly List<SceneObject> doomed = new();
+    // Room made with the engine for a car and its parts going at once (the police car leaving the
+    // road, a crash's effects timing out), so that even the first such frame allocates nothing.
+    private const int DestroyedAtOnce = 64;
+
+    private readonly List<SceneObject> destroyNow = new(DestroyedAtOnce);
+    private readonly List<(SceneObject Target, float Remaining)> destroyLater = new(DestroyedAtOnce);
+    private readonly List<SceneObject> doomed = new(DestroyedAtOnce);
     private readonly List<Script> pendingStarts = new();
     private long creationCounter;
     private float accumulator;
