@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Velmora.Desktop.Audio;
+using Velmora.Desktop.Hosting;
 
 namespace Velmora.Bench.Race;
 
@@ -12,7 +12,7 @@ public static class BareWindowStart
 {
     public static void Run(TextWriter output)
     {
-        Raylib.SetTraceLogLevel(SoundDriverMessages.WindowLogLevel);
+        Raylib.SetTraceLogLevel(RaylibMessages.WindowLogLevel);
         Raylib.InitWindow(1280, 720, "Bare Raylib-cs window");
         if (!Raylib.IsWindowReady())
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Velmora.Desktop.Audio;
+using Velmora.Desktop.Hosting;
 
 namespace Velmora.Bench.Race;
 
@@ -18,7 +18,7 @@ internal static class BenchWindow
     /// <summary>Opens the window, or says why not and returns false.</summary>
     public static bool TryOpen(TextWriter output, string title)
     {
-        Raylib.SetTraceLogLevel(SoundDriverMessages.WindowLogLevel);
+        Raylib.SetTraceLogLevel(RaylibMessages.WindowLogLevel);
         Raylib.InitWindow((int)Size.X, (int)Size.Y, title);
         if (Raylib.IsWindowReady()) return true;
         output.WriteLine("  no window could be opened (run it under xvfb-run)");

@@ -12,9 +12,6 @@ namespace Velmora.Desktop.Audio;
 /// </summary>
 internal static class SoundDriverMessages
 {
-    /// <summary>Raylib's everyday log level: its warnings and errors, not a line per texture and shader loaded.</summary>
-    public const TraceLogLevel WindowLogLevel = TraceLogLevel.Warning;
-
     private static readonly unsafe delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>, int> SetAlsaHandler = FindAlsaHandlerSetter();
 
     /// <summary>Runs the device opening with ALSA's error printer switched off and Raylib's warnings held back, then restores both.</summary>

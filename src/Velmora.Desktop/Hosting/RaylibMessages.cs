@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Velmora.Desktop.Audio;
 
 namespace Velmora.Desktop.Hosting;
 
@@ -11,6 +10,9 @@ namespace Velmora.Desktop.Hosting;
 /// </summary>
 internal static unsafe class RaylibMessages
 {
+    /// <summary>Raylib's everyday log level: its warnings and errors, not a line per texture and shader loaded.</summary>
+    public const TraceLogLevel WindowLogLevel = TraceLogLevel.Warning;
+
     private static string? glRenderer;
     private static string? glVersion;
     private static string? soundBackend;
@@ -18,7 +20,7 @@ internal static unsafe class RaylibMessages
     private static string? soundRate;
 
     private static bool listening;
-    private static TraceLogLevel shown = SoundDriverMessages.WindowLogLevel;
+    private static TraceLogLevel shown = WindowLogLevel;
 
     /// <summary>The OpenGL renderer and version the window got, or "unknown".</summary>
     public static string Renderer => glRenderer is null ? "unknown" : glVersion is null ? glRenderer : $"{glRenderer}, {glVersion}";
@@ -37,7 +39,7 @@ internal static unsafe class RaylibMessages
     /// <summary>Goes back to Raylib's everyday level once the devices are open, so no line per texture is formatted.</summary>
     public static void Settle()
     {
-        Raylib.SetTraceLogLevel(SoundDriverMessages.WindowLogLevel);
+        Raylib.SetTraceLogLevel(WindowLogLevel);
         listening = false;
     }
 
