@@ -36,6 +36,6 @@ public sealed class RivalChoice : Component
     /// <summary>Rim colour, r g b a.</summary>
     public Vector4 RimColor = Vector4.One;
 
-    /// <summary>The choice in the scene, or null when the rival is to be drawn.</summary>
-    public static RivalChoice? In(Scene scene) => scene.Find(ObjectName)?.Get<RivalChoice>();
+    /// <summary>The choice in the scene, or null when the rival is to be drawn: none is there, or the one there is switched off (a career with no one left to race).</summary>
+    public static RivalChoice? In(Scene scene) => scene.Find(ObjectName)?.Get<RivalChoice>() is { Enabled: true } choice ? choice : null;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Career;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Opponents;
 using Velmora.Game.Tests.Garage;
@@ -105,6 +106,20 @@ public class CareerRaceTests
         Assert.Equal(0, rig.Store.GetInt("CareerTier"));
         Assert.Equal(3, rig.Store.GetInt("CareerRival"));
         Assert.Equal("RIVAL 3 OF 5 BEATEN", CareerLine(rig.Game));
+    }
+
+    [Fact]
+    public void Once_the_last_boss_is_beaten_a_restart_races_a_drawn_rival()
+    {
+        using var rig = CareerRaceAt(CareerLadder.TierCount - 1, CareerTier.RivalCount);
+        FinishAhead(rig.Game);
+        Assert.Equal("LAST BOSS BEATEN: CAREER COMPLETE", CareerLine(rig.Game));
+
+        rig.Game.Scene.Find("Race")!.Get<RaceController>()!.Restart();
+        rig.Game.RunSeconds(0.3f);
+
+        // No one is left on the ladder: the race is a quick one, its rival drawn and copying the player's car.
+        Assert.Null(Rival(rig.Game).Choice);
     }
 
     [Fact]
