@@ -18,6 +18,7 @@ internal static class Program
         ("shiftwindows", "how long each gear's green shift light lasts for every car, and the shift rating's windows", ShiftWindowBenchmark.Run),
         ("screens", "race restart time, the race interface's drawing cost, bytes per frame racing and paused", RaceScreensBenchmark.Run),
         ("speeds", "every car at stock and fully tuned: power, mass, top speed, 0-100 km/h, quarter mile and finish times", Dyno.SpeedsBenchmark.Run),
+        ("replays", "recording's cost per frame and bytes allocated, replay file size per minute, the coach's perfect run, each race replayed", Replays.ReplayBenchmark.Run),
         ("dyno", "the tuning shop's dyno: wall time to run each car down the quarter mile, stock and fully tuned", Dyno.DynoBenchmark.Run),
         ("steering", "taps on the steering at 40, 100 and 200 km/h for three cars, with the steering assist and without", Drive.SteeringBenchmark.Run),
         ("career", "the career ladder headless: each rival's quarter mile, and the races and money each tier takes a good and an average driver", Career.CareerBenchmark.Run),

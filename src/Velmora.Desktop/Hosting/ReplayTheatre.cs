@@ -18,7 +18,7 @@ internal sealed class ReplayTheatre : IDisposable
     private readonly Log log;
     private readonly InputPress[] drained = new InputPress[InputState.MaxPressesPerFrame];
     private ReplaySession? session;
-    private bool ownsSession;
+    private bool ownsSession, filmChosen;
 
     public ReplayTheatre(Log log) => this.log = log;
 
@@ -44,7 +44,7 @@ internal sealed class ReplayTheatre : IDisposable
         Close();
         session = shown;
         ownsSession = owned;
-        if (!shown.FilmCamera) shown.SwitchCamera();
+        filmChosen = false;
     }
 
     /// <summary>Runs one frame of the replay, or holds its last; false once the watcher has left it.</summary>
@@ -60,6 +60,9 @@ internal sealed class ReplayTheatre : IDisposable
         {
             s.Engine.Frame(frameTime);
             audio.Pump(s.Engine.Audio, frameTime);
+            // After the first frame: a race opened before any frame only then has its cameras set up.
+            if (!filmChosen && !s.FilmCamera) s.SwitchCamera();
+            filmChosen = true;
         }
         return true;
     }
@@ -71,7 +74,8 @@ internal sealed class ReplayTheatre : IDisposable
         string text = (session.Ended ? "REPLAY ENDED" : "REPLAY") + "   C: CAMERA   ESC: BACK";
         int size = Math.Max(16, Raylib.GetScreenHeight() / 32);
         int width = Raylib.MeasureText(text, size);
-        int x = (Raylib.GetScreenWidth() - width) / 2, y = Raylib.GetScreenHeight() / 6;
+        // Under the track map and the start lamps, over the road far ahead.
+        int x = (Raylib.GetScreenWidth() - width) / 2, y = Raylib.GetScreenHeight() * 23 / 100;
         Raylib.DrawRectangle(x - size / 2, y - size / 3, width + size, size + size * 2 / 3, new Color(12, 14, 20, 190));
         Raylib.DrawText(text, x, y, size, new Color(255, 200, 60, 255));
     }

@@ -45,23 +45,24 @@ public sealed class CoachReport
     /// <summary>Compares the player's run (its every physics step from the green, as a dyno run samples them) with the perfect one.</summary>
     public static CoachReport Compare(IReadOnlyList<DynoSample> player, float playerFinish, DynoRun perfect)
     {
-        var shifts = ShiftSpeeds(perfect.Samples);
-        var playerShifts = ShiftSpeeds(player);
-        float top = MathF.Min(Top(player), Top(perfect.Samples));
-        float launch = shifts.Count > 0 ? Loss(player, perfect.Samples, 0f, MathF.Min(shifts[0].Speed, top)) : 0f;
+        var mine = Distances(player);
+        var best = Distances(perfect.Samples);
+        var shifts = Shifts(perfect.Samples, best);
+        var playerShifts = Shifts(player, mine);
+        float end = MathF.Min(mine[^1], best[^1]);
+        float launch = Loss(player, mine, perfect.Samples, best, 0f, shifts.Count > 0 ? MathF.Min(shifts[0].Distance, end) : end);
         int worstGear = 0;
         float worst = Noticeable;
         bool early = false;
-        for (int i = 0; i < shifts.Count; i++)
+        for (int i = 0; i < shifts.Count && shifts[i].Distance < end; i++)
         {
-            float from = shifts[i].Speed, to = i + 1 < shifts.Count ? shifts[i + 1].Speed : top;
-            if (from >= top) break;
-            float loss = Loss(player, perfect.Samples, from, MathF.Min(to, top));
+            float to = i + 1 < shifts.Count ? MathF.Min(shifts[i + 1].Distance, end) : end;
+            float loss = Loss(player, mine, perfect.Samples, best, shifts[i].Distance, to);
             if (loss <= worst) continue;
             worst = loss;
             worstGear = shifts[i].Gear + 1;
-            int mine = playerShifts.FindIndex(s => s.Gear == shifts[i].Gear);
-            early = mine >= 0 && InGearBefore(playerShifts, mine) < InGearBefore(shifts, i);
+            int j = playerShifts.FindIndex(s => s.Gear == shifts[i].Gear);
+            early = j >= 0 && InGearBefore(playerShifts, j) < InGearBefore(shifts, i);
         }
         return new CoachReport(playerFinish, perfect.Finish, launch, worstGear, worstGear > 0 ? worst : 0f, early);
     }
@@ -81,47 +82,44 @@ public sealed class CoachReport
 
     private static string Seconds(float s) => s.ToString("0.00", CultureInfo.InvariantCulture);
 
-    // The time the player took more than the perfect run from one speed to another.
-    private static float Loss(IReadOnlyList<DynoSample> player, IReadOnlyList<DynoSample> perfect, float from, float to)
-    {
-        float mine = TimeAt(player, to) - TimeAt(player, from);
-        float best = TimeAt(perfect, to) - TimeAt(perfect, from);
-        return float.IsNaN(mine) || float.IsNaN(best) ? 0f : mine - best;
-    }
+    // The time the player took more than the perfect run from one distance to another.
+    private static float Loss(IReadOnlyList<DynoSample> player, float[] mine, IReadOnlyList<DynoSample> perfect, float[] best, float from, float to) =>
+        TimeAt(player, mine, to) - TimeAt(player, mine, from) - (TimeAt(perfect, best, to) - TimeAt(perfect, best, from));
 
-    // The first moment the run reached the speed, between the two steps either side of it; NaN if never.
-    private static float TimeAt(IReadOnlyList<DynoSample> run, float speed)
+    // The moment the run had covered the distance, between the two steps either side of it.
+    private static float TimeAt(IReadOnlyList<DynoSample> run, float[] covered, float distance)
     {
-        if (speed <= 0f) return 0f;
-        for (int i = 0; i < run.Count; i++)
+        if (distance <= 0f || run.Count == 0) return 0f;
+        for (int i = 1; i < run.Count; i++)
         {
-            if (run[i].Speed < speed) continue;
-            if (i == 0) return run[0].Time;
-            var (a, b) = (run[i - 1], run[i]);
-            return a.Time + (b.Time - a.Time) * Math.Clamp((speed - a.Speed) / MathF.Max(b.Speed - a.Speed, 1e-6f), 0f, 1f);
+            if (covered[i] < distance) continue;
+            float t = Math.Clamp((distance - covered[i - 1]) / MathF.Max(covered[i] - covered[i - 1], 1e-6f), 0f, 1f);
+            return run[i - 1].Time + (run[i].Time - run[i - 1].Time) * t;
         }
-        return float.NaN;
+        return run[^1].Time;
     }
 
-    private static float Top(IReadOnlyList<DynoSample> run)
+    // The distance covered at each step, from the speeds: both runs are measured alike, so their
+    // differences hold even where the road's own measure would differ by a car's length.
+    private static float[] Distances(IReadOnlyList<DynoSample> run)
     {
-        float top = 0f;
-        for (int i = 0; i < run.Count; i++) top = MathF.Max(top, run[i].Speed);
-        return top;
+        var covered = new float[Math.Max(1, run.Count)];
+        for (int i = 1; i < run.Count; i++) covered[i] = covered[i - 1] + (run[i - 1].Speed + run[i].Speed) * 0.5f * (run[i].Time - run[i - 1].Time);
+        return covered;
     }
 
     // Seconds the run held the gear before the shift (from the green for the first).
-    private static float InGearBefore(List<(int Gear, float Speed, float Time)> shifts, int i) =>
+    private static float InGearBefore(List<(int Gear, float Distance, float Time)> shifts, int i) =>
         shifts[i].Time - (i == 0 ? 0f : shifts[i - 1].Time);
 
-    // The speed and moment of each shift up, with the gear shifted into (0 = first).
-    private static List<(int Gear, float Speed, float Time)> ShiftSpeeds(IReadOnlyList<DynoSample> run)
+    // Where and when each shift up came, with the gear shifted into (0 = first).
+    private static List<(int Gear, float Distance, float Time)> Shifts(IReadOnlyList<DynoSample> run, float[] covered)
     {
         var shifts = new List<(int, float, float)>();
         int gear = run.Count > 0 ? run[0].Gear : 0;
         for (int i = 1; i < run.Count; i++)
         {
-            if (run[i].Gear > gear) shifts.Add((run[i].Gear, run[i].Speed, run[i].Time));
+            if (run[i].Gear > gear) shifts.Add((run[i].Gear, covered[i], run[i].Time));
             gear = Math.Max(gear, run[i].Gear);
         }
         return shifts;

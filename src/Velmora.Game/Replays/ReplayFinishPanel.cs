@@ -28,7 +28,7 @@ public static class ReplayFinishPanel
         var buttonSize = new Vector2(220f, 46f);
         MenuButton.Make(strip, "WatchReplayButton", left, left, new Vector2(10f, 0f), buttonSize, WatchCaption, "", recorder.Owner, nameof(RaceRecorder.WatchReplay));
         var coach = recorder.Owner.Add<RaceCoach>();
-        coach.Text = UiKit.Label(strip, "CoachLine", left, left, new Vector2(buttonSize.X + 26f, 0f), new Vector2(width - buttonSize.X - 40f, Height - 8f), "", 19, UiKit.Text, TextAlignment.Left);
+        coach.Text = UiKit.Label(strip, "CoachLine", left, left, new Vector2(buttonSize.X + 26f, 0f), new Vector2(width - buttonSize.X - 40f, Height - 8f), "", 18, UiKit.Text, TextAlignment.Left);
         return strip;
     }
 }

@@ -20,6 +20,8 @@ public sealed class CoachTests
 
         Assert.True(report.PerfectFinish <= report.PlayerFinish, $"perfect {report.PerfectFinish} s, the player's {report.PlayerFinish} s");
         Assert.Matches(@"a perfect run: \d+\.\d\d s$", report.Line());
+        // The parts of the road add up to the whole: what the coach names never exceeds what was lost.
+        Assert.True(report.LaunchLoss + report.WorstShiftLoss <= report.PlayerFinish - report.PerfectFinish + 0.05f, report.Line());
         // Half a second late on every shift costs time, and the coach pins it on a late shift.
         if (shiftDelayFrames >= 25)
         {

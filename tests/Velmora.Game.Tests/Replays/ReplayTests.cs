@@ -49,4 +49,18 @@ public sealed class ReplayTests
 
         Assert.True(outcome.SameAs(replay.Outcome), $"replayed {outcome.Line()}, recorded {replay.Outcome.Line()}");
     }
+
+    [Fact]
+    public void A_watched_replay_stays_on_the_camera_the_watcher_chose_and_ends_as_recorded()
+    {
+        using var race = new RecordedRace(0, RecordedRace.Steady);
+        var replay = ReplayFile.Read(race.Recorder.SavedFile!);
+        using var session = new ReplaySession(replay);
+
+        session.SwitchCamera();
+        var outcome = session.PlayToEnd();
+
+        Assert.True(session.FilmCamera);
+        Assert.True(outcome.SameAs(replay.Outcome));
+    }
 }
