@@ -37,9 +37,9 @@ public static class ReplayBenchmark
             var bare = Race(car, record: false, Steady);
             var recorded = Race(car, record: true, Steady);
             var uneven = Race(car, record: true, Uneven);
-            double unevenPerMinute = new FileInfo(uneven.File!).Length / 1024.0 / (ReplayFile.Read(uneven.File!).Seconds / 60.0);
+            double unevenPerMinute = new FileInfo(uneven.File!).Length / 1024.0 / (ReplayFile.Read(uneven.File!).RecordedSeconds() / 60.0);
             var replay = ReplayFile.Read(recorded.File!);
-            float seconds = replay.Seconds;
+            float seconds = replay.RecordedSeconds();
             long bytes = new FileInfo(recorded.File!).Length;
             totalBytes += bytes;
             totalMinutes += seconds / 60.0;

@@ -81,7 +81,7 @@ internal static class DesktopHost
                 audio.Pump(engine.Audio, dt);
                 if (RaceRecorder.TakeWatchRequest(engine.Scene) is string watch) theatre.Open(watch);
             }
-            else if (!theatre.Frame(audio, engine.Input.Device) && replay != null)
+            else if (!theatre.Frame(audio, replay == null ? engine.Input.Device : null) && replay != null)
             {
                 break;
             }

@@ -47,13 +47,19 @@ internal sealed class ReplayTheatre : IDisposable
         filmChosen = false;
     }
 
-    /// <summary>Runs one frame of the replay, or holds its last; false once the watcher has left it.</summary>
-    public bool Frame(RaylibAudioOutput audio, IInputDevice gameDevice)
+    /// <summary>
+    /// Runs one frame of the replay, or holds its last; false once the watcher has left it. The game
+    /// waiting behind it (none for --replay) has its device emptied, so nothing pressed while watching
+    /// reaches it afterwards.
+    /// </summary>
+    public bool Frame(RaylibAudioOutput audio, IInputDevice? waitingGame)
     {
         var s = session!;
-        // The game's keys wait while the replay shows, so nothing pressed here reaches it afterwards.
-        gameDevice.BeginFrame();
-        gameDevice.TakePresses(drained);
+        if (waitingGame != null)
+        {
+            waitingGame.BeginFrame();
+            waitingGame.TakePresses(drained);
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) { Close(); return false; }
         if (Raylib.IsKeyPressed(KeyboardKey.C)) s.SwitchCamera();
         if (s.NextFrame() is float frameTime)

@@ -45,15 +45,12 @@ public sealed class RaceReplay
     /// <summary>How the race stood at its last recorded frame.</summary>
     public required RaceOutcome Outcome { get; init; }
 
-    /// <summary>Seconds of game time the recorded frames cover.</summary>
-    public float Seconds
+    /// <summary>Seconds of game time the recorded frames cover (read from the whole tape).</summary>
+    public float RecordedSeconds()
     {
-        get
-        {
-            var device = new ReplayInputDevice(Input);
-            double total = 0;
-            while (device.Advance()) total += device.FrameTime;
-            return (float)total;
-        }
+        var device = new ReplayInputDevice(Input);
+        double total = 0;
+        while (device.Advance()) total += device.FrameTime;
+        return (float)total;
     }
 }

@@ -174,15 +174,12 @@ public sealed class InputTape
 
     private void PutString(string text)
     {
+        // A name past 85 characters (255 bytes at worst) is cut: no pad reports one so long.
+        if (Encoding.UTF8.GetByteCount(text) > byte.MaxValue) text = text[..85];
         int bytes = Encoding.UTF8.GetByteCount(text);
-        bytes = Math.Min(bytes, 255);
         Room(1 + bytes);
         buffer[length++] = (byte)bytes;
-        // A name is cut at 255 bytes; cut mid-character, the reader sees a replacement mark, as the game would show it.
-        Span<byte> into = buffer.AsSpan(length, bytes);
-        if (!Encoding.UTF8.TryGetBytes(text, into, out int written)) written = Encoding.UTF8.GetBytes(text.AsSpan(0, Math.Min(text.Length, bytes / 3)), into);
-        into[written..].Clear();
-        length += bytes;
+        length += Encoding.UTF8.GetBytes(text, buffer.AsSpan(length, bytes));
     }
 
     private void Room(int bytes)
