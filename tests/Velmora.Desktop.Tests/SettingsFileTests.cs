@@ -2,7 +2,6 @@ using Velmora.Game.Controls;
 using Velmora.Desktop.Settings;
 using Velmora.Game.Shell;
 using Velmora.Platform;
-using Velmora.Platform.Audio;
 using Velmora.Platform.Input;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Services;
@@ -137,17 +136,17 @@ public sealed class SettingsFileTests : IDisposable
     {
         var device = new ScriptedInputDevice();
         using var progress = KeyValueStore.Open(Path.Combine(folder, "data"));
-        var engine = StartPanel(device, progress);
+        using var runner = StartPanel(device, progress);
+        var engine = runner.Engine;
         engine.Ui.Click(engine.Scene.Find("ShiftDownKey")!);
-        engine.Frame(0.02f);
+        runner.RunFrame();
         device.HoldKey(Key.G);
-        engine.Frame(0.02f);
+        runner.RunFrame();
         engine.Ui.Click(engine.Scene.Find("FrameRate")!);
-        engine.Frame(0.02f);
+        runner.RunFrame();
         // The open panel holds the keyboard; closed, the new key drives the game.
         engine.Ui.Click(engine.Scene.Find("Close")!);
-        engine.Frame(0.02f);
-        engine.Frame(0.02f);
+        runner.RunFrames(2);
         Assert.True(engine.Input.ButtonHeld("ShiftDown"));
 
         var bindings = InputConfigFile.Load(folder, DefaultControls.Create(), log.Add);
@@ -173,7 +172,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains(aside, Assert.Single(log));
     }
 
-    private Engine StartPanel(ScriptedInputDevice device, KeyValueStore progress)
+    private HeadlessRunner StartPanel(ScriptedInputDevice device, KeyValueStore progress)
     {
         var scenes = new SceneRegistry();
         scenes.Add("Panel", scene =>
@@ -185,18 +184,16 @@ public sealed class SettingsFileTests : IDisposable
             SettingsPanel.Build(canvas, slot).Open();
         });
         var settings = SettingsFolder.Open(folder, log.Add);
-        var engine = new Engine(new EngineServices
+        var runner = new HeadlessRunner(new EngineServices
         {
             Store = progress,
-            Log = new Log(),
             Input = new InputState(device, InputConfigFile.Load(folder, DefaultControls.Create(), log.Add)),
-            Audio = new AudioMixer(),
             Scenes = scenes,
             Settings = settings.File.Player,
             SettingsStore = settings,
-        });
-        engine.LoadSceneNow("Panel");
-        engine.Frame(0.02f);
-        return engine;
+        }, frameTime: 0.02f);
+        runner.Engine.LoadSceneNow("Panel");
+        runner.RunFrame();
+        return runner;
     }
 }
