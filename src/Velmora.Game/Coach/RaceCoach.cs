@@ -84,7 +84,8 @@ public sealed class RaceCoach : Script
         int index = Array.FindIndex(CarCatalog.Blueprints, b => b.Name == carName);
         if (index < 0) { failed = true; return; }
         var setup = new DynoSetup(index, DynoParts.Installed(Engine.Store, carName));
-        var run = samples.AsSpan(0, count).ToArray();
+        // The samples are no longer written once the perfect run is asked for: the thread reads them in place.
+        var run = new ArraySegment<DynoSample>(samples, 0, count);
         // A foreground thread, as the dyno's own: a game quitting mid-run lets it clear its folder.
         new Thread(() =>
         {
