@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Controls;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scripting;
 using Velmora.Platform.UI;
@@ -9,9 +10,9 @@ namespace Velmora.Game.Garage;
 // colliders every step, shows the button under it as hovered and presses it by name on "X".
 public partial class Garage
 {
-    private const string CursorPress = "X";
-    private const string CursorBack = "O";
-    private const string CursorAcross = "Horizontal", CursorUpDown = "Vertical";
+    private const string CursorPress = ControlNames.X;
+    private const string CursorBack = ControlNames.O;
+    private const string CursorAcross = ControlNames.Horizontal, CursorUpDown = ControlNames.Vertical;
     private const float CursorSpeed = 8f;
 
     private Button? highlighted;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Controls;
 using Velmora.Game.Progress;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.UI;
@@ -11,7 +12,7 @@ namespace Velmora.Game.Garage;
 // picker to the paint menu, and leaving a picker restores the saved colour.
 public partial class Garage
 {
-    private const string HueStep = "Triangle";
+    private const string HueStep = ControlNames.Triangle;
 
     /// <summary>The save button's caption with the paint's price, in the warning colour while the money does not reach it.</summary>
     public Label? SavePrice;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Controls;
 using Velmora.Game.Drivetrain;
 using Velmora.Platform.Scripting;
 using static Velmora.Game.Easing;
@@ -86,7 +87,7 @@ public partial class Car
     private void UpdateWhistle()
     {
         if (whistle == null) return;
-        float c = Math.Clamp(Runtime.Input.Axis("Vertical"), 0f, 1f);
+        float c = Math.Clamp(Runtime.Input.Axis(ControlNames.Vertical), 0f, 1f);
         float start = BoostStart / 10000f;
         float ratio = P / EnginePitch;
         float volume = c * ((ratio - start) * (TurboBar / (1f - start + 0.5f)));

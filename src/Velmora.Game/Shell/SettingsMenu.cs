@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Game.Controls;
 using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scripting;
@@ -20,7 +21,7 @@ public sealed class SettingsMenu : Script
     public BindingRow[] Rows = [];
 
     /// <summary>The named button that closes the panel, as Escape does.</summary>
-    public const string BackButton = "O";
+    public const string BackButton = ControlNames.O;
 
     /// <summary>The named buttons and axes of the scene's own pointer (a gamepad cursor), which keep working the panel while it is open.</summary>
     public IReadOnlyList<string> PointerControls = [];
