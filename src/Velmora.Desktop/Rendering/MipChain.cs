@@ -7,6 +7,23 @@ namespace Velmora.Desktop.Rendering;
 // made up a fifth of the game's start; averaging the font atlas here takes a few milliseconds.
 internal static class MipChain
 {
+    /// <summary>A texture with every level, from an image of one level in 8-bit grey, grey and alpha, RGB or RGBA; other formats get the GPU's levels.</summary>
+    public static unsafe Texture2D Load(Image image)
+    {
+        int channels = image.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels > 0 && image.Mipmaps == 1) return Load((byte*)image.Data, image.Width, image.Height, channels, image.Format);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        return texture;
+    }
+
     /// <summary>A texture with every level, from tightly packed 8-bit pixels of the given channel count.</summary>
     public static unsafe Texture2D Load(byte* pixels, int width, int height, int channels, PixelFormat format)
     {
@@ -35,52 +52,28 @@ internal static class MipChain
         return texture;
     }
 
-    /// <summary>Replaces a texture of one level (8-bit grey, grey and alpha, RGB or RGBA) with one of every level.</summary>
-    public static unsafe void Regenerate(ref Texture2D texture)
-    {
-        int channels = texture.Format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            PixelFormat.UncompressedR8G8B8 => 3,
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            _ => 0,
-        };
-        if (channels == 0)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            return;
-        }
-        var image = Raylib.LoadImageFromTexture(texture);
-        if (image.Data == null)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            return;
-        }
-        var chained = Load((byte*)image.Data, image.Width, image.Height, channels, texture.Format);
-        Raylib.UnloadImage(image);
-        Raylib.UnloadTexture(texture);
-        texture = chained;
-    }
-
     /// <summary>
-    /// The next level down of a level of the given size: half each way (never under one), each
-    /// pixel the rounded average of the 2x2 above it; odd sizes fold their last row or column in twice.
+    /// The next level down of a level of the given size: half each way (rounded down, never under
+    /// one), each pixel the rounded average of the 2x2 above it. An odd size's last row or column
+    /// is left out; a side of one pixel is read twice.
     /// </summary>
-    internal static void Halve(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int channels)
+    internal static unsafe void Halve(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int channels)
     {
         int tw = Math.Max(1, sw / 2), th = Math.Max(1, sh / 2);
-        for (int y = 0; y < th; y++)
+        if (source.Length < sw * sh * channels || target.Length < tw * th * channels) throw new ArgumentException("The level and its target must hold their sizes.");
+        int across = sw > 1 ? channels : 0, down = sh > 1 ? sw * channels : 0;
+        fixed (byte* from = source)
+        fixed (byte* to = target)
         {
-            int row0 = Math.Min(y * 2, sh - 1) * sw, row1 = Math.Min(y * 2 + 1, sh - 1) * sw;
-            for (int x = 0; x < tw; x++)
+            for (int y = 0; y < th; y++)
             {
-                int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
-                for (int c = 0; c < channels; c++)
+                byte* row = from + y * 2 * sw * channels;
+                byte* output = to + y * tw * channels;
+                for (int x = 0; x < tw; x++)
                 {
-                    int sum = source[(row0 + x0) * channels + c] + source[(row0 + x1) * channels + c]
-                        + source[(row1 + x0) * channels + c] + source[(row1 + x1) * channels + c];
-                    target[(y * tw + x) * channels + c] = (byte)((sum + 2) >> 2);
+                    byte* a = row + x * 2 * channels;
+                    for (int c = 0; c < channels; c++)
+                        output[x * channels + c] = (byte)((a[c] + a[c + across] + a[c + down] + a[c + down + across] + 2) >> 2);
                 }
             }
         }

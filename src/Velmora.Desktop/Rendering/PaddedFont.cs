@@ -33,7 +33,8 @@ internal static class PaddedFont
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         font.Recs = recs;
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        // Every level at once: the atlas is drawn small from its mipmaps.
+        font.Texture = MipChain.Load(atlas);
         Raylib.UnloadImage(atlas);
         return font;
     }

@@ -41,7 +41,6 @@ internal sealed class UiPainter : IDisposable
             {
                 font = loaded;
                 ownsFont = true;
-                MipChain.Regenerate(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }
         }

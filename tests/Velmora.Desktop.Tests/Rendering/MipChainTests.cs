@@ -9,7 +9,7 @@ public sealed class MipChainTests
     [InlineData(2, 2, 2, new byte[] { 0, 255, 255, 255, 10, 0, 11, 1 }, new byte[] { 69, 128 })]
     // One channel, 4x2 to 2x1.
     [InlineData(4, 2, 1, new byte[] { 0, 4, 8, 8, 0, 4, 8, 9 }, new byte[] { 2, 8 })]
-    // An odd width folds its last column in twice: 3x2 to 1x1 reads columns 0 and 1 only.
+    // An odd width leaves its last column out: 3x2 to 1x1 reads columns 0 and 1 only.
     [InlineData(3, 2, 1, new byte[] { 100, 100, 0, 100, 100, 0 }, new byte[] { 100 })]
     // A one-pixel-high strip halves only across.
     [InlineData(4, 1, 1, new byte[] { 0, 2, 200, 201 }, new byte[] { 1, 201 })]
