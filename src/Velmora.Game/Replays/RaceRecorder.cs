@@ -48,6 +48,12 @@ public sealed class RaceRecorder : Script
     private long steps;
     private int stepsFinished = -1;
 
+    // The scene's recorder, found by the host every frame without a search.
+    private sealed class Slot
+    {
+        public RaceRecorder? Recorder;
+    }
+
     private sealed class Mark
     {
         public readonly RaceOutcome Outcome = new();
@@ -70,6 +76,7 @@ public sealed class RaceRecorder : Script
     public static RaceRecorder Install(Scene scene)
     {
         var recorder = scene.CreateObject(ObjectName).Add<RaceRecorder>();
+        scene.Shared<Slot>().Recorder = recorder;
         var engine = scene.Engine;
         if (engine.Input.Device is not RecordingInputDevice device) return recorder;
         recorder.device = device;
@@ -88,7 +95,7 @@ public sealed class RaceRecorder : Script
     /// <summary>The replay the player asked to watch in the engine's scene, taken once (null when none).</summary>
     public static string? TakeWatchRequest(Scene scene)
     {
-        var recorder = scene.Find(ObjectName)?.Get<RaceRecorder>();
+        var recorder = scene.Shared<Slot>().Recorder;
         string? request = recorder?.WatchRequest;
         if (request != null) recorder!.WatchRequest = null;
         return request;

@@ -63,7 +63,9 @@ public sealed class RecordedRace : IDisposable
     /// Opens a race (at a frame's end, as the RACE button does, or before the first frame) and drives
     /// it until its replay is written; returns its recorder.
     /// </summary>
-    public RaceRecorder Race(bool atFrameEnd = true)
+    /// <param name="atFrameEnd">Whether the race opens at a frame's end (else before the next frame).</param>
+    /// <param name="soonAfterFinish">Done once, ten frames after the finish screen shows (before the replay would be written by itself).</param>
+    public RaceRecorder Race(bool atFrameEnd = true, Action<RaceRecorder>? soonAfterFinish = null)
     {
         if (atFrameEnd)
         {
@@ -79,8 +81,16 @@ public sealed class RecordedRace : IDisposable
         var draws = new Random(seed + frame);
         var launch = Engine.Scene.Find("ProStart")?.Get<Velmora.Game.Race.Launch.ProStart>();
         bool launched = false;
+        int finishedFrames = 0;
+        var controller = Engine.Scene.Find("Race")!.Get<Velmora.Game.Race.Race>()!;
         for (int limit = frame + 12000; recorder.SavedFile == null && frame < limit; frame++)
         {
+            if (controller.Finish is { ActiveSelf: true } && ++finishedFrames == 10 && soonAfterFinish != null)
+            {
+                soonAfterFinish(recorder);
+                runner.RunFrames(1, frameTime(frame++));
+                break;
+            }
             if (Engine.Scene.FindWithTag(GameTags.Player)?.Get<PlayerCar>() is { } player) driver.BeforeFrame(player);
             // A pro start launches on a press between two frames, just after the green.
             if (launch is { On: true, Lights.GreenLit: true } && !launched) { keys.TapKey(Key.LeftShift, 0.003f); launched = true; }
@@ -103,6 +113,9 @@ public sealed class RecordedRace : IDisposable
 
     /// <summary>Sixty frames a second.</summary>
     public static float Steady(int frame) => 1f / 60f;
+
+    /// <summary>The keys the race is driven with.</summary>
+    public ScriptedInputDevice Keys => keys;
 
     /// <summary>The player's progress.</summary>
     public KeyValueStore Store { get; }

@@ -63,4 +63,35 @@ public sealed class ReplayTests
         Assert.True(session.FilmCamera);
         Assert.True(outcome.SameAs(replay.Outcome));
     }
+
+    [Fact]
+    public void Watch_replay_hands_the_host_the_race_once()
+    {
+        using var race = new RecordedRace(4, RecordedRace.Steady);
+
+        race.Recorder.WatchReplay();
+
+        Assert.Equal(race.Recorder.SavedFile, RaceRecorder.TakeWatchRequest(race.Engine.Scene));
+        Assert.Null(RaceRecorder.TakeWatchRequest(race.Engine.Scene));
+    }
+
+    [Theory]
+    [InlineData("watch")]
+    [InlineData("garage")]
+    [InlineData("restart")]
+    public void A_race_left_or_watched_soon_after_the_finish_replays_up_to_that_moment(string how)
+    {
+        using var race = new RecordedRace(2, RecordedRace.Varying);
+        var recorder = race.Race(soonAfterFinish: r =>
+        {
+            if (how == "watch") r.WatchReplay();
+            else race.Keys.TapKey(how == "garage" ? Platform.Input.Key.K : Platform.Input.Key.J);
+        });
+        Assert.NotNull(recorder.SavedFile);
+        var replay = ReplayFile.Read(recorder.SavedFile!);
+
+        using var session = new ReplaySession(replay);
+
+        Assert.True(session.PlayToEnd().SameAs(replay.Outcome), replay.Outcome.Line());
+    }
 }
