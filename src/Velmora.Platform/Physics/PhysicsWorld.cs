@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // wasted work, as nothing can come of two boxes that never move.
         world.DynamicTree.Filter = AcceptPair;
         PairTable.Shrink(world.DynamicTree);
+        RecyclingPools.Reserve(world);
         rayFilter = AcceptRayCandidate;
         world.PreSubStep += ApplyWheelImpulses;
     }

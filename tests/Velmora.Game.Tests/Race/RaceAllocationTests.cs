@@ -18,7 +18,8 @@ namespace Velmora.Game.Tests.Race;
 /// <summary>
 /// A whole race as the player's game runs it, its input read through the replay's recorder: throttle
 /// from the start, an upshift near each gear's top speed (each one rated), every mark of the time slip
-/// crossed, the finish line and the finish screen until the replay is written. Once a first race has
+/// crossed, the police car leaving the road, the finish line and the finish screen until the replay is
+/// written. Once a first race has
 /// warmed everything up, the restarted race allocates nothing in any frame from the green on, but in
 /// the few that do a once-a-race piece of work.
 /// </summary>
@@ -82,8 +83,6 @@ public sealed class RaceAllocationTests : IDisposable
         var police = scene.FindWithTag(GameTags.Cop)!;
         OnceARace[] events =
         [
-            // The physics library's pools for a body taken out of its world are made the first time, once a world.
-            new("the police car leaves the road", () => police.IsDestroyed),
             // The save's write group, the result's lines and the thread the coach times its perfect run on.
             new("the result is shown and paid", () => race.Finish!.ActiveSelf),
             new("the coach has its word", () => coach.Done),
@@ -119,6 +118,7 @@ public sealed class RaceAllocationTests : IDisposable
         Assert.Equal(upshifts, Enum.GetValues<ShiftRating>().Sum(slip.Shifts));
         for (int i = 0; i < SlipMarks.All.Length; i++) Assert.False(float.IsNaN(slip.MarkTime(i)), SlipMarks.All[i].Name);
         Assert.False(float.IsNaN(slip.Finish));
+        // Its body went out of the physics world in one of the frames measured.
         Assert.True(police.IsDestroyed);
         return allocating;
     }
