@@ -27,6 +27,19 @@ public class ServicesTests
         Assert.Equal(5, a.Range(5, 5));
     }
 
+    [Fact]
+    public void A_generator_restored_to_a_state_read_earlier_draws_on_as_the_original_did()
+    {
+        var original = new SharedRandom(7);
+        for (int i = 0; i < 37; i++) original.Range(0, 100);
+        var state = original.State;
+        var restored = new SharedRandom(-1);
+
+        restored.Restore(state);
+
+        for (int i = 0; i < 500; i++) Assert.Equal(original.Range(0, 1000), restored.Range(0, 1000));
+    }
+
     private sealed class RecordingOpener : IAddressOpener
     {
         public readonly List<Uri> Opened = new();
