@@ -43,6 +43,7 @@ public sealed class RaceRecorder : Script
     private ProgressValue[] progress = [];
     private KeyValuePair<string, bool>[] switches = [];
     private string bindings = "";
+    private float[] axisEasing = [];
     private RaceController? race;
     private SceneObject? car;
     private long steps;
@@ -87,6 +88,7 @@ public sealed class RaceRecorder : Script
         recorder.progress = ReplayProgress.Capture(engine.Store);
         recorder.switches = [.. GameSwitches.All.Select(s => new KeyValuePair<string, bool>(s.Name, engine.Settings.Current.Is(s)))];
         recorder.bindings = InputConfigFile.ToJson(engine.Input.Config);
+        recorder.axisEasing = engine.Input.AxisEasing();
         recorder.tape = new InputTape();
         device.StartRecording(recorder.tape, engine);
         return recorder;
@@ -156,7 +158,7 @@ public sealed class RaceRecorder : Script
         {
             Version = ReplayVersion.Current, Seed = seed, Random = random, Clock = clock,
             Car = race?.Car == null ? -1 : Array.FindIndex(CarCatalog.All, t => t.Name == race.Car.Name),
-            Progress = progress, Switches = switches, Bindings = bindings, Input = recorded, Ghost = ghost, Outcome = end.Outcome,
+            Progress = progress, Switches = switches, Bindings = bindings, AxisEasing = axisEasing, Input = recorded, Ghost = ghost, Outcome = end.Outcome,
         };
         try
         {

@@ -36,6 +36,9 @@ public sealed class RaceReplay
     /// <summary>The bindings in use, as input.json writes them.</summary>
     public required string Bindings { get; init; }
 
+    /// <summary>How far the keys had eased each named axis as the race scene was built.</summary>
+    public required IReadOnlyList<float> AxisEasing { get; init; }
+
     /// <summary>Every frame's input, after the state before the race.</summary>
     public required InputTape Input { get; init; }
 

@@ -101,6 +101,8 @@ public static class ReplayFile
         w.Write(replay.Switches.Count);
         foreach (var (name, on) in replay.Switches) { w.Write(name); w.Write(on); }
         w.Write(replay.Bindings);
+        w.Write(replay.AxisEasing.Count);
+        foreach (float eased in replay.AxisEasing) w.Write(eased);
         w.Write(replay.Input.FrameCount);
         w.Write(replay.Input.Length);
         w.Write(replay.Input.Bytes);
@@ -136,6 +138,8 @@ public static class ReplayFile
         var switches = new KeyValuePair<string, bool>[Count(r, 64)];
         for (int i = 0; i < switches.Length; i++) switches[i] = new(r.ReadString(), r.ReadBoolean());
         string bindings = r.ReadString();
+        var easing = new float[Count(r, 256)];
+        for (int i = 0; i < easing.Length; i++) easing[i] = r.ReadSingle();
         int frames = Count(r, int.MaxValue);
         var tape = InputTape.FromBytes(r.ReadBytes(Count(r, MaxBytes * 64)), frames);
         var poses = new GhostPose[Count(r, GhostTrack.MaxPoses)];
@@ -154,7 +158,7 @@ public static class ReplayFile
         return new RaceReplay
         {
             Version = version, Seed = seed, Random = random, Clock = clock, Car = car, Progress = progress,
-            Switches = switches, Bindings = bindings, Input = tape, Ghost = new GhostTrack(poses), Outcome = outcome,
+            Switches = switches, Bindings = bindings, AxisEasing = easing, Input = tape, Ghost = new GhostTrack(poses), Outcome = outcome,
         };
     }
 

@@ -48,6 +48,7 @@ public sealed class ReplaySession : IDisposable
                 Seed = replay.Seed,
             });
             Engine.Random.Restore(replay.Random);
+            Engine.Input.ResumeAxisEasing([.. replay.AxisEasing]);
             if (replay.Clock.FrameCount == 0)
             {
                 // A race the host opened first was built before any frame ran.

@@ -195,6 +195,20 @@ public sealed class InputState
         return pressed;
     }
 
+    /// <summary>
+    /// How far each named axis's keys have eased it so far (in the bindings' order; the axes ease
+    /// toward their keys at their sensitivity): with <see cref="ResumeAxisEasing"/>, a run carried on
+    /// later starts where this one stood.
+    /// </summary>
+    public float[] AxisEasing() => (float[])axisFromKeys.Clone();
+
+    /// <summary>Carries on every named axis's easing from values read earlier with <see cref="AxisEasing"/> (extra values are ignored, missing ones stay).</summary>
+    public void ResumeAxisEasing(ReadOnlySpan<float> eased)
+    {
+        int n = Math.Min(eased.Length, axisFromKeys.Length);
+        eased[..n].CopyTo(axisFromKeys);
+    }
+
     /// <summary>The named axis in this frame, -1..1; unknown names read 0.</summary>
     public float Axis(string name)
     {

@@ -54,7 +54,12 @@ public sealed class RecordedRace : IDisposable
         if (fromGarage)
         {
             Engine.LoadSceneNow(SceneNames.Garage);
-            for (; frame < 25; frame++) runner.RunFrames(1, frameTime(frame));
+            for (; frame < 25; frame++)
+            {
+                // The gas held as the RACE button is pressed: its axis is part way up when the race is built.
+                keys.SetKey(Key.W, frame >= 22);
+                runner.RunFrames(1, frameTime(frame));
+            }
         }
         Recorder = Race(fromGarage);
     }

@@ -76,6 +76,23 @@ public sealed class InputTapeTests : IDisposable
         Assert.Contains("ends in the middle of a frame", error.Message);
     }
 
+    [Fact]
+    public void An_axis_part_way_over_carries_on_from_where_it_stood()
+    {
+        var keys = new ScriptedInputDevice();
+        var first = Engine(keys);
+        keys.HoldKey(Key.W);
+        for (int i = 0; i < 3; i++) first.Frame(1f / 60f);
+        var second = Engine(keys);
+
+        second.Input.ResumeAxisEasing(first.Input.AxisEasing());
+        first.Frame(1f / 60f);
+        second.Frame(1f / 60f);
+
+        Assert.InRange(first.Input.Axis("Vertical"), 0.1f, 0.9f);
+        Assert.Equal(BitConverter.SingleToInt32Bits(first.Input.Axis("Vertical")), BitConverter.SingleToInt32Bits(second.Input.Axis("Vertical")));
+    }
+
     private Engine Engine(IInputDevice device) => new(new EngineServices
     {
         Store = store,
