@@ -32,6 +32,7 @@ public static class ReplayBenchmark
         var warmUp = Stopwatch.StartNew();
         while (warmUp.Elapsed.TotalSeconds < 1.5) bay.Run(new DynoSetup(0, DynoParts.Stock), DynoDistance.Finish);
         double totalBytes = 0, totalMinutes = 0;
+        var writes = new List<double>();
         for (int car = 0; car < CarCatalog.Blueprints.Length; car++)
         {
             var bare = Race(car, record: false, Steady);
@@ -47,6 +48,9 @@ public static class ReplayBenchmark
             var perfect = bay.Run(new DynoSetup(car, DynoParts.Stock), DynoDistance.Finish);
             CoachReport.Compare(perfect.Samples, perfect.Finish, perfect);
             double coachMs = clock.Elapsed.TotalMilliseconds;
+            var write = Stopwatch.StartNew();
+            ReplayFolder.Save(recorded.Folder, ReplayFile.ToBytes(replay), replay.Outcome, CarCatalog.Blueprints[car].Name);
+            writes.Add(write.Elapsed.TotalMilliseconds);
             using var session = new ReplaySession(replay);
             bool same = session.MatchesRecording(session.PlayToEnd());
             output.WriteLine($"  {CarCatalog.Blueprints[car].Name,-9} {seconds,7:0.0} {bytes,7} {bytes / 1024.0 / (seconds / 60.0),7:0.0} {unevenPerMinute,7:0.0}  {bare.BytesPerFrame,14:0.0} {recorded.BytesPerFrame,16:0.0}  {coachMs,8:0}  {(same ? "bit for bit" : "DIFFERENT")}");
@@ -54,6 +58,8 @@ public static class ReplayBenchmark
             Directory.Delete(bare.Folder, recursive: true);
             Directory.Delete(uneven.Folder, recursive: true);
         }
+        writes.Sort();
+        output.WriteLine($"  writing a race's replay on the game's thread (2 s after the finish): median {writes[writes.Count / 2]:0.0} ms, worst {writes[^1]:0.0} ms");
         output.WriteLine($"  replay files: {totalBytes / 1024.0 / totalMinutes:0.0} KiB per minute of racing at a steady 60 Hz (every frame's input and length, and the ghost's path); \"uneven\": frames of 7 to 45 ms, each its own length");
     }
 
