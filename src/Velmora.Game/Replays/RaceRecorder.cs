@@ -1,4 +1,6 @@
+using Velmora.Game.Career;
 using Velmora.Game.Content.Cars;
+using Velmora.Game.Opponents;
 using Velmora.Game.Race;
 using Velmora.Game.Shell;
 using Velmora.Platform.Input;
@@ -40,6 +42,7 @@ public sealed class RaceRecorder : Script
     private int seed;
     private RandomState random;
     private ClockReading clock;
+    private bool career;
     private ProgressValue[] progress = [];
     private KeyValuePair<string, bool>[] switches = [];
     private string bindings = "";
@@ -85,6 +88,8 @@ public sealed class RaceRecorder : Script
         recorder.seed = engine.Seed;
         recorder.random = engine.Random.State;
         recorder.clock = engine.Time.Reading;
+        // A career race comes into the scene on an object kept from the garage, already in place.
+        recorder.career = scene.Find(RivalChoice.ObjectName)?.Get<CareerRace>() != null;
         recorder.progress = ReplayProgress.Capture(engine.Store);
         recorder.switches = [.. GameSwitches.All.Select(s => new KeyValuePair<string, bool>(s.Name, engine.Settings.Current.Is(s)))];
         recorder.bindings = InputConfigFile.ToJson(engine.Input.Config);
@@ -156,7 +161,7 @@ public sealed class RaceRecorder : Script
         recorded.CutTo(end.Length, end.Frames);
         var replay = new RaceReplay
         {
-            Version = ReplayVersion.Current, Seed = seed, Random = random, Clock = clock,
+            Version = ReplayVersion.Current, Seed = seed, Random = random, Clock = clock, Career = career,
             Car = race?.Car == null ? -1 : Array.FindIndex(CarCatalog.All, t => t.Name == race.Car.Name),
             Progress = progress, Switches = switches, Bindings = bindings, AxisEasing = axisEasing, Input = recorded, Ghost = ghost, Outcome = end.Outcome,
         };

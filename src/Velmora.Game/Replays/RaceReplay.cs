@@ -24,6 +24,9 @@ public sealed class RaceReplay
     /// <summary>The clock as the race scene was built.</summary>
     public required ClockReading Clock { get; init; }
 
+    /// <summary>Whether the race was a career race (its rival and prize the career's next place, read from <see cref="Progress"/>).</summary>
+    public required bool Career { get; init; }
+
     /// <summary>The chosen car's index in the showroom (0 = first), −1 for none.</summary>
     public required int Car { get; init; }
 

@@ -96,6 +96,7 @@ public static class ReplayFile
         w.Write(replay.Random.S0); w.Write(replay.Random.S1); w.Write(replay.Random.S2); w.Write(replay.Random.S3);
         w.Write(replay.Clock.SinceStart); w.Write(replay.Clock.FrameCount); w.Write(replay.Clock.PhysicsStepCount);
         w.Write(replay.Car);
+        w.Write(replay.Career);
         w.Write(replay.Progress.Count);
         foreach (var v in replay.Progress) { w.Write(v.Key); w.Write(v.IsFloat); w.Write(v.Bits); }
         w.Write(replay.Switches.Count);
@@ -129,6 +130,7 @@ public static class ReplayFile
         var clock = new ClockReading(r.ReadSingle(), r.ReadInt64(), r.ReadInt64());
         int car = r.ReadInt32();
         if (car < -1 || car >= CarCatalog.All.Length) throw new InvalidDataException("no such car");
+        bool career = r.ReadBoolean();
         var progress = new ProgressValue[Count(r, ReplayProgress.Keys.Count)];
         for (int i = 0; i < progress.Length; i++)
         {
@@ -157,7 +159,7 @@ public static class ReplayFile
         outcome.Set(result, prize, paid, time, frame, cars);
         return new RaceReplay
         {
-            Version = version, Seed = seed, Random = random, Clock = clock, Car = car, Progress = progress,
+            Version = version, Seed = seed, Random = random, Clock = clock, Car = car, Career = career, Progress = progress,
             Switches = switches, Bindings = bindings, AxisEasing = easing, Input = tape, Ghost = new GhostTrack(poses), Outcome = outcome,
         };
     }

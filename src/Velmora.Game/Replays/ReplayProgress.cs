@@ -6,7 +6,8 @@ namespace Velmora.Game.Replays;
 
 /// <summary>
 /// The saved progress a race reads, for every car: the chosen car, which cars are owned and seen, each
-/// car's parts, paint and bests, and the money, experience and level a win adds to. A replay keeps
+/// car's parts, paint and bests, the money, experience and level a win adds to, and the career's
+/// place (a career race's rival and prize). A replay keeps
 /// these and plays on a store of its own holding exactly them.
 /// </summary>
 public static class ReplayProgress
@@ -53,6 +54,7 @@ public static class ReplayProgress
         var keys = new List<(string, bool)>
         {
             (ProgressKeys.Car, false), (ProgressKeys.Greens, false), (ProgressKeys.Exp, false), (ProgressKeys.Level, false),
+            (ProgressKeys.CareerTier, false), (ProgressKeys.CareerRival, false),
         };
         foreach (var car in CarCatalog.Blueprints)
         {

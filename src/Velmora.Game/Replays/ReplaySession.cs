@@ -1,3 +1,4 @@
+using Velmora.Game.Career;
 using Velmora.Game.Controls;
 using Velmora.Game.Race;
 using Velmora.Game.Scenes;
@@ -49,6 +50,8 @@ public sealed class ReplaySession : IDisposable
             });
             Engine.Random.Restore(replay.Random);
             Engine.Input.ResumeAxisEasing([.. replay.AxisEasing]);
+            // As the garage does it: the career race waits in the scene before, kept into the race.
+            if (replay.Career) CareerRace.Begin(Engine.Scene);
             if (replay.Clock.FrameCount == 0)
             {
                 // A race the host opened first was built before any frame ran.

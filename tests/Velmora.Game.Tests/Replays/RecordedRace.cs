@@ -27,8 +27,8 @@ public sealed class RecordedRace : IDisposable
     private readonly int shiftDelayFrames;
     private int frame;
 
-    /// <summary>Buys and chooses the car, then runs the race; from the garage, the race is opened by a frame's end as the RACE button does.</summary>
-    public RecordedRace(int car, Func<int, float> frameTime, bool fromGarage = true, PlayerSettings? settings = null, int seed = 5, int shiftDelayFrames = 0)
+    /// <summary>Buys and chooses the car, then runs the race (a career race when asked); from the garage, the race is opened by a frame's end as the RACE button does.</summary>
+    public RecordedRace(int car, Func<int, float> frameTime, bool fromGarage = true, PlayerSettings? settings = null, int seed = 5, int shiftDelayFrames = 0, bool career = false)
     {
         Store = KeyValueStore.Open(folder);
         string name = CarCatalog.Blueprints[car].Name;
@@ -60,6 +60,8 @@ public sealed class RecordedRace : IDisposable
                 keys.SetKey(Key.W, frame >= 22);
                 runner.RunFrames(1, frameTime(frame));
             }
+            // The garage's career button: the ladder's next rival goes into the race on a kept object.
+            if (career) Velmora.Game.Career.CareerRace.Begin(Engine.Scene);
         }
         Recorder = Race(fromGarage);
     }

@@ -66,7 +66,7 @@ public sealed class ReplayRefusalTests(ReplayRefusalTests.Recorded recorded) : I
 
     private static RaceReplay OtherBuild(RaceReplay r) => new()
     {
-        Version = "0.9.0+0123456789abcdef", Seed = r.Seed, Random = r.Random, Clock = r.Clock, Car = r.Car, Progress = r.Progress,
+        Version = "0.9.0+0123456789abcdef", Seed = r.Seed, Random = r.Random, Clock = r.Clock, Car = r.Car, Career = r.Career, Progress = r.Progress,
         Switches = r.Switches, Bindings = r.Bindings, AxisEasing = r.AxisEasing, Input = r.Input, Ghost = r.Ghost, Outcome = r.Outcome,
     };
 }

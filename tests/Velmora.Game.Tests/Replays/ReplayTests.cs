@@ -94,4 +94,20 @@ public sealed class ReplayTests
 
         Assert.True(session.PlayToEnd().SameAs(replay.Outcome), replay.Outcome.Line());
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_career_race_replays_against_the_careers_rival_and_prize(int car)
+    {
+        using var race = new RecordedRace(car, RecordedRace.Varying, career: true);
+        Assert.NotNull(Velmora.Game.Opponents.RivalChoice.In(race.Engine.Scene));
+        var replay = ReplayFile.Read(race.Recorder.SavedFile!);
+
+        using var session = new ReplaySession(replay);
+        var outcome = session.PlayToEnd();
+
+        Assert.True(replay.Career);
+        Assert.True(outcome.SameAs(replay.Outcome), $"replayed {outcome.Line()}, recorded {replay.Outcome.Line()}");
+    }
 }
