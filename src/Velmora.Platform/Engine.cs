@@ -91,8 +91,8 @@ public sealed class Engine
 
     /// <summary>
     /// While true the scene stands still where it is: no physics step, no timed sequence, no delayed
-    /// destruction and no sound moves on, while frames still read input, run the scripts' per-frame
-    /// work and the interface. Made false again when a scene loads.
+    /// destruction, no sound and no easing of the axes by their keys moves on, while frames still
+    /// read input, run the scripts' per-frame work and the interface. Made false again when a scene loads.
     /// </summary>
     public bool Frozen
     {
@@ -138,7 +138,7 @@ public sealed class Engine
         Time.FrameDelta = realDelta;
         Time.SinceStart += realDelta;
         Time.FrameCount++;
-        Input.Update(realDelta, Time.SinceStart);
+        Input.Update(realDelta, Time.SinceStart, easeAxes: !frozen);
 
         // Frozen, no time is owed: the steps resume exactly where they stopped.
         if (!frozen) accumulator += realDelta;

@@ -28,7 +28,11 @@ public partial class Car
     public override void FrameUpdate()
     {
         var input = Runtime.Input;
-        bool liftOff = GameControls.Accelerate.FixedKeyReleased(input);
+        // Behind a frozen pause the car takes no shift and sounds no lift-off: either would wait for
+        // the thaw and act on the run then. Its pedals and nitrous still follow the keys, which no
+        // step reads until the thaw, so the run goes on with the keys as they stand at that moment.
+        bool frozen = Runtime.Frozen;
+        bool liftOff = !frozen && GameControls.Accelerate.FixedKeyReleased(input);
 
         if (InRaceScene)
         {
@@ -46,7 +50,7 @@ public partial class Car
                 return;
             }
 
-            if (!Clutch && !R)
+            if (!Clutch && !R && !frozen)
             {
                 if (GameControls.ShiftUpGear.Pressed(input) && TakesShift(up: true)) StartSequence(GearUp());
                 if (GameControls.ShiftDownGear.Pressed(input) && TakesShift(up: false)) StartSequence(GearDown());
@@ -61,7 +65,7 @@ public partial class Car
             if (GameControls.Nitrous.Released(input) || GameControls.NitrousSecond.Released(input)) Nitro?.SetActive(false);
         }
 
-        if (GameControls.Accelerate.Released(input)) PlayBOV();
+        if (!frozen && GameControls.Accelerate.Released(input)) PlayBOV();
 
         if (Android) return;
 

@@ -62,17 +62,20 @@ public class AndroidInput : Script
         if (!value) car.R = false;
     }
 
-    /// <summary>Starts an upshift unless the car is in reverse or takes no shift now (the countdown, the launch); the change runs under this panel, not the car.</summary>
+    /// <summary>Starts an upshift unless the car is in reverse or takes no shift now (the countdown, the launch, a frozen pause); the change runs under this panel, not the car.</summary>
     public virtual void ShiftUp()
     {
-        var car = Driver;
-        if (car != null && !car.R && car.TakesShift(up: true)) StartSequence(car.GearUp());
+        var car = ShiftingDriver;
+        if (car != null && car.TakesShift(up: true)) StartSequence(car.GearUp());
     }
 
-    /// <summary>Starts a downshift unless the car is in reverse or counting down.</summary>
+    /// <summary>Starts a downshift unless the car is in reverse, counting down or behind a frozen pause.</summary>
     public virtual void ShiftDown()
     {
-        var car = Driver;
-        if (car != null && !car.R && car.TakesShift(up: false)) StartSequence(car.GearDown());
+        var car = ShiftingDriver;
+        if (car != null && car.TakesShift(up: false)) StartSequence(car.GearDown());
     }
+
+    // A shift tapped behind a frozen pause would wait for the thaw and then change gear: none is taken.
+    private PlayerCar? ShiftingDriver => Engine.Frozen ? null : Driver is { R: false } car ? car : null;
 }

@@ -237,8 +237,10 @@ public sealed class InputState
     /// <summary>
     /// Polls the device and works out this frame's presses, edges and axis values; dt is the frame's
     /// length in seconds and now the game clock at its end (presses are stamped between now - dt and now).
+    /// Without easeAxes the axes' keys move them no further this frame (a frozen scene's axes stand
+    /// where they were, and ease toward the keys as they stand when it goes on).
     /// </summary>
-    internal void Update(float dt, float now)
+    internal void Update(float dt, float now, bool easeAxes = true)
     {
         var device = Device;
         device.BeginFrame();
@@ -277,7 +279,7 @@ public sealed class InputState
             var a = axes[i];
             float target = (AnyKey(a.PositiveKeys) ? 1f : 0f) - (AnyKey(a.NegativeKeys) ? 1f : 0f);
             float rate = target != 0f ? a.Sensitivity : a.Gravity;
-            axisFromKeys[i] = MoveTowards(axisFromKeys[i], target, rate * dt);
+            if (easeAxes) axisFromKeys[i] = MoveTowards(axisFromKeys[i], target, rate * dt);
             float pad = StickValue(a, device, pads);
             axisValues[i] = MathF.Abs(pad) > MathF.Abs(axisFromKeys[i]) ? pad : axisFromKeys[i];
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Game.Controls;
 using Velmora.Game.Progress;
 using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
@@ -24,13 +25,53 @@ public sealed class PauseFreezeTests
         return game;
     }
 
-    private readonly record struct RaceState(Vector3 Car, Vector3 Velocity, Vector3 Rival, float Timer, int Gear, bool Clutch, float EngineSound, long Steps);
+    private readonly record struct RaceState(Vector3 Car, Vector3 Velocity, Vector3 Rival, float Timer, int Gear, bool Clutch, float EngineSound, float Throttle, long Steps);
 
     private static RaceState State(GameHarness game)
     {
         var car = game.PlayerCar();
         return new(car.Owner.Position, car.Owner.Get<RigidBody>()!.Velocity, game.Tagged(GameTags.Bot).Position, game.Race().Timer, car.G, car.Clutch,
-            car.Owner.Get<AudioSource>()!.Time, game.Engine.Time.PhysicsStepCount);
+            car.Owner.Get<AudioSource>()!.Time, game.Engine.Input.Axis(ControlNames.Vertical), game.Engine.Time.PhysicsStepCount);
+    }
+
+    // Behind the pause menu: a tapped shift, and the throttle let go for a while and held again.
+    private static void PressBehindTheMenu(GameHarness game)
+    {
+        game.RunFrames(5);
+        game.Tap(Key.LeftShift);
+        game.Release(Key.W);
+        game.RunFrames(20);
+        game.Hold(Key.W);
+        game.RunFrames(5);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Keys_pressed_behind_a_frozen_pause_do_nothing_on_resume_and_behind_a_running_one_they_drive(bool freezes)
+    {
+        using var pressed = Start(freezes);
+        using var untouched = Start(freezes);
+        pressed.Tap(Key.Escape);
+        untouched.Tap(Key.Escape);
+
+        PressBehindTheMenu(pressed);
+        untouched.RunFrames(31);
+        pressed.Tap(Key.Escape);
+        untouched.Tap(Key.Escape);
+        Assert.False(pressed.Race().Pause);
+
+        if (!freezes)
+        {
+            // The race went on behind the menu, and the car with it: the shift was taken there.
+            Assert.Equal(untouched.PlayerCar().G + 1, pressed.PlayerCar().G);
+            return;
+        }
+        Assert.Equal(State(untouched), State(pressed));
+        pressed.RunSteps(150);
+        untouched.RunSteps(150);
+        Assert.Equal(State(untouched), State(pressed));
+        Assert.Equal(untouched.Engine.Random.Value, pressed.Engine.Random.Value);
     }
 
     [Fact]
