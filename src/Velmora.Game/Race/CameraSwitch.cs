@@ -1,3 +1,4 @@
+using Velmora.Game.Controls;
 using Velmora.Platform.Audio;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scripting;
@@ -11,9 +12,6 @@ namespace Velmora.Game.Race;
 /// </summary>
 public class CameraSwitch : Script
 {
-    /// <summary>The named input button that swaps the view.</summary>
-    public const string ButtonName = "Camera";
-
     /// <summary>The chase camera's lens (tagged "MainCamera" at the start).</summary>
     public SceneObject? Chase;
 
@@ -36,7 +34,7 @@ public class CameraSwitch : Script
     /// <summary>Swaps the view when the camera button goes down.</summary>
     public override void FrameUpdate()
     {
-        if (Engine.Input.ButtonPressed(ButtonName)) SwitchCamera();
+        if (GameControls.FilmCamera.Pressed(Engine.Input)) SwitchCamera();
     }
 
     /// <summary>Swaps between the chase view and the film camera.</summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Controls;
 using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.UI;
+using static Velmora.Game.Controls.ControlNames;
 
 namespace Velmora.Game.Race;
 
@@ -16,20 +18,20 @@ public static class HintPanel
     public static IReadOnlyList<(string Action, string Keys, string Pad)> Rows(InputConfig config)
     {
         string Keys(params string[] buttons) =>
-            BindingNames.Join([.. buttons.Select(Controls.GameControls.FixedKeyNamesOf).Distinct(), .. buttons.Select(b => BindingNames.KeysOf(config, b))]);
+            BindingNames.Join([.. buttons.Select(GameControls.FixedKeyNamesOf).Distinct(), .. buttons.Select(b => BindingNames.KeysOf(config, b))]);
         string Pad(params string[] buttons) => BindingNames.Join(buttons.Select(b => BindingNames.PadOf(config, b)).ToArray());
 
         return
         [
-            ("Accelerate", Keys("X"), Pad("X")),
-            ("Brake, reverse", Keys("O"), Pad("O")),
-            ("Steer", Keys("TurnL", "TurnR"), BindingNames.Join(BindingNames.PadPairOf(config, "TurnL", "TurnR"))),
-            ("Shift up", Keys("ShiftUp"), Pad("ShiftUp")),
-            ("Shift down", Keys("ShiftDown"), Pad("ShiftDown")),
-            ("Nitrous (hold)", Keys("L1", "R1"), Pad("L1", "R1")),
-            ("Handbrake", Keys(Controls.ControlNames.Handbrake), BindingNames.PadOf(config, Controls.ControlNames.Handbrake) is { Length: > 0 } pad ? pad : "-"),
-            ("Camera", Keys(CameraSwitch.ButtonName), Pad(CameraSwitch.ButtonName)),
-            ("Pause", Keys("JoystickStart"), Pad("JoystickStart")),
+            ("Accelerate", Keys(X), Pad(X)),
+            ("Brake, reverse", Keys(O), Pad(O)),
+            ("Steer", Keys(TurnL, TurnR), BindingNames.Join(BindingNames.PadPairOf(config, TurnL, TurnR))),
+            ("Shift up", Keys(ShiftUp), Pad(ShiftUp)),
+            ("Shift down", Keys(ShiftDown), Pad(ShiftDown)),
+            ("Nitrous (hold)", Keys(L1, R1), Pad(L1, R1)),
+            ("Handbrake", Keys(Handbrake), BindingNames.PadOf(config, Handbrake) is { Length: > 0 } pad ? pad : "-"),
+            ("Camera", Keys(Camera), Pad(Camera)),
+            ("Pause", Keys(JoystickStart), Pad(JoystickStart)),
         ];
     }
 

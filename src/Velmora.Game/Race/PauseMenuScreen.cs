@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Controls;
 using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.UI;
@@ -23,7 +24,7 @@ public static class PauseMenuScreen
         UiKit.Label(o, "Title", top, top, new Vector2(0f, -20f), new Vector2(size.X, 44f), "PAUSED", 40, UiKit.Text);
         UiKit.Label(o, "PauseNote", top, top, new Vector2(0f, -66f), new Vector2(size.X - 30f, 22f), Race.GoesOnLine, 18, UiKit.Accent);
         UiKit.Label(o, "Resume", top, top, new Vector2(0f, -94f), new Vector2(size.X - 30f, 18f),
-            "RESUME: " + BindingNames.Join("Esc", BindingNames.Of(config, "JoystickStart")), 15, UiKit.Caption);
+            "RESUME: " + BindingNames.Join(GameControls.Pause.FixedKeyNames, BindingNames.Of(config, GameControls.Pause.Button)), 15, UiKit.Caption);
 
         UiKit.Rect(o, "SettingsSlot", top, top, new Vector2(0f, -122f), new Vector2(300f, 52f));
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content.Ui;
+using Velmora.Game.Controls;
 using Velmora.Game.Race.Launch;
 using Velmora.Game.Race.Shifts;
 using Velmora.Game.Race.Slip;
@@ -113,7 +114,7 @@ public static class RaceInterface
 
         var corner = new Vector2(1f, 1f);
         var size = new Vector2(214f, 46f);
-        MenuButton.Make(raceGO, "CameraButton", corner, corner, new Vector2(-20f, -138f), size, "CAMERA", BindingNames.Of(config, CameraSwitch.ButtonName), switcher.Owner, nameof(CameraSwitch.SwitchCamera));
+        MenuButton.Make(raceGO, "CameraButton", corner, corner, new Vector2(-20f, -138f), size, "CAMERA", BindingNames.Of(config, GameControls.FilmCamera.Button), switcher.Owner, nameof(CameraSwitch.SwitchCamera));
         switcher.NextShotButton = MenuButton.Make(raceGO, "NextShotButton", corner, corner, new Vector2(-20f, -192f), size, "NEXT SHOT", "", film, nameof(CinematicCam.ChangeCam));
     }
 }
