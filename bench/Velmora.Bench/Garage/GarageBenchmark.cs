@@ -156,7 +156,7 @@ public static class GarageBenchmark
         {
             toRace.Add(TimeSwitch(engine, frame, () => FindGarage(engine).Race(), SceneNames.Race));
             for (int f = 0; f < 30; f++) frame();
-            toGarage.Add(TimeSwitch(engine, frame, () => engine.Scene.Find("Race")!.Get<RaceController>()!.Garage(), SceneNames.Garage));
+            toGarage.Add(TimeSwitch(engine, frame, () => engine.Scene.Find(RaceController.ObjectName)!.Get<RaceController>()!.Garage(), SceneNames.Garage));
             for (int f = 0; f < 30; f++) frame();
         }
         output.WriteLine($"  garage to race: {Median(toRace):0} ms median, {toRace.Max():0} ms worst of {Switches} (goal: at most 200)");

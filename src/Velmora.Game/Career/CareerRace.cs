@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Velmora.Game.Content.Ui;
 using Velmora.Game.Opponents;
+using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Scripting;
 using Velmora.Platform.Storage;
@@ -82,7 +83,7 @@ public sealed class CareerRace : Script
     public override void PhysicsStep()
     {
         if (Position.Finished) return;
-        race ??= Scene.Find("Race")?.Get<RaceController>();
+        race ??= Scene.Find(RaceController.ObjectName)?.Get<RaceController>();
         if (race?.Car == null) return;
         if (!prizeSet)
         {
@@ -112,7 +113,7 @@ public sealed class CareerRace : Script
             : Outcome.Racing;
         if (outcome == shown) return;
         shown = outcome;
-        line ??= MakeLine();
+        line ??= MakeLine(controller.Finish);
         if (line == null) return;
         line.Text = outcome switch
         {
@@ -123,7 +124,7 @@ public sealed class CareerRace : Script
         };
         if (outcome is Outcome.Lost or Outcome.Crashed)
         {
-            var restart = Scene.Find("RestartButton")?.Find("Caption")?.Get<Label>();
+            var restart = Scene.Find(Race.RaceChoiceButtons.RestartButton)?.Find("Caption")?.Get<Label>();
             if (restart != null) restart.Text = RetryCaption;
         }
     }
@@ -147,9 +148,8 @@ public sealed class CareerRace : Script
         return "LOST BY " + gap.ToString("F2", CultureInfo.InvariantCulture) + " s: " + RetryCaption + " " + Position.Next!.Name;
     }
 
-    private Label? MakeLine()
+    private static Label? MakeLine(SceneObject? finish)
     {
-        var finish = Scene.Find("Finish");
         if (finish == null) return null;
         // Under the result, the prize and the level line, over the race time, in the result's half.
         float width = Race.FinishScreen.ResultWidth;

@@ -47,7 +47,7 @@ public sealed class RaceCoach : Script
     /// <summary>Finds the race.</summary>
     public override IEnumerator<Wait>? ComeAlive()
     {
-        race = Scene.Find("Race")?.Get<RaceController>();
+        race = Scene.Find(RaceController.ObjectName)?.Get<RaceController>();
         return null;
     }
 

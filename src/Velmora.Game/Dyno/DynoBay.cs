@@ -79,7 +79,7 @@ public sealed class DynoBay : IDisposable
         var scene = runner.Engine.Scene;
         var car = scene.FindWithTag(GameTags.Player)!.Get<Car>()!;
         var body = car.Owner.Get<RigidBody>()!;
-        var slip = scene.Find("Race")!.Get<RaceController>()!.Slip!.Slip;
+        var slip = scene.Find(RaceController.ObjectName)!.Get<RaceController>()!.Slip!.Slip;
         var driver = new GreenLightDriver(device);
 
         samples.Clear();

@@ -19,6 +19,9 @@ namespace Velmora.Game.Race;
 /// </summary>
 public class Race : Script
 {
+    /// <summary>The name of the scene object that carries the race: those outside the race find it by this name.</summary>
+    public const string ObjectName = "Race";
+
     /// <summary>Lower edge of the finish window along z: a car that stopped at or before it crashed.</summary>
     public const float FinishWindowStartZ = 1903f;
 

@@ -35,7 +35,7 @@ public static class RaceInterface
         var hud = canvasObject.Add<HUD>();
         var touch = canvasObject.Add<AndroidInput>();
 
-        var controller = scene.CreateObject("Race");
+        var controller = scene.CreateObject(Race.ObjectName);
         var race = controller.Add<Race>();
         var finishTime = controller.Add<FinishTime>();
         race.Cop = scene.FindWithTag(GameTags.Cop);

@@ -111,7 +111,7 @@ public sealed class RaceRecorder : Script
     /// <summary>Finds the race it reports on.</summary>
     public override IEnumerator<Wait>? ComeAlive()
     {
-        race = Scene.Find("Race")?.Get<RaceController>();
+        race = Scene.Find(RaceController.ObjectName)?.Get<RaceController>();
         return null;
     }
 

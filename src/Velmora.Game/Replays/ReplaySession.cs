@@ -110,7 +110,7 @@ public sealed class ReplaySession : IDisposable
     public RaceOutcome Outcome()
     {
         var outcome = new RaceOutcome();
-        var race = Engine.Scene.Find("Race")?.Get<RaceController>();
+        var race = Engine.Scene.Find(RaceController.ObjectName)?.Get<RaceController>();
         if (race?.Car != null) outcome.Read(race, race.Car, FramesPlayed);
         return outcome;
     }

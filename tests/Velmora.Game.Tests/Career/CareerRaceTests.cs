@@ -101,7 +101,7 @@ public class CareerRaceTests
         using var rig = CareerRaceAt(0, 2);
         FinishAhead(rig.Game);
 
-        Assert.True(rig.Game.Scene.Find("Race")!.Get<RaceController>()!.Earned);
+        Assert.True(rig.Game.Scene.Find(RaceController.ObjectName)!.Get<RaceController>()!.Earned);
         Assert.Equal(1000 + Velmora.Game.Career.CareerEconomy.Reward(0, 2), rig.Store.GetInt("Greens"));
         Assert.Equal(0, rig.Store.GetInt("CareerTier"));
         Assert.Equal(3, rig.Store.GetInt("CareerRival"));
@@ -115,7 +115,7 @@ public class CareerRaceTests
         FinishAhead(rig.Game);
         Assert.Equal("LAST BOSS BEATEN: CAREER COMPLETE", CareerLine(rig.Game));
 
-        rig.Game.Scene.Find("Race")!.Get<RaceController>()!.Restart();
+        rig.Game.Scene.Find(RaceController.ObjectName)!.Get<RaceController>()!.Restart();
         rig.Game.RunSeconds(0.3f);
 
         // No one is left on the ladder: the race is a quick one, its rival drawn and copying the player's car.
@@ -134,7 +134,7 @@ public class CareerRaceTests
         Assert.Equal("BOSS BEATEN: TIER 3 OPEN", CareerLine(rig.Game));
 
         // Restarting goes on to the new tier's first rival.
-        rig.Game.Scene.Find("Race")!.Get<RaceController>()!.Restart();
+        rig.Game.Scene.Find(RaceController.ObjectName)!.Get<RaceController>()!.Restart();
         rig.Game.RunSeconds(0.3f);
         Assert.Equal(CareerLadderRival(2, 0).Model.Name, Rival(rig.Game).Owner.Name);
         Assert.Equal(CareerLadderRival(2, 0).NitroPower > 0, Rival(rig.Game).Choice!.NitroPower > 0);
@@ -175,10 +175,10 @@ public class CareerRaceTests
 
         Assert.StartsWith("LOST BY 1.", CareerLine(rig.Game));
         Assert.EndsWith("RETRY " + CareerLadderRival(0, 1).Name, CareerLine(rig.Game));
-        Assert.Equal("RETRY", rig.Game.Scene.Find("RestartButton")!.Find("Caption")!.Get<Label>()!.Text);
+        Assert.Equal("RETRY", rig.Game.Scene.Find(Velmora.Game.Race.RaceChoiceButtons.RestartButton)!.Find("Caption")!.Get<Label>()!.Text);
         Assert.Equal(1, rig.Store.GetInt("CareerRival"));
 
-        rig.Game.Click(rig.Game.Scene.Find("RestartButton")!);
+        rig.Game.Click(rig.Game.Scene.Find(Velmora.Game.Race.RaceChoiceButtons.RestartButton)!);
         rig.Game.RunSeconds(0.3f);
         Assert.Equal(CareerLadderRival(0, 1).Power, Rival(rig.Game).Choice!.Power);
         Assert.Equal(CareerLadderRival(0, 1).Model.Name, Rival(rig.Game).Owner.Name);
@@ -188,7 +188,7 @@ public class CareerRaceTests
     public void Back_in_the_garage_the_next_race_is_a_quick_one_again()
     {
         using var rig = CareerRaceAt(0, 0);
-        rig.Game.Scene.Find("Race")!.Get<RaceController>()!.Garage();
+        rig.Game.Scene.Find(RaceController.ObjectName)!.Get<RaceController>()!.Garage();
         rig.Game.RunFrames(3);
         Assert.Equal(SceneNames.Garage, rig.Game.Scene.Name);
 

@@ -68,7 +68,7 @@ public class GameLoopTests
     private static int DriveToTheFinish(GameHarness game)
     {
         game.RunFrames(3);
-        var race = game.Scene.Find("Race")!.Get<RaceController>()!;
+        var race = game.Scene.Find(RaceController.ObjectName)!.Get<RaceController>()!;
         var car = game.PlayerCar();
         game.Hold(Key.W);
         game.RunPastCountdown();

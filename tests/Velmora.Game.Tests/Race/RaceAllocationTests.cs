@@ -62,7 +62,7 @@ public sealed class RaceAllocationTests : IDisposable
         List<string> allocating = [];
         for (int race = 0; race < MeasuredRaces && (race == 0 || allocating.Count > 0); race++)
         {
-            Engine.Scene.Find("Race")!.Get<RaceController>()!.Restart();
+            Engine.Scene.Find(RaceController.ObjectName)!.Get<RaceController>()!.Restart();
             allocating = Drive();
         }
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join("; ", allocating));
@@ -75,7 +75,7 @@ public sealed class RaceAllocationTests : IDisposable
         // The spawners place the cars as the race comes alive.
         runner.RunFrames(3);
         var scene = Engine.Scene;
-        var race = scene.Find("Race")!.Get<RaceController>()!;
+        var race = scene.Find(RaceController.ObjectName)!.Get<RaceController>()!;
         var car = scene.FindWithTag(GameTags.Player)!.Get<PlayerCar>()!;
         var lights = scene.Find("StartLights")!.Get<Velmora.Game.Race.StartLights>()!;
         var recorder = scene.Find(RaceRecorder.ObjectName)!.Get<RaceRecorder>()!;

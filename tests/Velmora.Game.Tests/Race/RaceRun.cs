@@ -27,7 +27,7 @@ internal static class RaceRun
 
     /// <summary>The race controller of the loaded scene.</summary>
     public static RaceController Race(this GameHarness game) =>
-        game.Scene.Find("Race")?.Get<RaceController>() ?? throw new InvalidOperationException("The race scene has no controller.");
+        game.Scene.Find(RaceController.ObjectName)?.Get<RaceController>() ?? throw new InvalidOperationException("The race scene has no controller.");
 
     /// <summary>Moves the player's car to z in its lane, rolling forward at the given speed in m/s.</summary>
     public static Car PlaceCar(this GameHarness game, float z, float speed = 0f)

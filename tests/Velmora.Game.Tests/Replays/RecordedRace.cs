@@ -89,7 +89,7 @@ public sealed class RecordedRace : IDisposable
         var launch = Engine.Scene.Find("ProStart")?.Get<Velmora.Game.Race.Launch.ProStart>();
         bool launched = false;
         int finishedFrames = 0;
-        var controller = Engine.Scene.Find("Race")!.Get<Velmora.Game.Race.Race>()!;
+        var controller = Engine.Scene.Find(Velmora.Game.Race.Race.ObjectName)!.Get<Velmora.Game.Race.Race>()!;
         for (int limit = frame + 12000; recorder.SavedFile == null && frame < limit; frame++)
         {
             if (controller.Finish is { ActiveSelf: true } && ++finishedFrames == 10 && soonAfterFinish != null)
