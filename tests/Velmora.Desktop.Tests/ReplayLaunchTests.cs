@@ -1,4 +1,3 @@
-using Velmora.Desktop.Hosting;
 using Velmora.Game;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Controls;
@@ -13,50 +12,22 @@ using PlayerCar = Velmora.Game.Player.Car;
 
 namespace Velmora.Desktop.Tests;
 
-// The launcher writes to the process's console, so these run one at a time with it captured.
 [Collection(nameof(ConsoleCollection))]
-public sealed class ReplayLaunchTests : IDisposable
+public sealed class ReplayLaunchTests : LaunchConsole
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-replay-launch-" + Guid.NewGuid().ToString("N"));
-    private readonly StringWriter output = new();
-    private readonly StringWriter errors = new();
-    private readonly TextWriter oldOut = Console.Out;
-    private readonly TextWriter oldError = Console.Error;
-
-    public ReplayLaunchTests()
-    {
-        Directory.CreateDirectory(folder);
-        Console.SetOut(output);
-        Console.SetError(errors);
-    }
-
-    public void Dispose()
-    {
-        Console.SetOut(oldOut);
-        Console.SetError(oldError);
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
-
-    private string PlayerData => Path.Combine(folder, "player");
-
-    private int Launch(params string[] args)
-    {
-        var options = Hosting.CommandLine.Parse(args, out int exitCode);
-        return options == null ? exitCode : GameLauncher.Run(options);
-    }
 
     [Fact]
     public void A_replay_played_headless_prints_its_result_in_one_line_and_touches_no_data_folder()
     {
-        string file = RecordRace(Path.Combine(folder, "recorded"));
+        string file = RecordRace(Path.Combine(Folder, "recorded"));
 
-        int code = Launch("--replay", file, "--headless", "--data-dir", PlayerData, "--config-dir", Path.Combine(folder, "config"));
+        int code = Launch("--replay", file, "--headless", "--data-dir", DataDir, "--config-dir", ConfigDir);
 
         Assert.Equal(0, code);
-        string line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string line = Assert.Single(Output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Matches(@"^Replay race-000001\.vrp \(Calvero\): (FINISH! YOU WIN!|YOU LOSE!) in \d+\.\d\d s, prize \d+\$.*; the same as recorded, bit for bit\.$", line);
-        Assert.Equal("", errors.ToString());
-        Assert.False(Directory.Exists(PlayerData));
+        Assert.Equal("", Errors.ToString());
+        Assert.False(Directory.Exists(DataDir));
     }
 
     [Theory]
@@ -64,18 +35,18 @@ public sealed class ReplayLaunchTests : IDisposable
     [InlineData("foreign", "is not a Velmora replay.")]
     public void A_damaged_or_foreign_replay_is_refused_in_one_sentence_and_changes_nothing(string damage, string reason)
     {
-        string file = RecordRace(Path.Combine(folder, "recorded"));
+        string file = RecordRace(Path.Combine(Folder, "recorded"));
         byte[] bytes = File.ReadAllBytes(file);
         File.WriteAllBytes(file, damage == "cut" ? bytes[..(bytes.Length - 9)] : "{\"not\": \"a replay\"}"u8.ToArray());
         byte[] before = File.ReadAllBytes(file);
 
-        int code = Launch("--replay", file, "--headless", "--data-dir", PlayerData, "--config-dir", Path.Combine(folder, "config"));
+        int code = Launch("--replay", file, "--headless", "--data-dir", DataDir, "--config-dir", ConfigDir);
 
         Assert.Equal(1, code);
-        Assert.Equal($"The replay {file} cannot be played: it {reason}", errors.ToString().Trim());
+        Assert.Equal($"The replay {file} cannot be played: it {reason}", Errors.ToString().Trim());
         Assert.Equal(before, File.ReadAllBytes(file));
-        Assert.Equal("", output.ToString());
-        Assert.False(Directory.Exists(PlayerData));
+        Assert.Equal("", Output.ToString());
+        Assert.False(Directory.Exists(DataDir));
     }
 
     // A race in a player's data folder, driven on the green light, recorded as the game records it.
@@ -88,14 +59,14 @@ public sealed class ReplayLaunchTests : IDisposable
             g.SetInt(ProgressKeys.Owned(CarCatalog.Blueprints[1].Name), 1);
         });
         var keys = new ScriptedInputDevice();
-        var engine = new Engine(new EngineServices
+        using var runner = new HeadlessRunner(new EngineServices
         {
             Store = store,
             Input = new InputState(new RecordingInputDevice(keys), DefaultControls.Create()),
             Scenes = GameScenes.CreateRegistry(),
             Seed = 3,
         });
-        using var runner = new HeadlessRunner(engine);
+        var engine = runner.Engine;
         engine.LoadSceneNow(SceneNames.Race);
         var recorder = engine.Scene.Find(RaceRecorder.ObjectName)!.Get<RaceRecorder>()!;
         var driver = new GreenLightDriver(keys);

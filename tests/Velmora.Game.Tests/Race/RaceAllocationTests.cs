@@ -43,13 +43,13 @@ public sealed class RaceAllocationTests : IDisposable
         this.output = output;
         store = KeyValueStore.Open(folder);
         store.SetInt(ProgressKeys.Car, 1);
-        runner = new HeadlessRunner(new Engine(new EngineServices
+        runner = new HeadlessRunner(new EngineServices
         {
             Store = store,
             Input = new InputState(new RecordingInputDevice(keys), DefaultControls.Create()),
             Scenes = GameScenes.CreateRegistry(),
             Seed = 1,
-        }), FrameTime);
+        }, FrameTime);
         Engine.LoadSceneNow(SceneNames.Race);
     }
 

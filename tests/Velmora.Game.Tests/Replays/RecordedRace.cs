@@ -39,7 +39,7 @@ public sealed class RecordedRace : IDisposable
             g.SetInt(ProgressKeys.Greens, 1234);
             g.SetInt(ProgressKeys.Part(name, ProgressKeys.TurboPart), 20 * car);
         });
-        Engine = new Engine(new EngineServices
+        runner = new HeadlessRunner(new EngineServices
         {
             Store = Store,
             Input = new InputState(new RecordingInputDevice(keys), DefaultControls.Create()),
@@ -47,7 +47,6 @@ public sealed class RecordedRace : IDisposable
             Settings = settings ?? new PlayerSettings(),
             Seed = seed,
         });
-        runner = new HeadlessRunner(Engine);
         this.frameTime = frameTime;
         this.seed = seed;
         this.shiftDelayFrames = shiftDelayFrames;
@@ -131,7 +130,7 @@ public sealed class RecordedRace : IDisposable
     public string DataFolder => folder;
 
     /// <summary>The engine that ran the race.</summary>
-    public Engine Engine { get; }
+    public Engine Engine => runner.Engine;
 
     /// <summary>The race's recorder.</summary>
     public RaceRecorder Recorder { get; }
