@@ -12,6 +12,9 @@ namespace Velmora.Game.Race;
 /// </summary>
 public class CameraSwitch : Script
 {
+    /// <summary>The name of the scene object that carries the switch.</summary>
+    public const string ObjectName = "CameraSwitch";
+
     /// <summary>The chase camera's lens (tagged "MainCamera" at the start).</summary>
     public SceneObject? Chase;
 

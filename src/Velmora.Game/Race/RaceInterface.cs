@@ -62,7 +62,7 @@ public static class RaceInterface
 
         CameraButtons(scene, raceGO, config);
         var lights = StartLights.Install(scene, raceGO);
-        var launch = scene.CreateObject("ProStart").Add<ProStart>();
+        var launch = scene.CreateObject(ProStart.ObjectName).Add<ProStart>();
         lights.Launch = launch;
         launch.Lights = lights;
         race.Launch = launch;
@@ -108,7 +108,7 @@ public static class RaceInterface
         camera.Far = 3000f;
         lens.Add<Platform.Audio.AudioListener>().Enabled = false;
 
-        var switcher = scene.CreateObject("CameraSwitch").Add<CameraSwitch>();
+        var switcher = scene.CreateObject(CameraSwitch.ObjectName).Add<CameraSwitch>();
         switcher.Chase = scene.FindWithTag(GameTags.MainCamera);
         switcher.Cinematic = lens;
 

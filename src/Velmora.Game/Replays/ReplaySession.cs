@@ -119,10 +119,10 @@ public sealed class ReplaySession : IDisposable
     public bool MatchesRecording(RaceOutcome outcome) => outcome.SameAs(Replay.Outcome);
 
     /// <summary>Swaps the replay's view between the chase camera and the film camera.</summary>
-    public void SwitchCamera() => Engine.Scene.Find("CameraSwitch")?.Get<CameraSwitch>()?.SwitchCamera();
+    public void SwitchCamera() => Engine.Scene.Find(CameraSwitch.ObjectName)?.Get<CameraSwitch>()?.SwitchCamera();
 
     /// <summary>Whether the film camera draws the replay.</summary>
-    public bool FilmCamera => Engine.Scene.Find("CameraSwitch")?.Get<CameraSwitch>()?.CinematicActive ?? false;
+    public bool FilmCamera => Engine.Scene.Find(CameraSwitch.ObjectName)?.Get<CameraSwitch>()?.CinematicActive ?? false;
 
     private static PlayerSettings Settings(RaceReplay replay)
     {

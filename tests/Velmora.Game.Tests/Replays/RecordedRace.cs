@@ -85,7 +85,7 @@ public sealed class RecordedRace : IDisposable
         var recorder = Engine.Scene.Find(RaceRecorder.ObjectName)!.Get<RaceRecorder>()!;
         var driver = new GreenLightDriver(keys, shiftDelayFrames);
         var draws = new Random(seed + frame);
-        var launch = Engine.Scene.Find("ProStart")?.Get<Velmora.Game.Race.Launch.ProStart>();
+        var launch = Engine.Scene.Find(Velmora.Game.Race.Launch.ProStart.ObjectName)?.Get<Velmora.Game.Race.Launch.ProStart>();
         bool launched = false;
         int finishedFrames = 0;
         var controller = Engine.Scene.Find(Velmora.Game.Race.Race.ObjectName)!.Get<Velmora.Game.Race.Race>()!;

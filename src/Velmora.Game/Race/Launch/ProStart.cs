@@ -18,6 +18,9 @@ namespace Velmora.Game.Race.Launch;
 /// </summary>
 public class ProStart : Script
 {
+    /// <summary>The name of the scene object that carries the pro start.</summary>
+    public const string ObjectName = "ProStart";
+
     /// <summary>The quickest reaction the rival has, in seconds.</summary>
     public const float RivalReactionMin = 0.05f;
 
