@@ -29,8 +29,15 @@ public static class ReplayBenchmark
         DeviceCost(output);
         output.WriteLine($"  {"car",-9} {"s raced",7} {"bytes",7} {"KiB/min",7} {"uneven",7}  {"B/frame racing",14} {"B/frame recorded",16}  {"coach ms",8}  replayed");
         using var bay = new DynoBay();
+        var warmUpRace = Race(0, record: true, Steady);
+        var warmUpReplay = ReplayFile.Read(warmUpRace.File!);
         var warmUp = Stopwatch.StartNew();
-        while (warmUp.Elapsed.TotalSeconds < 1.5) bay.Run(new DynoSetup(0, DynoParts.Stock), DynoDistance.Finish);
+        while (warmUp.Elapsed.TotalSeconds < 1.5)
+        {
+            bay.Run(new DynoSetup(0, DynoParts.Stock), DynoDistance.Finish);
+            DynoBay.Rerun(warmUpReplay);
+        }
+        Directory.Delete(warmUpRace.Folder, recursive: true);
         double totalBytes = 0, totalMinutes = 0;
         var writes = new List<double>();
         for (int car = 0; car < CarCatalog.Blueprints.Length; car++)
@@ -45,7 +52,8 @@ public static class ReplayBenchmark
             totalBytes += bytes;
             totalMinutes += seconds / 60.0;
             var clock = Stopwatch.StartNew();
-            var perfect = bay.Run(new DynoSetup(car, DynoParts.Stock), DynoDistance.Finish);
+            // The coach's work at the finish: the race driven again from its recording, shifting on the green.
+            var perfect = DynoBay.Rerun(replay);
             CoachReport.Compare(perfect.Samples, perfect.Finish, perfect);
             double coachMs = clock.Elapsed.TotalMilliseconds;
             var write = Stopwatch.StartNew();

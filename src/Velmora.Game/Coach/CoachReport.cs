@@ -4,9 +4,9 @@ using Velmora.Game.Dyno;
 namespace Velmora.Game.Coach;
 
 /// <summary>
-/// Where a run's time went, against the dyno's run of the same car and parts (flat out from the green,
-/// every shift on the shift light's green): the time both took to each speed the perfect run shifted
-/// at. The time lost up to its first shift is the launch's; the time lost between its shift into a
+/// Where a run's time went, against the same race driven again by the dyno (the player's own inputs,
+/// every upshift on the shift light's green, a perfect launch): the time both took to each point the
+/// perfect run shifted at. The time lost up to its first shift is the launch's; the time lost between its shift into a
 /// gear and its next is that shift's, early or late by how long the player held the gear before it.
 /// </summary>
 public sealed class CoachReport

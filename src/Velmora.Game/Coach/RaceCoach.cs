@@ -1,6 +1,6 @@
-using Velmora.Game.Content.Cars;
 using Velmora.Game.Dyno;
 using Velmora.Game.Race;
+using Velmora.Game.Replays;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Scripting;
@@ -14,8 +14,9 @@ namespace Velmora.Game.Coach;
 /// <summary>
 /// The coach on the finish screen: follows the player's car every physics step from the green (as a
 /// dyno run samples it, into a buffer made once), and once the run has crossed the finish line has
-/// the dyno run the same car and parts perfectly on a thread of its own, then says where the time
-/// went. Nothing here allocates per frame; a run that crashed or jumped the start gets no word.
+/// the dyno drive the race again from its recording so far, on a thread of its own: the player's
+/// own inputs with every shift on the green and a perfect launch. Then it says where the time went.
+/// Nothing here allocates per frame; a run that crashed or jumped the start gets no word.
 /// </summary>
 public sealed class RaceCoach : Script
 {
@@ -63,7 +64,7 @@ public sealed class RaceCoach : Script
         {
             asked = true;
             if (float.IsNaN(slip.Finish) || slip.Spoiled || slip.RedLight) { failed = true; return; }
-            AskForPerfectRun(car!.Name, slip.Finish);
+            AskForPerfectRun(slip.Finish);
             return;
         }
         if (count < MaxSamples && bodies.Of(car) is { } body)
@@ -79,11 +80,10 @@ public sealed class RaceCoach : Script
         else if (failed) { Text.Text = ""; shown = true; }
     }
 
-    private void AskForPerfectRun(string carName, float finish)
+    private void AskForPerfectRun(float finish)
     {
-        int index = Array.FindIndex(CarCatalog.Blueprints, b => b.Name == carName);
-        if (index < 0) { failed = true; return; }
-        var setup = new DynoSetup(index, DynoParts.Installed(Engine.Store, carName));
+        var replay = Owner.Get<RaceRecorder>()?.ReplaySoFar();
+        if (replay == null) { failed = true; return; }
         // The samples are no longer written once the perfect run is asked for: the thread reads them in place.
         var run = new ArraySegment<DynoSample>(samples, 0, count);
         // A foreground thread, as the dyno's own: a game quitting mid-run lets it clear its folder.
@@ -91,12 +91,11 @@ public sealed class RaceCoach : Script
         {
             try
             {
-                using var bay = new DynoBay();
-                var perfect = bay.Run(setup, DynoDistance.Finish);
+                var perfect = DynoBay.Rerun(replay);
                 if (float.IsNaN(perfect.Finish)) failed = true;
                 else report = CoachReport.Compare(run, finish, perfect);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Platform.Storage.StoreUnavailableException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Platform.Storage.StoreUnavailableException)
             {
                 failed = true;
             }

@@ -2,12 +2,15 @@ using Velmora.Game.Content.Cars;
 using Velmora.Game.Controls;
 using Velmora.Game.Progress;
 using Velmora.Game.Player;
+using Velmora.Game.Race.Launch;
 using Velmora.Game.Race.Slip;
+using Velmora.Game.Replays;
 using Velmora.Game.Scenes;
 using Velmora.Platform;
 using Velmora.Platform.Input;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Storage;
+using Velmora.Platform.Timing;
 using RaceController = Velmora.Game.Race.Race;
 
 namespace Velmora.Game.Dyno;
@@ -15,7 +18,8 @@ namespace Velmora.Game.Dyno;
 /// <summary>
 /// The dyno: a headless copy of the game that takes a car with a set of parts to the real race
 /// scene and runs it flat out, launched at the green and shifted on the shift light's green, as
-/// fast as the machine steps it. Its progress is its own, in a folder of its own, so nothing it does
+/// fast as the machine steps it; or drives a recorded race again with its shifts made on the green
+/// (<see cref="Rerun"/>). Its progress is its own, in a folder of its own, so nothing it does
 /// reaches the player's. One run at a time; any one thread may use it.
 /// </summary>
 public sealed class DynoBay : IDisposable
@@ -75,23 +79,56 @@ public sealed class DynoBay : IDisposable
         runner.Engine.LoadSceneNow(SceneNames.Race);
         // The scene's scripts come alive in its first frame: the spawner places the car.
         device.HoldKey(Key.W);
-        runner.RunFrame();
-        var scene = runner.Engine.Scene;
-        var car = scene.FindWithTag(GameTags.Player)!.Get<Car>()!;
-        var body = car.Owner.Get<RigidBody>()!;
-        var slip = scene.Find(RaceController.ObjectName)!.Get<RaceController>()!.Slip!.Slip;
-        var driver = new GreenLightDriver(device);
+        return Drive(runner, new GreenLightDriver(device), () => FrameTime, distance, samples);
+    }
 
+    /// <summary>
+    /// A recorded race driven again to its finish line: the same car, parts, seed and settings, the
+    /// player's every input but the gear changes, every upshift made on the shift light's green and
+    /// a pro start launched at the green (an automatic start launches as it always does).
+    /// </summary>
+    /// <exception cref="InvalidDataException">The replay's input is damaged, or its race places no car.</exception>
+    public static DynoRun Rerun(RaceReplay replay)
+    {
+        var shifter = new ScriptedInputDevice();
+        using var session = new ReplaySession(replay, reads: (tape, bindings) => new ShifterInputDevice(tape, shifter, bindings));
+        using var runner = new HeadlessRunner(session.Engine);
+        // Past the tape's end (a perfect run slower than the recorded one) the input stays as it ended.
+        float frameTime = GameTime.FixedStep;
+        return Drive(runner, new GreenLightDriver(shifter, onlyShifts: true), () => frameTime = session.NextFrame() ?? frameTime, DynoDistance.Finish, new List<DynoSample>(4096));
+    }
+
+    // Every run's loop, the dyno's own and a race's driven again: the driver looks at the car before
+    // each frame, and each frame that stepped the physics from the green on adds a sample.
+    private static DynoRun Drive(HeadlessRunner runner, GreenLightDriver driver, Func<float> nextFrameTime, DynoDistance distance, List<DynoSample> samples)
+    {
+        var time = runner.Engine.Time;
+        Car? car = null;
+        RigidBody? body = null;
+        TimeSlip? slip = null;
+        long sampledAt = 0;
         samples.Clear();
-        int frames = (int)(MaxSeconds / FrameTime);
-        for (int frame = 0; frame < frames && !Done(slip, distance); frame++)
+        for (float ran = 0f; ran < MaxSeconds && (slip == null || !Done(slip, distance));)
         {
-            driver.BeforeFrame(car);
-            runner.RunFrame();
-            if (!slip.Timed) continue;
-            float time = samples.Count == 0 ? 0f : samples[^1].Time + FrameTime;
-            samples.Add(new DynoSample(time, body.Velocity.Length(), car.G, DriveForce(car), car.Clutch));
+            if (car is not { Owner.IsDestroyed: false })
+            {
+                // Found once the scene is alive, and again for a car placed anew after a reset.
+                var scene = runner.Engine.Scene;
+                car = scene.FindWithTag(GameTags.Player)?.Get<Car>();
+                body = car?.Owner.Get<RigidBody>();
+                slip ??= scene.Find(RaceController.ObjectName)?.Get<RaceController>()?.Slip?.Slip;
+                driver.Start ??= scene.Find("ProStart")?.Get<ProStart>();
+            }
+            if (car != null) driver.BeforeFrame(car);
+            float frame = nextFrameTime();
+            runner.RunFrames(1, frame);
+            ran += frame;
+            if (car == null || body == null || slip is not { Timed: true } || time.PhysicsStepCount == sampledAt) continue;
+            float at = samples.Count == 0 ? 0f : samples[^1].Time + (time.PhysicsStepCount - sampledAt) * GameTime.FixedStep;
+            sampledAt = time.PhysicsStepCount;
+            samples.Add(new DynoSample(at, body.Velocity.Length(), car.G, DriveForce(car), car.Clutch));
         }
+        if (car == null || body == null || slip == null) throw new InvalidDataException("the race placed no car");
         var wheel = car.RL ?? car.FL;
         return new DynoRun(samples.ToArray(), slip, body, wheel?.RollingResistance ?? 0f);
     }

@@ -146,11 +146,26 @@ public sealed class RaceRecorder : Script
         if (SavedFile != null) WatchRequest = SavedFile;
     }
 
+    /// <summary>
+    /// The race as recorded up to now, on a copy of the tape (the recording goes on), with no ghost and
+    /// no outcome: what a headless run needs to drive the race again. Null when the race is not
+    /// being recorded or its recording has been written.
+    /// </summary>
+    public RaceReplay? ReplaySoFar() =>
+        tape == null ? null : Replay(InputTape.FromBytes(tape.Bytes.ToArray(), tape.FrameCount), new GhostTrack([]), new RaceOutcome());
+
     /// <summary>A race left within the time after the finish is written up to the frame before the one that left it.</summary>
     protected override void OnLeaveScene(Scene scene)
     {
         if (tape != null) Save(previous);
     }
+
+    private RaceReplay Replay(InputTape input, GhostTrack path, RaceOutcome outcome) => new()
+    {
+        Version = ReplayVersion.Current, Seed = seed, Random = random, Clock = clock, Career = career,
+        Car = race?.Car == null ? -1 : Array.FindIndex(CarCatalog.All, t => t.Name == race.Car.Name),
+        Progress = progress, Switches = switches, Bindings = bindings, AxisEasing = axisEasing, Input = input, Ghost = path, Outcome = outcome,
+    };
 
     private void Save(Mark end)
     {
@@ -159,12 +174,7 @@ public sealed class RaceRecorder : Script
         tape = null;
         if (end.Frames <= 0) return;
         recorded.CutTo(end.Length, end.Frames);
-        var replay = new RaceReplay
-        {
-            Version = ReplayVersion.Current, Seed = seed, Random = random, Clock = clock, Career = career,
-            Car = race?.Car == null ? -1 : Array.FindIndex(CarCatalog.All, t => t.Name == race.Car.Name),
-            Progress = progress, Switches = switches, Bindings = bindings, AxisEasing = axisEasing, Input = recorded, Ghost = ghost, Outcome = end.Outcome,
-        };
+        var replay = Replay(recorded, ghost, end.Outcome);
         try
         {
             SavedFile = ReplayFolder.Save(dataFolder, ReplayFile.ToBytes(replay), end.Outcome, race?.Car?.Name ?? "");

@@ -27,7 +27,11 @@ public sealed class ReplaySession : IDisposable
     private readonly ReplayInputDevice device;
 
     /// <summary>Builds the engine and loads the race, ready for its first recorded frame.</summary>
-    public ReplaySession(RaceReplay replay, AudioMixer? audio = null, Log? log = null)
+    /// <param name="replay">The race to play.</param>
+    /// <param name="audio">The mixer the race sounds through (a silent one when null).</param>
+    /// <param name="log">Where the race's messages go.</param>
+    /// <param name="reads">What the race reads instead of the tape, given the tape's device and the replay's bindings (which it may change): a race driven again with some inputs of the player's replaced.</param>
+    public ReplaySession(RaceReplay replay, AudioMixer? audio = null, Log? log = null, Func<IInputDevice, InputConfig, IInputDevice>? reads = null)
     {
         Replay = replay;
         log ??= new Log();
@@ -42,7 +46,7 @@ public sealed class ReplaySession : IDisposable
             {
                 Store = store,
                 Log = log,
-                Input = new InputState(device, config, log.Write),
+                Input = new InputState(reads?.Invoke(device, config) ?? device, config, log.Write),
                 Audio = audio ?? new AudioMixer(),
                 Scenes = GameScenes.CreateRegistry(),
                 Settings = Settings(replay),

@@ -1,9 +1,15 @@
 using Velmora.Game.Coach;
+using Velmora.Game.Content.Cars;
+using Velmora.Game.Dyno;
 using Velmora.Game.Replays;
+using Velmora.Game.Shell;
+using Velmora.Platform.Input;
+using Velmora.Platform.Services;
+using Velmora.Platform.Timing;
 
 namespace Velmora.Game.Tests.Replays;
 
-/// <summary>The coach's perfect run is the dyno's, never slower than the player's, and it names the shift that cost the most.</summary>
+/// <summary>The coach's perfect run is the player's own race with its shifts on the green, never slower than the player's, and it names the shift that cost the most.</summary>
 public sealed class CoachTests
 {
     [Theory]
@@ -31,6 +37,48 @@ public sealed class CoachTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_perfect_run_lifts_off_where_the_player_did(int car)
+    {
+        // Off the gas for a stretch in the middle of the run, every shift twelve frames late.
+        int liftedFrames = 0;
+        using var race = new RecordedRace(car, RecordedRace.Varying, shiftDelayFrames: 12, alsoDoes: (player, keys) =>
+        {
+            bool lift = player.Speed >= LiftAtSpeed && liftedFrames < LiftFrames;
+            if (lift) liftedFrames++;
+            keys.SetKey(Key.W, !lift);
+        });
+        var report = WaitFor(race.Recorder.Owner.Get<RaceCoach>()!);
+        using var bay = new DynoBay();
+        string name = CarCatalog.Blueprints[car].Name;
+        var flatOut = bay.Run(new DynoSetup(car, DynoParts.Installed(race.Store, name)), DynoDistance.Finish);
+
+        // The late shifts are won back; the lift is the player's, not a shift's, so the perfect run
+        // keeps it and stays well behind the dyno's flat-out run.
+        string said = $"perfect {report.PerfectFinish} s, the player's {report.PlayerFinish} s, flat out {flatOut.Finish} s";
+        Assert.True(report.PerfectFinish < report.PlayerFinish, said);
+        Assert.True(report.PerfectFinish - flatOut.Finish > (report.PlayerFinish - flatOut.Finish) / 2f, said);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void A_player_who_shifted_on_every_green_is_already_perfect(int car, bool proStart)
+    {
+        var settings = new PlayerSettings().With(GameSwitches.ProStart, proStart);
+        using var race = new RecordedRace(car, RecordedRace.Varying, settings: settings);
+        var report = WaitFor(race.Recorder.Owner.Get<RaceCoach>()!);
+
+        Assert.InRange(report.PlayerFinish - report.PerfectFinish, 0f, 2 * GameTime.FixedStep);
+    }
+
+    [Theory]
     [InlineData(1, "1st")]
     [InlineData(2, "2nd")]
     [InlineData(3, "3rd")]
@@ -38,6 +86,8 @@ public sealed class CoachTests
     [InlineData(11, "11th")]
     [InlineData(22, "22nd")]
     public void Gears_are_named_as_a_driver_says_them(int gear, string said) => Assert.Equal(said, CoachReport.Ordinal(gear));
+
+    private const int LiftAtSpeed = 100, LiftFrames = 60;
 
     private static CoachReport WaitFor(RaceCoach coach)
     {

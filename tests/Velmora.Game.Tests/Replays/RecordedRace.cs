@@ -25,11 +25,15 @@ public sealed class RecordedRace : IDisposable
     private readonly Func<int, float> frameTime;
     private readonly int seed;
     private readonly int shiftDelayFrames;
+    private readonly Action<PlayerCar, ScriptedInputDevice>? alsoDoes;
     private int frame;
 
     /// <summary>Buys and chooses the car, then runs the race (a career race when asked); from the garage, the race is opened by a frame's end as the RACE button does.</summary>
-    public RecordedRace(int car, Func<int, float> frameTime, bool fromGarage = true, PlayerSettings? settings = null, int seed = 5, int shiftDelayFrames = 0, bool career = false)
+    /// <param name="alsoDoes">What the player does besides, on the keys, before each frame of the race once the car is placed.</param>
+    public RecordedRace(int car, Func<int, float> frameTime, bool fromGarage = true, PlayerSettings? settings = null, int seed = 5, int shiftDelayFrames = 0, bool career = false,
+        Action<PlayerCar, ScriptedInputDevice>? alsoDoes = null)
     {
+        this.alsoDoes = alsoDoes;
         Store = KeyValueStore.Open(folder);
         string name = CarCatalog.Blueprints[car].Name;
         Store.WriteGroup(g =>
@@ -97,7 +101,11 @@ public sealed class RecordedRace : IDisposable
                 runner.RunFrames(1, frameTime(frame++));
                 break;
             }
-            if (Engine.Scene.FindWithTag(GameTags.Player)?.Get<PlayerCar>() is { } player) driver.BeforeFrame(player);
+            if (Engine.Scene.FindWithTag(GameTags.Player)?.Get<PlayerCar>() is { } player)
+            {
+                driver.BeforeFrame(player);
+                alsoDoes?.Invoke(player, keys);
+            }
             // A pro start launches on a press between two frames, just after the green.
             if (launch is { On: true, Lights.GreenLit: true } && !launched) { keys.TapKey(Key.LeftShift, 0.003f); launched = true; }
             if (draws.Next(40) == 0) keys.TapKey(draws.Next(2) == 0 ? Key.Left : Key.Right, (float)draws.NextDouble() * 0.01f);
