@@ -117,7 +117,7 @@ public sealed class DynoBay : IDisposable
                 car = scene.FindWithTag(GameTags.Player)?.Get<Car>();
                 body = car?.Owner.Get<RigidBody>();
                 slip ??= scene.Find(RaceController.ObjectName)?.Get<RaceController>()?.Slip?.Slip;
-                driver.Start ??= scene.Find("ProStart")?.Get<ProStart>();
+                driver.Start ??= scene.Find(ProStart.ObjectName)?.Get<ProStart>();
             }
             if (car != null) driver.BeforeFrame(car);
             float frame = nextFrameTime();
