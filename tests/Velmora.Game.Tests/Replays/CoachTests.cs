@@ -79,6 +79,20 @@ public sealed class CoachTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_late_pro_start_is_launched_at_the_green(int car)
+    {
+        var settings = new PlayerSettings().With(GameSwitches.ProStart, true);
+        using var race = new RecordedRace(car, RecordedRace.Varying, settings: settings, launchDelayFrames: LateLaunchFrames);
+        var report = WaitFor(race.Recorder.Owner.Get<RaceCoach>()!);
+
+        // Every shift was on the green: what the perfect run wins back is the launch's, and the coach says so.
+        Assert.True(report.PlayerFinish - report.PerfectFinish > LateLaunchFrames * 0.007f, report.Line());
+        Assert.Contains(" s at the launch", report.Line());
+    }
+
+    [Theory]
     [InlineData(1, "1st")]
     [InlineData(2, "2nd")]
     [InlineData(3, "3rd")]
@@ -88,6 +102,9 @@ public sealed class CoachTests
     public void Gears_are_named_as_a_driver_says_them(int gear, string said) => Assert.Equal(said, CoachReport.Ordinal(gear));
 
     private const int LiftAtSpeed = 100, LiftFrames = 60;
+
+    // Frames of 7 ms at the least (the varying frame length's shortest).
+    private const int LateLaunchFrames = 15;
 
     private static CoachReport WaitFor(RaceCoach coach)
     {

@@ -26,14 +26,17 @@ public sealed class RecordedRace : IDisposable
     private readonly int seed;
     private readonly int shiftDelayFrames;
     private readonly Action<PlayerCar, ScriptedInputDevice>? alsoDoes;
+    private readonly int launchDelayFrames;
     private int frame;
 
     /// <summary>Buys and chooses the car, then runs the race (a career race when asked); from the garage, the race is opened by a frame's end as the RACE button does.</summary>
     /// <param name="alsoDoes">What the player does besides, on the keys, before each frame of the race once the car is placed.</param>
+    /// <param name="launchDelayFrames">Frames after the green a pro start is launched.</param>
     public RecordedRace(int car, Func<int, float> frameTime, bool fromGarage = true, PlayerSettings? settings = null, int seed = 5, int shiftDelayFrames = 0, bool career = false,
-        Action<PlayerCar, ScriptedInputDevice>? alsoDoes = null)
+        Action<PlayerCar, ScriptedInputDevice>? alsoDoes = null, int launchDelayFrames = 0)
     {
         this.alsoDoes = alsoDoes;
+        this.launchDelayFrames = launchDelayFrames;
         Store = KeyValueStore.Open(folder);
         string name = CarCatalog.Blueprints[car].Name;
         Store.WriteGroup(g =>
@@ -91,6 +94,7 @@ public sealed class RecordedRace : IDisposable
         var draws = new Random(seed + frame);
         var launch = Engine.Scene.Find(Velmora.Game.Race.Launch.ProStart.ObjectName)?.Get<Velmora.Game.Race.Launch.ProStart>();
         bool launched = false;
+        int framesGreen = 0;
         int finishedFrames = 0;
         var controller = Engine.Scene.Find(Velmora.Game.Race.Race.ObjectName)!.Get<Velmora.Game.Race.Race>()!;
         for (int limit = frame + 12000; recorder.SavedFile == null && frame < limit; frame++)
@@ -107,7 +111,7 @@ public sealed class RecordedRace : IDisposable
                 alsoDoes?.Invoke(player, keys);
             }
             // A pro start launches on a press between two frames, just after the green.
-            if (launch is { On: true, Lights.GreenLit: true } && !launched) { keys.TapKey(Key.LeftShift, 0.003f); launched = true; }
+            if (launch is { On: true, Lights.GreenLit: true } && !launched && framesGreen++ >= launchDelayFrames) { keys.TapKey(Key.LeftShift, 0.003f); launched = true; }
             if (draws.Next(40) == 0) keys.TapKey(draws.Next(2) == 0 ? Key.Left : Key.Right, (float)draws.NextDouble() * 0.01f);
             runner.RunFrames(1, frameTime(frame));
         }
