@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Velmora.Platform.Physics;
 
 /// <summary>A tyre's grip against slip: rises to an extremum, falls to an asymptote; the force is value × Stiffness × load.</summary>
@@ -19,6 +21,7 @@ public struct FrictionCurve
     public float Stiffness { get; set; }
 
     /// <summary>The grip coefficient (before Stiffness) at a slip magnitude.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly float Evaluate(float slip)
     {
         slip = MathF.Abs(slip);

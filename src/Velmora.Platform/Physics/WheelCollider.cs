@@ -217,6 +217,9 @@ public sealed class WheelCollider : Component
         // Rolling resistance resists the spin as the brake does, and like it cannot turn the wheel backwards.
         float brake = Math.Abs(BrakeTorque) + rollingResistance * load * radius;
         float r = radius;
+        // Loop invariants of the implicit spin solve, grouped exactly as the expressions below read.
+        float hr = h * r;
+        float spinAndBodyCompliance = r * r / inertia + 1f / share;
 
         float sumFx = 0f, sumFy = 0f, sumSx = 0f, sumSy = 0f;
         float w = spin;
@@ -244,7 +247,7 @@ public sealed class WheelCollider : Component
                 // Turning: a slipping brake gives its full torque against the spin, which then cannot pass
                 // zero (stopping it would have taken more than the brake holds).
                 float torque = brake > 0f ? motor - MathF.CopySign(brake, holding) : motor;
-                float deltaNew = (delta + h * r * torque / inertia) / (1f + h * kx * (r * r / inertia + 1f / share));
+                float deltaNew = (delta + hr * torque / inertia) / (1f + h * kx * spinAndBodyCompliance);
                 fx = kx * deltaNew;
                 w += h * (torque - fx * r) / inertia;
             }
@@ -292,6 +295,7 @@ public sealed class WheelCollider : Component
     }
 
     // Force per unit slip at the given slip (the line from the origin to the curve), never zero at zero slip.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float SecantStiffness(in FrictionCurve curve, float slip, float grip)
     {
         float a = MathF.Abs(slip);
