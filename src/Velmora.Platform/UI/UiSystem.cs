@@ -19,6 +19,12 @@ public sealed class UiSystem
     private Button? pressed;
     private Slider? dragged;
 
+    // The hit test's path from the canvas down to the object it visits, and the frames worked out along
+    // it: most of an interface catches no pointer, so a frame is resolved only where something can be hit.
+    private SceneObject[] path = new SceneObject[16];
+    private PathFrame[] pathFrames = new PathFrame[16];
+    private int resolvedDepth;
+
     /// <summary>The window's size in pixels; the host sets it every frame (1280 x 720 until then).</summary>
     public Vector2 WindowSize { get; set; } = Canvas.ReferenceSize;
 
@@ -47,9 +53,11 @@ public sealed class UiSystem
         foreach (var canvas in canvases)
         {
             var root = canvas.Owner;
-            var rootFrame = Matrix3x2.Identity;
-            for (int i = 0; i < root.Children.Count; i++) HitTest(root.Children[i], rootFrame, Vector2.Zero, canvasSize);
+            pathFrames[0] = new PathFrame(Matrix3x2.Identity, Vector2.Zero, canvasSize);
+            resolvedDepth = 0;
+            for (int i = 0; i < root.Children.Count; i++) HitTest(root.Children[i], 1);
         }
+        Array.Clear(path);
 
         var targetButton = default(Button);
         var targetSlider = default(Slider);
@@ -151,18 +159,44 @@ public sealed class UiSystem
         b.DoRelease(click: false);
     }
 
-    private void HitTest(SceneObject o, in Matrix3x2 parentFrame, Vector2 pMin, Vector2 pMax)
+    private void HitTest(SceneObject o, int depth)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        UiLayout.ChildFrame(o, parentFrame, pMin, pMax, out var frame, out var min, out var max);
-        if (CatchesPointer(o) && Matrix3x2.Invert(frame, out var inverse))
+        if (depth == path.Length)
         {
-            var p = Vector2.Transform(pointerCanvas, inverse);
-            if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y) hitObject = o;
+            Array.Resize(ref path, depth * 2);
+            Array.Resize(ref pathFrames, depth * 2);
+        }
+        path[depth] = o;
+        // Frames from here down belonged to the previous sibling's branch.
+        resolvedDepth = Math.Min(resolvedDepth, depth - 1);
+        if (CatchesPointer(o))
+        {
+            ref readonly var f = ref ResolveFrame(depth);
+            if (Matrix3x2.Invert(f.Frame, out var inverse))
+            {
+                var p = Vector2.Transform(pointerCanvas, inverse);
+                if (p.X >= f.Min.X && p.X <= f.Max.X && p.Y >= f.Min.Y && p.Y <= f.Max.Y) hitObject = o;
+            }
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) HitTest(children[i], frame, min, max);
+        for (int i = 0; i < children.Count; i++) HitTest(children[i], depth + 1);
     }
+
+    // The frame of the path's object at the depth, working out those above it that are not known yet.
+    private ref readonly PathFrame ResolveFrame(int depth)
+    {
+        for (int d = resolvedDepth + 1; d <= depth; d++)
+        {
+            ref readonly var parent = ref pathFrames[d - 1];
+            UiLayout.ChildFrame(path[d], parent.Frame, parent.Min, parent.Max, out var frame, out var min, out var max);
+            pathFrames[d] = new PathFrame(frame, min, max);
+        }
+        resolvedDepth = depth;
+        return ref pathFrames[depth];
+    }
+
+    private readonly record struct PathFrame(Matrix3x2 Frame, Vector2 Min, Vector2 Max);
 
     private static bool CatchesPointer(SceneObject o)
     {

@@ -230,6 +230,32 @@ public class ButtonTests
         Assert.Equal(["front", "back"], clicks);
     }
 
+    [Fact]
+    public void A_button_deep_in_a_plain_panel_is_found_where_its_own_panel_puts_it()
+    {
+        var clicks = new List<string>();
+        var buttons = new List<SceneObject>();
+        using var ui = new UiFixture((scene, canvas) =>
+        {
+            // Sibling panels that catch nothing themselves, each holding a button two levels down at the
+            // same local place: the second, turned and shrunk, must not be tested in the first's frame.
+            foreach (var (name, at, turn, scale) in new[] { ("left", new Vector2(-300f, 0f), 0f, 1f), ("right", new Vector2(250f, 80f), 0.6f, 0.5f) })
+            {
+                var panel = UiFixture.Widget(scene, canvas, name, at, new Vector2(400f, 400f));
+                panel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+                panel.LocalScale = new Vector3(scale, scale, 1f);
+                var group = UiFixture.Widget(scene, panel, name + "Group", new Vector2(40f, -30f), new Vector2(200f, 200f));
+                UiFixture.Widget(scene, group, name + "Label", Vector2.Zero, new Vector2(50f, 20f)).Add<Label>().Text = name;
+                var button = UiFixture.Widget(scene, group, name + "Button", new Vector2(20f, 10f), new Vector2(60f, 40f));
+                button.Add<Button>().Clicked += () => clicks.Add(name);
+                buttons.Add(button);
+            }
+        });
+        ui.ClickAt(buttons[1]);
+        ui.ClickAt(buttons[0]);
+        Assert.Equal(["right", "left"], clicks);
+    }
+
     [Theory]
     [InlineData(0, 0, "second")] // equal orders: the canvas added later is on top
     [InlineData(1, 0, "first")]
