@@ -50,6 +50,12 @@ public sealed class WheelCollider : Component
     private Vector3 probeUp;
     private Quaternion probeWheelRotation;
 
+    // The steering turn for the angle it was last worked out for: most wheels never steer, and a
+    // steered one holds its angle for many steps and frames.
+    private bool steerKnown;
+    private int steerAngleBits;
+    private Quaternion steerRotation;
+
     /// <summary>Wheel radius, in metres.</summary>
     public float Radius { get => radius; set => radius = Math.Max(0.01f, value); }
 
@@ -132,7 +138,7 @@ public sealed class WheelCollider : Component
         var mountRotation = Owner.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, mountRotation);
         position = Owner.TransformPoint(Center) - up * extension;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var steer = SteerRotation();
         var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
         rotation = Quaternion.Normalize(mountRotation * steer * roll);
     }
@@ -194,7 +200,7 @@ public sealed class WheelCollider : Component
         float load = Math.Max(0f, springForce + damperForce);
 
         // Tyre axes on the ground plane.
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var steer = SteerRotation();
         var heading = Vector3.Transform(Vector3.UnitZ, probeWheelRotation * steer);
         var forward = heading - n * Vector3.Dot(heading, n);
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, probeWheelRotation), n));
@@ -292,6 +298,19 @@ public sealed class WheelCollider : Component
             SidewaysSlip = Math.Clamp(sumSy / SubSteps, -1f, 1f),
             Collider = probe.Collider,
         };
+    }
+
+    private Quaternion SteerRotation()
+    {
+        float angle = SteerAngle;
+        int bits = BitConverter.SingleToInt32Bits(angle);
+        if (!steerKnown || bits != steerAngleBits)
+        {
+            steerRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * (MathF.PI / 180f));
+            steerAngleBits = bits;
+            steerKnown = true;
+        }
+        return steerRotation;
     }
 
     // Force per unit slip at the given slip (the line from the origin to the curve), never zero at zero slip.
