@@ -60,6 +60,10 @@ public sealed class SceneObject
     /// <summary>The components on this object, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    // The same lists without the interface, for walks of the whole tree every frame.
+    internal List<SceneObject> ChildList => children;
+    internal List<Component> ComponentList => components;
+
     /// <summary>Shows or hides the object (and so its subtree).</summary>
     public void SetActive(bool active) => activeSelf = active;
 

@@ -179,7 +179,7 @@ public sealed class UiSystem
                 if (p.X >= f.Min.X && p.X <= f.Max.X && p.Y >= f.Min.Y && p.Y <= f.Max.Y) hitObject = o;
             }
         }
-        var children = o.Children;
+        var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) HitTest(children[i], depth + 1);
     }
 
@@ -200,7 +200,7 @@ public sealed class UiSystem
 
     private static bool CatchesPointer(SceneObject o)
     {
-        var components = o.Components;
+        var components = o.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
