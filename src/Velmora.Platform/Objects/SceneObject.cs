@@ -370,7 +370,9 @@ public sealed class SceneObject
 
     private void MarkStale()
     {
-        if (worldStale) { foreach (var c in children) c.MarkStale(); return; }
+        // A stale object's whole subtree is stale already: an object only refreshes after its parent
+        // has, and a new or moved child is marked stale as it joins.
+        if (worldStale) return;
         worldStale = true;
         foreach (var c in children) c.MarkStale();
     }
