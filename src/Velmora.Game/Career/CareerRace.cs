@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Velmora.Game.Content.Ui;
 using Velmora.Game.Opponents;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
@@ -148,11 +147,5 @@ public sealed class CareerRace : Script
         return "LOST BY " + gap.ToString("F2", CultureInfo.InvariantCulture) + " s: " + RetryCaption + " " + Position.Next!.Name;
     }
 
-    private static Label? MakeLine(SceneObject? finish)
-    {
-        if (finish == null) return null;
-        // Under the result, the prize and the level line, over the race time, in the result's half.
-        float width = Race.FinishScreen.ResultWidth;
-        return UiKit.Label(finish, "CareerLine", new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(width * 0.5f, -160f), new Vector2(width, 30f), "", 24f, UiKit.Accent);
-    }
+    private static Label? MakeLine(SceneObject? finish) => finish == null ? null : Race.FinishScreen.RaceLine(finish, "CareerLine");
 }

@@ -26,6 +26,10 @@ public static class FinishScreen
     /// <summary>Width of the left part, where the result and the buttons are.</summary>
     public const float ResultWidth = 600f;
 
+    /// <summary>Adds the band a race keeps for a line of its own (what a career race meant), under the level line and over the time.</summary>
+    public static Label RaceLine(SceneObject finish, string name) =>
+        UiKit.Label(finish, name, new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(ResultWidth * 0.5f, -172f), new Vector2(ResultWidth, 30f), "", 24, UiKit.Accent);
+
     /// <summary>Builds the hidden screen under the canvas, wires it into the controller and returns its object and its slip.</summary>
     public static (SceneObject Screen, SlipCard Slip) Build(SceneObject canvas, Race race, FinishTime time, InputConfig config)
     {
@@ -39,13 +43,15 @@ public static class FinishScreen
         var top = new Vector2(0.5f, 1f);
         float middle = ResultWidth * 0.5f;
 
-        var result = UiKit.Rect(o, "TextFinish", topLeft, top, new Vector2(middle, -18f), new Vector2(ResultWidth, 170f));
+        // Every line keeps its own band, each clear of the next, so the level line and a race's own
+        // line can both show at once between the prize and the time.
+        var result = UiKit.Rect(o, "TextFinish", topLeft, top, new Vector2(middle, -18f), new Vector2(ResultWidth, 150f));
         race.FinishText = UiKit.Label(result, "FinishText", top, top, Vector2.Zero, new Vector2(ResultWidth, 64f), "", 52, UiKit.Text);
-        race.PrizeText = UiKit.Label(result, "PrizeText", top, top, new Vector2(0f, -70f), new Vector2(ResultWidth, 48f), "", 38, MoneyGreen);
-        race.NoteText = UiKit.Label(result, "NoteText", top, top, new Vector2(0f, -122f), new Vector2(ResultWidth, 34f), "", 26, UiKit.Accent);
+        race.PrizeText = UiKit.Label(result, "PrizeText", top, top, new Vector2(0f, -68f), new Vector2(ResultWidth, 48f), "", 38, MoneyGreen);
+        race.NoteText = UiKit.Label(result, "NoteText", top, top, new Vector2(0f, -120f), new Vector2(ResultWidth, 30f), "", 26, UiKit.Accent);
         race.TextFinish = result;
 
-        time.Text = UiKit.Label(o, "FinishTime", topLeft, top, new Vector2(middle, -200f), new Vector2(ResultWidth, 30f), "", 24, UiKit.Text);
+        time.Text = UiKit.Label(o, "FinishTime", topLeft, top, new Vector2(middle, -208f), new Vector2(ResultWidth, 30f), "", 24, UiKit.Text);
         time.Text.Reserve(FinishTime.Capacity);
 
         UiKit.Label(o, "StartHint", topLeft, top, new Vector2(middle, -246f), new Vector2(ResultWidth - 40f, 22f), StartHint(canvas.Scene.Engine.Settings.Current.Is(Shell.GameSwitches.ProStart), config), 16, UiKit.Caption);

@@ -17,10 +17,11 @@ public class CareerRaceTests
     private static readonly string First = CarCatalog.All[0].Name;
 
     // From the garage's career panel into the race against the ladder's next rival.
-    private static GarageRig CareerRaceAt(int tier, int place, int turbo = 0, int money = 1000)
+    private static GarageRig CareerRaceAt(int tier, int place, int turbo = 0, int money = 1000, int exp = 0)
     {
         var rig = GarageRig.Returning(money, more: s =>
         {
+            s.SetInt(Velmora.Game.Progress.ProgressKeys.Exp, exp);
             s.SetInt("CareerTier", tier);
             s.SetInt("CareerRival", place);
             s.SetInt(First + "Turbo", turbo);
@@ -53,6 +54,26 @@ public class CareerRaceTests
         game.RunSeconds(2f);
         var bot = Rival(game);
         return (bot.Gears.ToArray(), bot.Power);
+    }
+
+    [Fact]
+    public void A_career_win_that_raises_the_level_shows_both_lines_each_in_its_own_band()
+    {
+        using var rig = CareerRaceAt(0, 0, exp: 999);
+        FinishAhead(rig.Game);
+
+        var race = rig.Game.Scene.Find(RaceController.ObjectName)!.Get<RaceController>()!;
+        Assert.Equal("LEVEL 2 - CALVERO UNLOCKED", race.NoteText!.Text);
+        Assert.Equal("RIVAL 1 OF 5 BEATEN", CareerLine(rig.Game));
+        // Top to bottom down the result's half, each box ending before the next begins.
+        string[] column = ["FinishText", "PrizeText", "NoteText", "CareerLine", "FinishTime", "StartHint", "SaveSlipButton", "SlipStatus", Velmora.Game.Race.RaceChoiceButtons.RestartButton];
+        var window = rig.Game.Engine.Ui.WindowSize;
+        for (int i = 1; i < column.Length; i++)
+        {
+            Assert.True(UiLayout.TryGetQuad(rig.Game.Scene.Find(column[i - 1])!, window, out var above));
+            Assert.True(UiLayout.TryGetQuad(rig.Game.Scene.Find(column[i])!, window, out var below));
+            Assert.True(below.TopLeft.Y - above.BottomLeft.Y >= 4f * above.PixelsPerUnit, column[i - 1] + " runs into " + column[i]);
+        }
     }
 
     [Fact]
