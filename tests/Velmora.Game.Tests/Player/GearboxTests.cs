@@ -1,4 +1,5 @@
 using Velmora.Game.Player;
+using Velmora.Game.Progress;
 using Velmora.Game.Race;
 using Velmora.Game.Tests.Harness;
 using Velmora.Platform.Input;
@@ -92,6 +93,43 @@ public class GearboxTests
 
         // Down through the light and up into its green again: that green means shift.
         Assert.True(game.RunUntil(() => sound.Pitch >= Car.ShiftLightGreenPitch, 3f), "the revs never climbed to the green");
+        game.Tap(Key.LeftShift);
+        Assert.True(car.Clutch);
+        game.RunSeconds(0.4f);
+        Assert.Equal(1, car.G);
+    }
+
+    [Theory]
+    [InlineData(false, 0.03f)]
+    [InlineData(false, 0.2f)]
+    [InlineData(true, 0.03f)]
+    [InlineData(true, 0.2f)]
+    public void An_upshift_just_after_a_launch_from_the_green_keeps_first_and_one_at_the_shift_point_counts(bool pro, float afterLaunch)
+    {
+        using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt(ProgressKeys.Car, 1));
+        game.Engine.Settings.Change(game.Engine.Settings.Current.With(Velmora.Game.Shell.GameSwitches.ProStart, pro), save: false);
+        game.RunFrames(3);
+        var car = game.PlayerCar();
+        game.Hold(Key.W);
+        Assert.True(game.RunUntil(() => car.CountdownOver, 6f));
+        if (pro)
+        {
+            // The next frame lights the green; the launch press comes on it.
+            game.RunFrames(1);
+            game.Tap(Key.LeftShift);
+        }
+        Assert.True(game.RunUntil(() => !car.Clutch, 1f));
+
+        // A press read off the green lamp, the revs at once falling from the limiter and soon
+        // below the light's green.
+        game.RunSeconds(afterLaunch);
+        game.Tap(Key.LeftShift);
+        Assert.False(car.Clutch, "a press just after the launch began a shift");
+        game.RunSeconds(0.5f);
+        Assert.Equal(0, car.G);
+
+        var sound = car.EngineSound();
+        Assert.True(game.RunUntil(() => sound.Pitch >= Car.ShiftLightGreenPitch, 5f), "the revs never climbed to the green");
         game.Tap(Key.LeftShift);
         Assert.True(car.Clutch);
         game.RunSeconds(0.4f);
