@@ -20,7 +20,7 @@ public static class FinishScreen
 
     /// <summary>The line that names the race's start and how to change it.</summary>
     public static string StartHint(bool proStart, InputConfig config) => proStart
-        ? "RACE START: PRO - LAUNCH ON THE GREEN WITH SHIFT UP (" + BindingNames.Join(ProStart.LaunchControl.FixedKeyNames, BindingNames.KeysOf(config, ProStart.LaunchControl.Button)) + ")"
+        ? "RACE START: PRO - LAUNCH ON THE GREEN WITH SHIFT UP (" + ProStart.LaunchKeys(config) + ")"
         : "RACE START: AUTO - A PRO START IS IN THE SETTINGS";
 
     /// <summary>Width of the left part, where the result and the buttons are.</summary>

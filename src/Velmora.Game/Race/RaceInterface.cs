@@ -66,6 +66,7 @@ public static class RaceInterface
         lights.Launch = launch;
         launch.Lights = lights;
         race.Launch = launch;
+        LaunchPrompt.Install(raceGO, launch, config);
         race.Slip = SlipRecorder.Install(scene, lights, slipCard);
         race.Slip.Launch = launch;
         controller.Get<SlipSaver>()!.Recorder = race.Slip;

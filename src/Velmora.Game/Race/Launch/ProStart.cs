@@ -2,6 +2,7 @@ using Velmora.Game.Controls;
 using Velmora.Game.Opponents;
 using Velmora.Game.Player;
 using Velmora.Game.Race.Slip;
+using Velmora.Platform.Input;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Scripting;
 using Velmora.Platform.Services;
@@ -30,6 +31,10 @@ public class ProStart : Script
     /// <summary>The control that launches, as it shifts up once the car is moving.</summary>
     public static Control LaunchControl => GameControls.ShiftUpGear;
 
+    /// <summary>The keys that launch, as bound: the fixed ones and the player's own.</summary>
+    public static string LaunchKeys(InputConfig config) =>
+        BindingNames.Join(LaunchControl.FixedKeyNames, BindingNames.KeysOf(config, LaunchControl.Button));
+
     /// <summary>The start lights, whose green the launch is measured from.</summary>
     public StartLights? Lights;
 
@@ -51,6 +56,9 @@ public class ProStart : Script
 
     /// <summary>Seconds from the green to the launch press; NaN until the driver launches.</summary>
     public float Reaction { get; private set; } = float.NaN;
+
+    /// <summary>A pro start's car stands at the line for its launch: neither launched, red-lit nor finished.</summary>
+    public bool AwaitingLaunch => On && car is { Finish: false } && !RedLight && !launchPending && float.IsNaN(Reaction);
 
     /// <summary>The rival's reaction drawn for this race, in seconds; NaN with the pro start off.</summary>
     public float RivalReaction { get; private set; } = float.NaN;

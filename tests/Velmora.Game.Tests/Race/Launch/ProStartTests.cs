@@ -6,6 +6,7 @@ using Velmora.Game.Race.Launch;
 using Velmora.Game.Tests.Harness;
 using Velmora.Game.Tests.Player;
 using Velmora.Platform.Input;
+using Velmora.Platform.Objects;
 
 namespace Velmora.Game.Tests.Race.Launch;
 
@@ -45,6 +46,55 @@ public sealed class ProStartTests
         float pollAfter = game.Engine.Time.SinceStart + Frame;
         game.Device.TapKey(key, secondsBeforePoll: pollAfter - (green + fromGreen));
         game.RunFrames(1);
+    }
+
+    // Found from the canvas: a hidden line is not found by name in the scene.
+    private static SceneObject Prompt(GameHarness game) => game.Scene.Find("Canvas")!.Find("RaceGO/" + LaunchPrompt.LineName)!;
+
+    private static bool PromptShown(GameHarness game) => Prompt(game).ActiveSelf;
+
+    [Theory]
+    [InlineData(0.1f, false)] // launched on the green
+    [InlineData(-1.2f, true)] // a red light during the ambers
+    public void A_pro_start_says_how_to_launch_from_the_line_until_the_launch_or_the_red_light(float fromGreen, bool early)
+    {
+        using var game = Start(pro: true);
+        game.RunFrames(2);
+        Assert.True(PromptShown(game));
+        var text = Prompt(game).Find("LaunchPromptText")!.Get<Velmora.Platform.UI.Label>()!.Text;
+        Assert.Equal("PRO START: PRESS SHIFT UP\n(" + ProStart.LaunchKeys(game.Engine.Input.Config) + ") TO LAUNCH", text);
+        Assert.Contains(BindingNames.Key(Key.LeftShift), text);
+
+        if (early)
+        {
+            game.RunSeconds(Velmora.Game.Player.Car.CountdownSeconds + fromGreen - 0.03f);
+            Assert.True(PromptShown(game));
+            game.Device.TapKey(Key.LeftShift);
+            game.RunFrames(2);
+        }
+        else
+        {
+            RunToTheFrameBeforeTheGreen(game);
+            game.RunFrames(1);
+            Assert.True(PromptShown(game), "the green alone does not launch");
+            TapAt(game, Key.LeftShift, fromGreen);
+            game.RunFrames(1);
+        }
+        Assert.Equal(early, game.Race().Launch!.RedLight);
+        Assert.False(PromptShown(game));
+        game.RunSeconds(1f);
+        Assert.False(PromptShown(game));
+    }
+
+    [Fact]
+    public void An_auto_start_shows_no_launch_line()
+    {
+        using var game = Start(pro: false);
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.False(PromptShown(game));
+            game.RunSeconds(1f);
+        }
     }
 
     [Theory]
