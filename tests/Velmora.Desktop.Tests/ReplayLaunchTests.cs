@@ -25,7 +25,7 @@ public sealed class ReplayLaunchTests : LaunchConsole
 
         Assert.Equal(0, code);
         string line = Assert.Single(Output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Matches(@"^Replay race-000001\.vrp \(Calvero\): (FINISH! YOU WIN!|YOU LOSE!) in \d+\.\d\d s, prize \d+\$.*; the same as recorded, bit for bit\.$", line);
+        Assert.Matches(@"^Replay race-000001\.vrp \(Calvero\): (FINISH! YOU WIN!|YOU LOSE!) in \d+\.\d\d s, (prize \d+\$|no prize); the same as recorded, bit for bit\.$", line);
         Assert.Equal("", Errors.ToString());
         Assert.False(Directory.Exists(DataDir));
     }

@@ -84,10 +84,13 @@ public sealed class RaceOutcome
         return true;
     }
 
-    /// <summary>One line for a player: "FINISH! YOU WIN! in 12.55 s, prize 350$".</summary>
+    /// <summary>
+    /// One line for a player: "FINISH! YOU WIN! in 12.55 s, prize 350$", or "..., no prize" for a race
+    /// that paid nothing (the prize drawn for a loss, a red light or a crash was never the player's).
+    /// </summary>
     public string Line() =>
-        (Result.Length > 0 ? Result : "NO RESULT") + " in " + Time.ToString("F2", CultureInfo.InvariantCulture) + " s, prize "
-        + Prize.ToString(CultureInfo.InvariantCulture) + "$" + (Paid ? " (won)" : "");
+        (Result.Length > 0 ? Result : "NO RESULT") + " in " + Time.ToString("F2", CultureInfo.InvariantCulture) + " s, "
+        + (Paid ? "prize " + Prize.ToString(CultureInfo.InvariantCulture) + "$" : "no prize");
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 }
