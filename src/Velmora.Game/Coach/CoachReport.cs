@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmora.Game.Dyno;
+using Velmora.Platform.Timing;
 
 namespace Velmora.Game.Coach;
 
@@ -11,8 +12,9 @@ namespace Velmora.Game.Coach;
 /// </summary>
 public sealed class CoachReport
 {
-    // Losses below this are nothing a player can act on.
-    private const float Noticeable = 0.005f;
+    // Losses below this are nothing a player can act on: the two runs are sampled a physics step
+    // apart, so a run shifted on every green can still trail the perfect one by a step or two.
+    private const float Noticeable = 2.5f * GameTime.FixedStep;
 
     private CoachReport(float playerFinish, float perfectFinish, float launchLoss, int worstGear, float worstLoss, bool worstEarly)
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Velmora.Game.Coach;
 using Velmora.Game.Content.Cars;
 using Velmora.Game.Dyno;
@@ -76,6 +78,8 @@ public sealed class CoachTests
         var report = WaitFor(race.Recorder.Owner.Get<RaceCoach>()!);
 
         Assert.InRange(report.PlayerFinish - report.PerfectFinish, 0f, 2 * GameTime.FixedStep);
+        // A step or two either way is the sampling's, not the driver's: nothing to say but the time.
+        Assert.Matches(@"^a perfect run: \d+\.\d\d s$", report.Line());
     }
 
     [Theory]
@@ -90,6 +94,27 @@ public sealed class CoachTests
         // Every shift was on the green: what the perfect run wins back is the launch's, and the coach says so.
         Assert.True(report.PlayerFinish - report.PerfectFinish > LateLaunchFrames * 0.007f, report.Line());
         Assert.Contains(" s at the launch", report.Line());
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(12, true)]
+    public void A_loss_of_a_step_or_two_is_not_worth_a_word(int stepsStalled, bool worthAWord)
+    {
+        using var bay = new DynoBay();
+        var perfect = bay.Run(new DynoSetup(1, DynoParts.Stock), DynoDistance.Finish);
+        // The player's run is the perfect one with the car stalled for a few steps halfway through
+        // 2nd: the time lost is all in that gear, and grows with the steps stalled.
+        var player = perfect.Samples.ToList();
+        int into2nd = player.FindIndex(s => s.Gear == 1), into3rd = player.FindIndex(s => s.Gear == 2);
+        int stall = (into2nd + into3rd) / 2;
+        for (int i = stall; i < stall + stepsStalled; i++) player[i] = player[i] with { Speed = 0f };
+
+        var report = CoachReport.Compare(player, perfect.Finish + stepsStalled * GameTime.FixedStep, perfect);
+
+        string perfectRun = $"a perfect run: {perfect.Finish.ToString("0.00", CultureInfo.InvariantCulture)} s";
+        if (worthAWord) Assert.Matches(@"^0\.[1-9]\d s lost shifting late into 2nd; " + Regex.Escape(perfectRun) + "$", report.Line());
+        else Assert.Equal(perfectRun, report.Line());
     }
 
     [Theory]
