@@ -1,5 +1,7 @@
+using System.Numerics;
 using Velmora.Game.Replays;
 using Velmora.Game.Shell;
+using Velmora.Platform.Input;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Rendering;
 using Velmora.Platform.Services;
@@ -41,6 +43,32 @@ public sealed class GhostTests
     }
 
     [Fact]
+    public void The_ghost_fades_out_on_the_players_car_and_leaves_at_the_finish()
+    {
+        // The second run lifts off for a stretch once the ghost drives, so it falls well behind it.
+        var seen = new List<(float Distance, float Opacity)>();
+        int liftedFrames = 0;
+        using var race = new RecordedRace(3, RecordedRace.Varying, alsoDoes: (player, keys) =>
+        {
+            if (player.Scene.Find(GhostCar.ObjectName)?.Get<GhostCar>()?.Body is not { } ghost) return;
+            if (!player.Finish) seen.Add((Vector3.Distance(ghost.Position, player.Owner.Position), DrawnOpacity(ghost)));
+            bool lift = player.Speed >= 100f && liftedFrames < 90;
+            if (lift) liftedFrames++;
+            keys.SetKey(Key.W, !lift);
+        });
+        bool? shownAfterFinish = null;
+        race.Race(soonAfterFinish: _ => shownAfterFinish = DrawnOpacity(race.Engine.Scene.Find(GhostCar.ObjectName)!.Get<GhostCar>()!.Body!) > 0f);
+
+        var near = seen.Where(s => s.Distance < 1f).ToList();
+        var far = seen.Where(s => s.Distance > 12f).ToList();
+        Assert.NotEmpty(near);
+        Assert.NotEmpty(far);
+        Assert.All(near, s => Assert.Equal(0f, s.Opacity));
+        Assert.All(far, s => Assert.Equal(GhostCar.Tint.W, s.Opacity));
+        Assert.False(shownAfterFinish, "the ghost was still drawn over the finish screen");
+    }
+
+    [Fact]
     public void With_the_ghost_off_no_ghost_drives()
     {
         using var race = new RecordedRace(1, RecordedRace.Steady, settings: new PlayerSettings().With(GameSwitches.Ghost, false));
@@ -49,6 +77,10 @@ public sealed class GhostTests
 
         Assert.Null(race.Engine.Scene.Find(GhostCar.ObjectName)!.Get<GhostCar>()!.Body);
     }
+
+    // How opaque the ghost is drawn: nothing at all while it is hidden.
+    private static float DrawnOpacity(SceneObject ghost) =>
+        ghost.ActiveInHierarchy ? Descendants(ghost).Select(o => o.Get<MeshRenderer>()).First(r => r != null)!.Material!.Color.W : 0f;
 
     private static List<SceneObject> Descendants(SceneObject root)
     {
