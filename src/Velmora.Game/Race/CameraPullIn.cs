@@ -12,8 +12,10 @@ namespace Velmora.Game.Race;
 /// rig, and along a second line from lower down the car, and when a collider stands on either (the
 /// police car after a crash, the start tree, the barrier behind a reversing car) moves the camera
 /// in along its line to the target, far enough to stay clear of it by more than the near plane and
-/// to see the car's body over it. It moves in at once, so not one frame shows an inside, and eases
-/// back out once the lines are clear.
+/// to see the car's body over it. Pulled in over the car itself it rises above the roof, by the
+/// same margin, and looks down at the target: a barrier right behind the car shows the car from
+/// close, never its inside through the roof. It moves in at once, so not one frame shows an inside,
+/// and eases back out once the lines are clear.
 /// </summary>
 public class CameraPullIn : Script
 {
@@ -35,6 +37,7 @@ public class CameraPullIn : Script
     private Camera1? chase;
     private Camera? lens;
     private float pulledIn;
+    private bool raised;
 
     /// <summary>How far the camera is pulled in from the rig towards the target, in metres.</summary>
     public float PulledIn => pulledIn;
@@ -71,6 +74,33 @@ public class CameraPullIn : Script
         pulledIn = wanted > pulledIn ? wanted : pulledIn + (wanted - pulledIn) * EaseOut;
         // The rig looks at the target, so its local +z runs along the line towards it.
         Owner.LocalPosition = new Vector3(0f, 0f, pulledIn);
+
+        var body = own?.Owner.Get<BoxCollider>();
+        float lift = body == null ? 0f : LiftOverBody(body, from, Owner.Position, keepOff);
+        raised = lift > 0f;
+        if (!raised) return;
+        Owner.Position += body!.Owner.Up * lift;
+        Owner.LookAt(from);
+    }
+
+    /// <summary>Keeps a raised camera on the target after every step has run (the engine's shake included).</summary>
+    public override void FrameUpdate()
+    {
+        var target = chase?.car;
+        if (raised && target is { IsDestroyed: false }) Owner.LookAt(target.Position);
+    }
+
+    // How far the camera must rise to stay clear of the car's body, from its sills up to the target
+    // over the roof, by the margin: nothing beyond the body's ends and sides, rising the closer it
+    // comes over them, so the camera climbs smoothly as it is pulled in over the car.
+    private static float LiftOverBody(BoxCollider body, Vector3 target, Vector3 camera, float keepOff)
+    {
+        var car = body.Owner;
+        var at = car.InverseTransformPoint(camera) - body.Center;
+        var half = body.Size * 0.5f;
+        float beyond = MathF.Max(MathF.Max(MathF.Abs(at.X) - half.X, MathF.Abs(at.Z) - half.Z), 0f);
+        float top = car.InverseTransformPoint(target).Y - body.Center.Y;
+        return MathF.Max(top + keepOff - beyond - at.Y, 0f);
     }
 
     // How far from the target, along the camera's line, the camera may stand for the sight from

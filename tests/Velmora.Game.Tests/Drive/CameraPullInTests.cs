@@ -97,6 +97,35 @@ public sealed class CameraPullInTests
         Assert.True(camera.Position.Z > Velmora.Game.Content.Track.RoadEnds.BackBarrierZ - 0.4f, $"the camera stands at z = {camera.Position.Z:F2}, behind the barrier");
     }
 
+    [Fact]
+    public void A_tall_wall_right_behind_the_car_leaves_the_camera_outside_the_cars_body_and_looking_at_it()
+    {
+        using var game = RaceHarness.Start(1);
+        var car = game.PlayerCar().Owner;
+        var camera = game.Tagged(Velmora.Game.GameTags.MainCamera);
+        var target = game.Tagged(Velmora.Game.GameTags.Cam);
+        float near = camera.Get<Camera>()!.Near;
+        game.RunPastCountdown();
+
+        // Both sight lines meet the wall a hand's breadth behind the tail.
+        var body = car.Get<BoxCollider>()!;
+        var wall = game.Scene.CreateObject("Wall");
+        wall.Position = car.TransformPoint(body.Center - Vector3.UnitZ * (body.Size.Z * 0.5f + 0.4f));
+        wall.Rotation = car.Rotation;
+        wall.Add<BoxCollider>().Size = new Vector3(12f, 8f, 0.4f);
+        game.RunFrames(25);
+
+        // The body from its sills up to the chase target over the roof.
+        var at = car.InverseTransformPoint(camera.Position) - body.Center;
+        float top = car.InverseTransformPoint(target.Position).Y - body.Center.Y;
+        var half = body.Size * 0.5f;
+        var beyond = new Vector3(MathF.Abs(at.X) - half.X, at.Y - top, MathF.Abs(at.Z) - half.Z);
+        float gap = Vector3.Max(beyond, Vector3.Zero).Length();
+        Assert.True(gap >= near, $"the camera stands {gap:F2} m from the car's body (near plane {near} m), at {at} from its middle");
+        var towardsTarget = Vector3.Normalize(target.Position - camera.Position);
+        Assert.True(Vector3.Dot(camera.Forward, towardsTarget) > 0.99f, "the camera does not look at the car");
+    }
+
     // Distance from a point to a box collider's surface; negative inside.
     private static float Gap(BoxCollider box, Vector3 point)
     {
