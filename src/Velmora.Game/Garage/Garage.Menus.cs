@@ -45,10 +45,16 @@ public partial class Garage
     /// <summary>
     /// Closes the open dialog, or goes back from the open menu to its parent, restoring the saved
     /// paint when the colour picker is left and the selected car when the showroom is left on a car
-    /// that is not owned. Nothing during a car change.
+    /// that is not owned. Nothing during a car change. The rating prompt, over everything, is the
+    /// first to close, as LATER: stepping back in a menu hidden behind its veil would surprise.
     /// </summary>
     public virtual void Back()
     {
+        if (RateGameTab is { ActiveSelf: true })
+        {
+            Later();
+            return;
+        }
         if (CarLoad) return;
         // The stage dialog keeps the part kind: the stage choice under it still needs it.
         if (BuyDialog != null && BuyDialog.ActiveSelf)

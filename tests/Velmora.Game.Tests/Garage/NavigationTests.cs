@@ -302,6 +302,24 @@ public class NavigationTests
         Assert.True(garage.RateGameTab.ActiveSelf);
     }
 
+    [Fact]
+    public void Escape_answers_the_rating_prompt_later_and_leaves_the_menu_behind_it_alone()
+    {
+        using var rig = GarageRig.Returning(0);
+        rig.Game.RunSeconds(GarageScript.RatingPromptAfterSeconds);
+        var garage = Reload(rig);
+        garage.GoTuningShop();
+        Assert.True(garage.RateGameTab!.ActiveSelf);
+
+        rig.Game.Tap(Key.Escape);
+        rig.Game.RunFrames(1);
+
+        Assert.False(garage.RateGameTab.ActiveSelf);
+        Assert.True(garage.TuningShop);
+        Assert.Equal(0, rig.Store.GetInt("RateGame"));
+        Assert.True(Reload(rig).RateGameTab!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("https://store.example.org/velmora", "No browser on this host; not opening https://store.example.org/velmora")]
     [InlineData("file:///etc/passwd", "Refused to open \"file:///etc/passwd\"")]
