@@ -38,6 +38,9 @@ public class GameLoopTests
         Assert.Equal(SceneNames.Garage, game.Scene.Name);
         Assert.Equal(afterPurchase + prize, game.Store.GetInt("Greens"));
         Assert.Equal(afterPurchase + prize + "$", Garage(game).Bank!.Text);
+        // A race is more than the 20 s of play after which the garage asks for a rating.
+        Assert.True(Garage(game).RateGameTab!.ActiveSelf);
+        PressGarage(game, nameof(GarageScript.Later));
 
         PressGarage(game, nameof(GarageScript.GoTuningShop));
         PressGarage(game, nameof(GarageScript.GoPerformance));
