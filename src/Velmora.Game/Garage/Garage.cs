@@ -247,12 +247,14 @@ public partial class Garage : Script
 
     // ---- the loop ----
 
-    /// <summary>Opens the main menu (or, on a first run, the showroom), offers the rating prompt and finds the car on show.</summary>
+    /// <summary>Opens the main menu (on a first run the showroom, after a career race the career), offers the rating prompt and finds the car on show.</summary>
     public override IEnumerator<Wait>? ComeAlive() => Arrive();
 
     private IEnumerator<Wait> Arrive()
     {
-        // Back from a career race: the next race from here is whatever the player picks.
+        // Back from a career race: the next race from here is whatever the player picks, and the
+        // garage opens on the ladder the race was for.
+        bool fromCareer = Scene.Find(Opponents.RivalChoice.ObjectName)?.Get<Career.CareerRace>() != null;
         Career.CareerRace.End(Scene);
         Menu = true;
         if (Engine.Time.SinceStart > RatingPromptAfterSeconds && Store.GetInt(ProgressKeys.RateGame) != 1)
@@ -272,6 +274,10 @@ public partial class Garage : Script
         else if (!OwnsAnyCar)
         {
             GoCarShop();
+        }
+        else if (fromCareer)
+        {
+            GoCareer();
         }
         int level = ShownLevel;
         if (LVL != null) TextFit.Show(LVL, WholeNumberText.Of(level), LVL.FontSize);

@@ -206,6 +206,23 @@ public class CareerRaceTests
     }
 
     [Fact]
+    public void Back_in_the_garage_after_a_won_career_race_the_career_panel_shows_the_next_rival()
+    {
+        using var rig = CareerRaceAt(0, 0);
+        FinishAhead(rig.Game);
+        rig.Game.Scene.Find(RaceController.ObjectName)!.Get<RaceController>()!.Garage();
+        rig.Game.RunFrames(3);
+
+        var garage = rig.Game.Scene.Find("Garage")!.Get<GarageScript>()!;
+        Assert.True(garage.CareerTab!.ActiveSelf);
+        Assert.False(garage.MenuTab!.ActiveSelf);
+        Assert.StartsWith("NEXT: " + CareerLadderRival(0, 1).Name, garage.CareerNext!.Text);
+        rig.Game.Tap(Platform.Input.Key.Escape);
+        rig.Game.RunFrames(1);
+        Assert.True(garage.Menu);
+    }
+
+    [Fact]
     public void Back_in_the_garage_the_next_race_is_a_quick_one_again()
     {
         using var rig = CareerRaceAt(0, 0);
