@@ -58,4 +58,43 @@ public sealed class WindowFitTests : IDisposable
         Assert.Same(before, settings.Current);
         Assert.Equal((1280, 720), settings.ScreenSize);
     }
+
+    [Fact]
+    public void A_window_resized_by_the_player_is_the_window_size_at_once_and_saved_once_it_holds()
+    {
+        var settings = Saved(1280, 720);
+        string file = File.ReadAllText(SettingsPath);
+        var window = new WindowSettings();
+        const float frame = 1f / 60f;
+
+        // A drag over a few frames, then the size holds.
+        foreach (var size in new[] { (1300, 730), (1350, 760), (1400, 790) })
+        {
+            window.FollowResize(settings, size, frame);
+            Assert.Equal(size, (settings.Current.WindowWidth, settings.Current.WindowHeight));
+        }
+        for (float held = frame; held < WindowSettings.ResizeSettleSeconds - frame; held += frame)
+            window.FollowResize(settings, null, frame);
+        Assert.Equal(file, File.ReadAllText(SettingsPath));
+
+        window.FollowResize(settings, null, 2 * frame);
+        string saved = File.ReadAllText(SettingsPath);
+        Assert.Contains("1400", saved);
+        Assert.Contains("790", saved);
+        Assert.Contains("showFrameRate", saved);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void The_whole_screen_size_is_not_taken_as_the_window_size()
+    {
+        var settings = Saved(1280, 720);
+        settings.Change(settings.Current with { Fullscreen = true }, save: false);
+        var window = new WindowSettings();
+
+        window.FollowResize(settings, (2560, 1440), 1f);
+        window.FollowResize(settings, null, 1f);
+
+        Assert.Equal((1280, 720), (settings.Current.WindowWidth, settings.Current.WindowHeight));
+    }
 }

@@ -74,6 +74,7 @@ internal static class DesktopHost
             window.FollowMonitor(engine.Settings);
             window.Apply(engine.Settings.Current, audio.HasDevice);
             float dt = MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+            window.FollowResize(engine.Settings, Raylib.IsWindowResized() ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : null, dt);
             engine.Ui.WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (theatre.Engine == null)
             {

@@ -7,8 +7,12 @@ namespace Velmora.Desktop.Settings;
 /// <summary>Puts the player's window, frame and sound settings into effect on the Raylib window, whenever the game changes them.</summary>
 internal sealed class WindowSettings
 {
+    /// <summary>How long a window's size must hold after the player resized it before it is saved.</summary>
+    public const float ResizeSettleSeconds = 0.5f;
+
     private PlayerSettings? applied;
     private int monitor = -1;
+    private float sinceResize = -1f;
 
     /// <summary>The flags the window opens with.</summary>
     public static ConfigFlags OpeningFlags(PlayerSettings settings) =>
@@ -39,6 +43,36 @@ internal sealed class WindowSettings
         if (!fit) return;
         var fitted = WindowSizes.Fit(settings.Current, screen);
         if (!ReferenceEquals(fitted, settings.Current)) settings.Change(fitted, save: false);
+    }
+
+    /// <summary>
+    /// Takes a size the player (or the window manager) gave the window as the settings' window size, so
+    /// the WINDOW SIZE row shows it and the next run opens at it; saved once the size has held for
+    /// <see cref="ResizeSettleSeconds"/>, not on every frame of a drag. Call right after
+    /// <see cref="Apply"/> with the size the window was resized to this frame, if it was; a whole-screen
+    /// window's size is the screen's and is not taken.
+    /// </summary>
+    public void FollowResize(SettingsService settings, (int Width, int Height)? resizedTo, float dt)
+    {
+        var current = settings.Current;
+        if (resizedTo is var (width, height) && !current.Fullscreen)
+        {
+            width = Math.Clamp(width, PlayerSettings.MinWindowWidth, PlayerSettings.MaxWindowWidth);
+            height = Math.Clamp(height, PlayerSettings.MinWindowHeight, PlayerSettings.MaxWindowHeight);
+            if (width != current.WindowWidth || height != current.WindowHeight)
+            {
+                settings.Change(current with { WindowWidth = width, WindowHeight = height }, save: false);
+                // The window already has this size: sizing it again would fight a drag in progress.
+                if (ReferenceEquals(applied, current)) applied = settings.Current;
+                sinceResize = 0f;
+                return;
+            }
+        }
+        if (sinceResize < 0f) return;
+        sinceResize += dt;
+        if (sinceResize < ResizeSettleSeconds) return;
+        sinceResize = -1f;
+        settings.Save();
     }
 
     /// <summary>Applies what changed since the last call (everything on the first); cheap when nothing did.</summary>
