@@ -80,15 +80,22 @@ public sealed class SettingsMenu : Script
         Refresh();
     }
 
-    /// <summary>Steps to the next window size that fits on the screen (after the largest, back to the smallest).</summary>
+    /// <summary>
+    /// Steps to the next larger window size that fits on the screen (after the largest, back to the
+    /// smallest); from a size the window was dragged to, the next larger one offered.
+    /// </summary>
     public void NextWindowSize()
     {
         var current = Engine.Settings.Current;
         var sizes = WindowSizes.Fitting(Engine.Settings.ScreenSize);
-        int at = -1;
-        for (int i = 0; i < sizes.Count; i++)
-            if (sizes[i].Width == current.WindowWidth && sizes[i].Height == current.WindowHeight) at = i;
-        var (width, height) = sizes[(at + 1) % sizes.Count];
+        long area = (long)current.WindowWidth * current.WindowHeight;
+        var (width, height) = sizes[0];
+        foreach (var size in sizes)
+        {
+            if ((long)size.Width * size.Height <= area) continue;
+            (width, height) = size;
+            break;
+        }
         Change(current with { WindowWidth = width, WindowHeight = height });
     }
 

@@ -149,6 +149,21 @@ public sealed class SettingsPanelTests
         Assert.Equal($"{seen[^1].Item1} x {seen[^1].Item2}", Caption(f.Game, "WindowSize"));
     }
 
+    [Theory]
+    [InlineData(1400, 790, 1600, 900)]
+    [InlineData(1000, 1000, 1600, 900)]
+    [InlineData(700, 400, 960, 540)]
+    [InlineData(3000, 1500, 960, 540)]
+    public void From_a_size_the_window_was_dragged_to_the_next_size_is_the_next_larger_one(int width, int height, int nextWidth, int nextHeight)
+    {
+        using var f = Open();
+        f.Game.Engine.Settings.Change(f.Settings with { WindowWidth = width, WindowHeight = height }, save: false);
+
+        f.Game.Click("WindowSize");
+
+        Assert.Equal((nextWidth, nextHeight), (f.Settings.WindowWidth, f.Settings.WindowHeight));
+    }
+
     [Fact]
     public void Dragging_the_volume_applies_it_at_once_and_saves_it_once_when_let_go()
     {
