@@ -40,6 +40,7 @@ public partial class Garage
             if (NothingToDrive) GoCarShop();
             return;
         }
+        SelectDisplayedIfNoneChosen();
         Career.CareerRace.Begin(Scene);
         Engine.LoadScene(SceneNames.Race);
     }

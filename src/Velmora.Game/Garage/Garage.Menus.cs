@@ -9,8 +9,22 @@ public partial class Garage
     /// <summary>Loads the race when the displayed car is owned; the race places the selected car.</summary>
     public virtual void Race()
     {
-        if (DisplayedCarOwned) Engine.LoadScene(SceneNames.Race);
+        if (DisplayedCarOwned)
+        {
+            SelectDisplayedIfNoneChosen();
+            Engine.LoadScene(SceneNames.Race);
+        }
         else if (NothingToDrive) GoCarShop();
+    }
+
+    /// <summary>
+    /// The race places the car saved under "Car", which is none while nothing was ever chosen (a save
+    /// whose choice was cleared, left in the showroom on an owned car): the car on the stand is then
+    /// the one meant, so it becomes the choice rather than a race without the player's car.
+    /// </summary>
+    private void SelectDisplayedIfNoneChosen()
+    {
+        if (Store.GetInt(ProgressKeys.Car) == 0 && CarSpawn != null) Store.SetInt(ProgressKeys.Car, CarSpawn.car + 1);
     }
 
     /// <summary>Quits the game.</summary>

@@ -175,6 +175,27 @@ public class ShowroomTests
         Assert.False(rig.Garage.CarName.Owner.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(nameof(GarageScript.Race))]
+    [InlineData(nameof(GarageScript.RaceCareer))]
+    public void Racing_an_owned_car_left_on_the_stand_with_no_car_chosen_races_that_car(string race)
+    {
+        using var rig = GarageRig.Returning(1000, selected: 0, more: s => s.SetInt(First, 1));
+        rig.Press(nameof(GarageScript.GoCarShop));
+        rig.WaitForCarChange();
+        rig.Press(nameof(GarageScript.Back));
+        rig.WaitForCarChange();
+        Assert.Equal(First, rig.ShownCar);
+
+        if (race == nameof(GarageScript.RaceCareer)) rig.Press(nameof(GarageScript.GoCareer));
+        rig.Press(race);
+        rig.Game.RunFrames(3);
+
+        Assert.Equal(SceneNames.Race, rig.Game.Scene.Name);
+        Assert.Equal(First, rig.Game.Tagged(GameTags.Player).Name);
+        Assert.Equal(1, rig.Store.GetInt("Car"));
+    }
+
     [Fact]
     public void Back_and_buying_do_nothing_during_a_car_change()
     {
