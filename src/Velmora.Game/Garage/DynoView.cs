@@ -27,8 +27,10 @@ public sealed class DynoView : Script
     private const float Kmh = 3.6f;
 
     private readonly DynoQueue queue = new();
-    private readonly DynoPlot speedPlot = new("Dyno speed", 400, 300);
-    private readonly DynoPlot forcePlot = new("Dyno force", 400, 300);
+    // Twice the chart's size on the canvas, for sharp lines.
+    private static readonly int PlotWidth = (int)(2 * DynoPanel.ChartSize.X), PlotHeight = (int)(2 * DynoPanel.ChartSize.Y);
+    private readonly DynoPlot speedPlot = new("Dyno speed", PlotWidth, PlotHeight);
+    private readonly DynoPlot forcePlot = new("Dyno force", PlotWidth, PlotHeight);
     private string carName = "";
     private int carIndex = -1;
     private string turboKey = "", pistonsKey = "", exhaustKey = "", nitrousKey = "";

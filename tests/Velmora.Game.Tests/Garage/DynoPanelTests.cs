@@ -39,6 +39,26 @@ public sealed class DynoPanelTests
         Assert.False(tab.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_dyno_panel_sits_clear_of_the_stage_dialog_and_the_name_plate(int width, int height)
+    {
+        using var rig = GarageRig.Returning(50_000);
+        rig.Game.Engine.Ui.WindowSize = new System.Numerics.Vector2(width, height);
+        rig.OpenStages(nameof(GarageScript.GoTurbocharger));
+        rig.PressStage(1);
+
+        var window = rig.Game.Engine.Ui.WindowSize;
+        Assert.True(Platform.UI.UiLayout.TryGetQuad(rig.Game.Scene.Find("DynoPanel")!, window, out var dyno));
+        Assert.True(Platform.UI.UiLayout.TryGetQuad(rig.Garage.BuyDialog!, window, out var dialog));
+        Assert.True(Platform.UI.UiLayout.TryGetQuad(rig.Game.Scene.Find("CarPlate")!, window, out var plate));
+        // Screen rows grow downwards: the dialog ends above the dyno, which ends above the plate.
+        Assert.True(dyno.TopLeft.Y > dialog.BottomLeft.Y, $"the dyno panel's top {dyno.TopLeft.Y} runs into the dialog ending at {dialog.BottomLeft.Y}");
+        Assert.True(plate.TopLeft.Y > dyno.BottomLeft.Y, $"the dyno panel's bottom {dyno.BottomLeft.Y} runs into the name plate at {plate.TopLeft.Y}");
+    }
+
     private static DynoRun Expected(DynoParts parts)
     {
         using var bay = new DynoBay();
