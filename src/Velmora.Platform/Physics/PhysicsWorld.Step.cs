@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     // Bodies faster than this (m/s) sweep their motion so they cannot pass through a box within a step.
     private const float SweepSpeed = 50f;
     private bool stepping;
+    private readonly TyreBatch tyres = new();
 
     /// <summary>Advances the world by one fixed step, in seconds.</summary>
     // The step's own code (and the wheels' and ray casts') is compiled optimised on first use:
@@ -172,11 +173,14 @@ public sealed partial class PhysicsWorld
             w.Probe(this);
             if (w.ProbeHit) w.Body!.GroundedWheels++;
         }
+        tyres.Clear();
         for (int i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
-            w.Simulate(dt, w.Body?.GroundedWheels ?? 1);
+            w.Simulate(dt, w.Body?.GroundedWheels ?? 1, tyres);
         }
+        tyres.Solve(dt / WheelCollider.SubSteps, WheelCollider.SubSteps);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(dt, tyres);
     }
 
     // Every wheel was worked out from the same body state; its impulse is spread over the solver's

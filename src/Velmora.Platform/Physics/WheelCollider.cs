@@ -14,9 +14,6 @@ public sealed class WheelCollider : Component
     // Sub-steps per physics step for the wheel spin and the tyre forces; the spin is stiff against the road.
     internal const int SubSteps = 10;
 
-    // Below this speed slip is measured against it instead, so a car at rest is held, not jittered.
-    private const float SlipSpeedFloor = 1f;
-
     // Only a guard against a runaway value (rad/s): well above a wheel at the rev limiter in the tallest top
     // gear (about 950 rad/s), which the implicit spin sub-steps keep stable.
     private const float MaxSpin = 1500f;
@@ -49,6 +46,13 @@ public sealed class WheelCollider : Component
     private Vector3 probeMount;
     private Vector3 probeUp;
     private Quaternion probeWheelRotation;
+
+    // Between handing the tyre sub-steps to the batch and turning their result into impulses: the
+    // wheel's lane (-1 when it handed none) and what the impulses are made of.
+    private int tyreLane = -1;
+    private Vector3 tyreNormal, tyreForward, tyreSide, tyreContact, tyreBodyCentre;
+    private float tyreLoad;
+    private RigidBody? tyreGround;
 
     // The steering turn for the angle it was last worked out for: most wheels never steer, and a
     // steered one holds its angle for many steps and frames.
@@ -156,11 +160,15 @@ public sealed class WheelCollider : Component
         ProbeHit = physics.Raycast(probeMount, -probeUp, reach, out probe, Body);
     }
 
-    /// <summary>Works out the suspension and tyre forces for one step and gives them to the body as impulses.</summary>
+    /// <summary>
+    /// Works out the suspension and the tyre's state for one step; a grounded wheel hands its tyre
+    /// sub-steps to the batch, and <see cref="Finish"/> turns their result into the body's impulses.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void Simulate(float dt, int groundedWheels)
+    internal void Simulate(float dt, int groundedWheels, TyreBatch tyres)
     {
         HasPending = false;
+        tyreLane = -1;
         var jb = Body?.Body;
         if (jb == null || !IsLive)
         {
@@ -206,98 +214,77 @@ public sealed class WheelCollider : Component
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, probeWheelRotation), n));
         var side = Vector3.Cross(n, forward);
 
-        float vf = Vector3.Dot(vRel, forward);
-        float vs = Vector3.Dot(vRel, side);
-
         // The share of the body each grounded wheel carries; the tyre moves it within the sub-steps, so
         // grip cannot overshoot and a stiff tyre stays stable.
         float share = Body!.Mass / Math.Max(1, groundedWheels);
         var fwdCurve = ForwardFriction;
         var sideCurve = SidewaysFriction;
-        float fwdGrip = load * fwdCurve.Stiffness;
-        float sideGrip = load * sideCurve.Stiffness;
         float restLoad = Body.Mass * 9.81f / Math.Max(1, Body.WheelCount);
-        float loadRatio = restLoad / MathF.Max(load, 0.05f * restLoad);
         float h = dt / SubSteps;
-        float motor = MotorTorque;
-        // Rolling resistance resists the spin as the brake does, and like it cannot turn the wheel backwards.
-        float brake = Math.Abs(BrakeTorque) + rollingResistance * load * radius;
         float r = radius;
-        // Loop invariants of the implicit spin solve, grouped exactly as the expressions below read.
-        float hr = h * r;
-        float spinAndBodyCompliance = r * r / inertia + 1f / share;
-
-        float sumFx = 0f, sumFy = 0f, sumSx = 0f, sumSy = 0f;
-        float w = spin;
-        for (int k = 0; k < SubSteps; k++)
+        tyreLane = tyres.Add(new TyreInputs
         {
-            // Longitudinal: the tyre's surface speed against the ground, solved implicitly for the
-            // current secant stiffness so the spin settles instead of ringing.
-            float surface = w * r;
-            float delta = surface - vf;
-            float denomX = MathF.Max(MathF.Max(MathF.Abs(surface), MathF.Abs(vf)), SlipSpeedFloor);
-            float sx = delta / denomX;
-            float kx = SecantStiffness(fwdCurve, sx, fwdGrip) / denomX;
-            float fx;
-            // The brake is friction between hub and wheel: it holds the wheel still against the road
-            // whenever it can supply the torque that takes.
-            float lockedForce = kx * (-vf / (1f + h * kx / share));
-            float holding = motor - lockedForce * r + inertia * w / h;
-            if (brake > 0f && MathF.Abs(holding) <= brake)
-            {
-                fx = lockedForce;
-                w = 0f;
-            }
-            else
-            {
-                // Turning: a slipping brake gives its full torque against the spin, which then cannot pass
-                // zero (stopping it would have taken more than the brake holds).
-                float torque = brake > 0f ? motor - MathF.CopySign(brake, holding) : motor;
-                float deltaNew = (delta + hr * torque / inertia) / (1f + h * kx * spinAndBodyCompliance);
-                fx = kx * deltaNew;
-                w += h * (torque - fx * r) / inertia;
-            }
-            vf += h * fx / share;
+            Spin = spin,
+            RollingSpeed = Vector3.Dot(vRel, forward),
+            SlidingSpeed = Vector3.Dot(vRel, side),
+            Radius = r,
+            Inertia = inertia,
+            Share = share,
+            Compliance = r * r / inertia + 1f / share,
+            SubStepRadius = h * r,
+            LoadRatio = restLoad / MathF.Max(load, 0.05f * restLoad),
+            Motor = MotorTorque,
+            // Rolling resistance resists the spin as the brake does, and like it cannot turn the wheel backwards.
+            Brake = Math.Abs(BrakeTorque) + rollingResistance * load * radius,
+            Forward = fwdCurve,
+            ForwardGrip = load * fwdCurve.Stiffness,
+            Sideways = sideCurve,
+            SideGrip = load * sideCurve.Stiffness,
+        });
+        tyreNormal = n;
+        tyreLoad = load;
+        tyreForward = forward;
+        tyreSide = side;
+        tyreContact = contact;
+        tyreBodyCentre = comWorld;
+        tyreGround = groundBody;
+    }
 
-            // Lateral: slide speed against the tyre's speed over the ground. A loaded tyre reaches its peak
-            // at a larger slip, so cornering stiffness does not follow the load while the peak grip does:
-            // weight thrown forward under braking then cannot make the tail step out.
-            float speed = MathF.Sqrt(vf * vf + vs * vs);
-            float denomY = MathF.Max(speed, SlipSpeedFloor);
-            float sy = vs / denomY;
-            float ky = SecantStiffness(sideCurve, sy * loadRatio, sideGrip) * loadRatio / denomY;
-            float vsNew = vs / (1f + h * ky / share);
-            float fy = -ky * vsNew;
-            vs = vsNew;
-
-            sumFx += fx; sumFy += fy; sumSx += sx; sumSy += sy;
-        }
-        spin = Math.Clamp(w, -MaxSpin, MaxSpin);
+    /// <summary>Turns a grounded wheel's solved tyre sub-steps into the step's impulses and its ground contact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void Finish(float dt, TyreBatch tyres)
+    {
+        if (tyreLane < 0) return;
+        var (sumFx, sumFy, sumSx, sumSy) = tyres.Sums(tyreLane);
+        spin = Math.Clamp(tyres.Spin(tyreLane), -MaxSpin, MaxSpin);
         spinAngle = WrapAngle(spinAngle + spin * dt);
 
         float fxAvg = sumFx / SubSteps;
         float fyAvg = sumFy / SubSteps;
         // Suspension and rolling force push at the contact; the sideways force at its application point.
         float lift = ForceAppPointDistance < 0f ? radius : ForceAppPointDistance;
-        var lateral = side * fyAvg;
-        PendingImpulse = (n * load + forward * fxAvg + lateral) * dt;
-        PendingPoint = contact;
-        PendingOffset = contact - comWorld;
+        var lateral = tyreSide * fyAvg;
+        PendingImpulse = (tyreNormal * tyreLoad + tyreForward * fxAvg + lateral) * dt;
+        PendingPoint = tyreContact;
+        PendingOffset = tyreContact - tyreBodyCentre;
         PendingTorque = Vector3.Cross(probeUp * lift, lateral) * dt;
+        var groundBody = tyreGround;
         PendingGround = groundBody?.Body != null && groundBody != Body && !groundBody.IsKinematic ? groundBody : null;
         HasPending = true;
 
         hit = new WheelHit
         {
-            Point = contact,
-            Normal = n,
-            ForwardDir = forward,
-            SidewaysDir = side,
-            Force = load,
+            Point = tyreContact,
+            Normal = tyreNormal,
+            ForwardDir = tyreForward,
+            SidewaysDir = tyreSide,
+            Force = tyreLoad,
             ForwardSlip = Math.Clamp(sumSx / SubSteps, -1f, 1f),
             SidewaysSlip = Math.Clamp(sumSy / SubSteps, -1f, 1f),
             Collider = probe.Collider,
         };
+        tyreLane = -1;
+        tyreGround = null;
     }
 
     private Quaternion SteerRotation()
@@ -311,16 +298,6 @@ public sealed class WheelCollider : Component
             steerKnown = true;
         }
         return steerRotation;
-    }
-
-    // Force per unit slip at the given slip (the line from the origin to the curve), never zero at zero slip.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float SecantStiffness(in FrictionCurve curve, float slip, float grip)
-    {
-        float a = MathF.Abs(slip);
-        const float tiny = 1e-3f;
-        if (a < tiny) a = tiny;
-        return curve.Evaluate(a) * grip / a;
     }
 
     private static float SpinFree(float w, float motor, float brake, float inertia, float dt)
