@@ -47,6 +47,7 @@ public partial class Garage
             PriceText.Text = bought ? "OWNED" : WholeNumberText.Of(BuyPrice) + "$";
             PriceText.Color = PriceColour(bought ? 0 : BuyPrice);
         }
+        GarageUi.ShowUsable(BuyDialog.Find(nameof(BuyPart)), bought || Store.GetInt(ProgressKeys.Greens) >= BuyPrice);
         if (UpHP != null) UpHP.Text = "+ " + WholeNumberText.Of(hp) + "HP";
         if (UpFitted != null && part != null) UpFitted.Text = OverFittedText(car, part);
     }

@@ -14,7 +14,7 @@ public partial class Garage
 
     private SceneObject? pricedCar;
     private int pricedAt = -1;
-    private bool pricedOwned, pricedAffordable;
+    private bool pricedOwned, pricedAffordable, pricedLocked;
     /// <summary>Opens the purchase dialog for the displayed car, unless it is locked or a car change is running.</summary>
     public virtual void BuyCar()
     {
@@ -28,6 +28,7 @@ public partial class Garage
         SetChildText(CarDialog, "Price", owned ? "OWNED" : WholeNumberText.Of(car.Price) + "$");
         var price = CarDialog.Find("Price")?.Get<Label>();
         if (price != null) price.Color = PriceColour(owned ? 0 : car.Price);
+        GarageUi.ShowUsable(CarDialog.Find(nameof(BuyCarNow)), owned || Store.GetInt(ProgressKeys.Greens) >= car.Price);
         SetChildText(CarDialog, "HP", WholeNumberText.Of(car.MaxEngineTorque + car.TunedPower) + "HP");
     }
 
@@ -88,11 +89,14 @@ public partial class Garage
         int price = car?.Price ?? -1;
         bool owned = DisplayedCarOwned;
         bool affordable = car != null && Store.GetInt(ProgressKeys.Greens) >= price;
-        if (Car == pricedCar && price == pricedAt && owned == pricedOwned && affordable == pricedAffordable) return;
+        bool locked = car != null && car.MinLevel > ShownLevel;
+        if (Car == pricedCar && price == pricedAt && owned == pricedOwned && affordable == pricedAffordable && locked == pricedLocked) return;
         pricedCar = Car;
         pricedAt = price;
         pricedOwned = owned;
         pricedAffordable = affordable;
+        pricedLocked = locked;
+        GarageUi.ShowUsable(CarShopTab?.Find(nameof(BuyCar)), car != null && !locked);
         CarPrice.Text = car == null ? "" : owned ? "OWNED" : WholeNumberText.Of(price) + "$";
         CarPrice.Color = owned || affordable ? GarageUi.Money : GarageUi.Warning;
     }

@@ -79,6 +79,16 @@ internal sealed class GarageUi
         return o;
     }
 
+    /// <summary>
+    /// Shows a primary button as one that acts (orange) or as one that cannot act now (grey with a
+    /// dimmed caption: a locked car, a price out of reach); pressing it stays harmless either way.
+    /// </summary>
+    public static void ShowUsable(SceneObject? button, bool usable)
+    {
+        if (button?.Get<Image>() is { } face) face.Color = usable ? UiKit.Accent : Secondary;
+        if (button?.Find("Caption")?.Get<Label>() is { } caption) caption.Color = usable ? OnAccent : UiKit.Caption;
+    }
+
     /// <summary>A menu column under the money panel: a title, then buttons stacked from the top.</summary>
     public MenuColumn Column(SceneObject parent, string name, string title, int rows, float extraHeight = 0f)
     {

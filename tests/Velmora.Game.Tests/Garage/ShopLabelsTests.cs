@@ -28,6 +28,28 @@ public class ShopLabelsTests
 
         rig.Press(nameof(GarageScript.BuyCar));
         Assert.Equal(colour == "money" ? Money : Warning, PriceLabelColour(rig.Garage.CarDialog));
+        Assert.Equal(colour == "money", LooksUsable(rig.Garage.CarDialog.Find(nameof(GarageScript.BuyCarNow))!));
+    }
+
+    [Fact]
+    public void Choosing_a_car_above_the_players_level_looks_unusable_and_does_nothing()
+    {
+        using var rig = GarageRig.Returning(1_000_000);
+        rig.Press(nameof(GarageScript.GoCarShop));
+        rig.Game.RunSteps(1);
+        var choose = rig.Garage.CarShopTab!.Find(nameof(GarageScript.BuyCar))!;
+        Assert.True(LooksUsable(choose));
+
+        rig.Press(nameof(GarageScript.Next));
+        rig.WaitForCarChange();
+        Assert.True(rig.Garage.Lock!.ActiveSelf);
+        Assert.False(LooksUsable(choose));
+        rig.Press(nameof(GarageScript.BuyCar));
+        Assert.False(rig.Garage.CarDialog!.ActiveSelf);
+
+        rig.Press(nameof(GarageScript.Prev));
+        rig.WaitForCarChange();
+        Assert.True(LooksUsable(choose));
     }
 
     [Fact]
@@ -79,6 +101,7 @@ public class ShopLabelsTests
         Assert.Equal("+ 40HP", rig.Garage.UpHP!.Text);
         Assert.Equal("OVER STOCK, + 20HP OVER FITTED (" + (stock + 40) + "HP)", rig.Garage.UpFitted!.Text);
         Assert.Equal(Money, rig.Garage.PriceText!.Color);
+        Assert.True(LooksUsable(rig.Garage.BuyDialog!.Find(nameof(GarageScript.BuyPart))!));
     }
 
     [Fact]
@@ -92,6 +115,7 @@ public class ShopLabelsTests
         rig.Press(nameof(GarageScript.BuyPart));
 
         Assert.Equal(Warning, rig.Garage.PriceText!.Color);
+        Assert.False(LooksUsable(rig.Garage.BuyDialog!.Find(nameof(GarageScript.BuyPart))!));
         Assert.True(rig.Garage.BuyDialog!.ActiveSelf);
         Assert.Equal(100, rig.Store.GetInt("Greens"));
         Assert.Equal(0, rig.Store.GetInt(First + "Turbo"));
@@ -109,6 +133,10 @@ public class ShopLabelsTests
         Assert.Equal("SAVE   100$", rig.Garage.SavePrice!.Text);
         Assert.Equal(warned, rig.Garage.SavePrice.Color == Warning);
     }
+
+    // The orange face of a button that acts; a button that cannot act now is grey.
+    private static bool LooksUsable(Platform.Objects.SceneObject button) =>
+        button.Get<Platform.UI.Image>()!.Color == Velmora.Game.Content.Ui.UiKit.Accent;
 
     private static string[] Marks(GarageRig rig) => rig.Garage.StageMarks.Select(m => m.Text).ToArray();
 
