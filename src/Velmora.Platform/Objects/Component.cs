@@ -6,6 +6,7 @@ namespace Velmora.Platform.Objects;
 public abstract class Component
 {
     private SceneObject? owner;
+    private bool enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -14,10 +15,19 @@ public abstract class Component
     public bool IsAttached => owner != null;
 
     /// <summary>A disabled component takes no part in the loop, drawing or sound.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            owner?.Scene.OnShownOrHidden(owner);
+        }
+    }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsLive => Enabled && owner is { ActiveInHierarchy: true };
+    public bool IsLive => enabled && owner is { ActiveInHierarchy: true };
 
     /// <summary>The scene of the owning object.</summary>
     public Scene Scene => Owner.Scene;

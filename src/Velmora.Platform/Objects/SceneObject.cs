@@ -65,7 +65,12 @@ public sealed class SceneObject
     internal List<Component> ComponentList => components;
 
     /// <summary>Shows or hides the object (and so its subtree).</summary>
-    public void SetActive(bool active) => activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active) return;
+        activeSelf = active;
+        Scene.OnShownOrHidden(this);
+    }
 
     /// <summary>Marks this root object to survive scene loads.</summary>
     public void KeepAcrossLoads()
@@ -130,6 +135,7 @@ public sealed class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Scene.OnTreeChanged();
         if (keepWorldPose)
         {
             var parentRot = newParent?.Rotation ?? Quaternion.Identity;
@@ -149,6 +155,7 @@ public sealed class SceneObject
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Add(this);
+        Scene.OnTreeChanged();
     }
 
     /// <summary>The direct child with the given name, or a descendant by a '/'-separated path ("FL/Collider").</summary>
@@ -356,6 +363,7 @@ public sealed class SceneObject
 
     internal void DetachForDestroy()
     {
+        if (parent != null) Scene.OnTreeChanged();
         parent?.children.Remove(this);
         parent = null;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Physics;
 using Velmora.Platform.Scripting;
+using Velmora.Platform.UI;
 
 namespace Velmora.Platform.Scenes;
 
@@ -40,6 +41,23 @@ public sealed class Scene
     public IReadOnlyList<Script> Scripts => scripts;
 
     internal long NextCreationOrder() => Engine.NextCreationOrder();
+
+    /// <summary>
+    /// Moves on whenever what an interface's pointer can hit may have changed: an object under a
+    /// canvas shown or hidden, a component there turned on or off, anything moved in the tree, added
+    /// or destroyed. The hit test keeps its list of pointer catchers until this moves.
+    /// </summary>
+    internal int InterfaceVersion { get; private set; }
+
+    // Shown, hidden, turned on or off: only a change under a canvas reaches the interface.
+    internal void OnShownOrHidden(SceneObject o)
+    {
+        for (var a = o; a != null; a = a.Parent)
+            if (a.Get<Canvas>() != null) { InterfaceVersion++; return; }
+    }
+
+    // Moved in the tree, given a component, destroyed: rare in play, so not traced to a canvas.
+    internal void OnTreeChanged() => InterfaceVersion++;
 
     /// <summary>
     /// The scene's one instance of T, made on first use and gone with the scene: what every object of
@@ -109,6 +127,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component component)
     {
+        OnTreeChanged();
         if (component is Script script) scripts.Add(script);
         component.EnterScene(this);
     }
@@ -125,6 +144,7 @@ public sealed class Scene
                 components[i].DestroyedNow();
             }
         }
+        if (destroyed.Count > 0) OnTreeChanged();
         objects.RemoveAll(static o => o.IsDestroyed);
         scripts.RemoveAll(static s => s.Owner.IsDestroyed);
     }
@@ -133,6 +153,7 @@ public sealed class Scene
     {
         var moved = new List<SceneObject>();
         Collect(root, moved);
+        OnTreeChanged();
         foreach (var o in moved)
         {
             foreach (var c in o.Components) c.LeaveScene(from);

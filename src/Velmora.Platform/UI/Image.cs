@@ -7,6 +7,7 @@ namespace Velmora.Platform.UI;
 /// <summary>A filled rectangle, optionally showing a sprite, with optional rounded corners.</summary>
 public sealed class Image : Component
 {
+    private bool blocksPointer = true;
     /// <summary>Colour (r g b a in 0..1); multiplies the sprite when there is one.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
 
@@ -17,5 +18,14 @@ public sealed class Image : Component
     public float CornerRadius { get; set; }
 
     /// <summary>Whether the image catches the pointer, hiding widgets drawn before it (on by default, so a dialog blocks the menu beneath).</summary>
-    public bool BlocksPointer { get; set; } = true;
+    public bool BlocksPointer
+    {
+        get => blocksPointer;
+        set
+        {
+            if (blocksPointer == value) return;
+            blocksPointer = value;
+            if (IsAttached) Owner.Scene.OnShownOrHidden(Owner);
+        }
+    }
 }

@@ -6,6 +6,7 @@ namespace Velmora.Platform.UI;
 /// <summary>A line (or lines, split at '\n') of text drawn in the object's rectangle.</summary>
 public sealed class Label : Component
 {
+    private bool blocksPointer;
     private string text = "";
     private char[] characters = [];
     private int length;
@@ -79,7 +80,16 @@ public sealed class Label : Component
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
     /// <summary>Whether the label catches the pointer (hiding what lies under it); off by default, so a button's caption passes clicks to the button.</summary>
-    public bool BlocksPointer { get; set; }
+    public bool BlocksPointer
+    {
+        get => blocksPointer;
+        set
+        {
+            if (blocksPointer == value) return;
+            blocksPointer = value;
+            if (IsAttached) Owner.Scene.OnShownOrHidden(Owner);
+        }
+    }
 
     /// <summary>The alignment as fractions of the free space: x 0 left, 0.5 centre, 1 right; y 0 top, 0.5 middle, 1 bottom (window direction, y down).</summary>
     public Vector2 AlignmentFactors => new((int)Alignment % 3 * 0.5f, (int)Alignment / 3 * 0.5f);

@@ -19,11 +19,7 @@ public sealed class UiSystem
     private Button? pressed;
     private Slider? dragged;
 
-    // The hit test's path from the canvas down to the object it visits, and the frames worked out along
-    // it: most of an interface catches no pointer, so a frame is resolved only where something can be hit.
-    private SceneObject[] path = new SceneObject[16];
-    private PathFrame[] pathFrames = new PathFrame[16];
-    private int resolvedDepth;
+    private readonly PointerCatchers catchers = new();
 
     /// <summary>The window's size in pixels; the host sets it every frame (1280 x 720 until then).</summary>
     public Vector2 WindowSize { get; set; } = Canvas.ReferenceSize;
@@ -48,16 +44,8 @@ public sealed class UiSystem
         var canvasSize = window / scale;
         pointerCanvas = UiLayout.WindowToCanvas(input.MousePosition, window);
 
-        hitObject = null;
         UiLayout.CollectCanvases(engine.Scene, canvases);
-        foreach (var canvas in canvases)
-        {
-            var root = canvas.Owner;
-            pathFrames[0] = new PathFrame(Matrix3x2.Identity, Vector2.Zero, canvasSize);
-            resolvedDepth = 0;
-            for (int i = 0; i < root.Children.Count; i++) HitTest(root.Children[i], 1);
-        }
-        Array.Clear(path);
+        hitObject = catchers.Hit(engine.Scene, canvases, pointerCanvas, canvasSize);
 
         var targetButton = default(Button);
         var targetSlider = default(Slider);
@@ -157,62 +145,6 @@ public sealed class UiSystem
         pressed = null;
         if (b.Owner.IsDestroyed) { b.IsPressed = false; return; }
         b.DoRelease(click: false);
-    }
-
-    private void HitTest(SceneObject o, int depth)
-    {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        if (depth == path.Length)
-        {
-            Array.Resize(ref path, depth * 2);
-            Array.Resize(ref pathFrames, depth * 2);
-        }
-        path[depth] = o;
-        // Frames from here down belonged to the previous sibling's branch.
-        resolvedDepth = Math.Min(resolvedDepth, depth - 1);
-        if (CatchesPointer(o))
-        {
-            ref readonly var f = ref ResolveFrame(depth);
-            if (Matrix3x2.Invert(f.Frame, out var inverse))
-            {
-                var p = Vector2.Transform(pointerCanvas, inverse);
-                if (p.X >= f.Min.X && p.X <= f.Max.X && p.Y >= f.Min.Y && p.Y <= f.Max.Y) hitObject = o;
-            }
-        }
-        var children = o.ChildList;
-        for (int i = 0; i < children.Count; i++) HitTest(children[i], depth + 1);
-    }
-
-    // The frame of the path's object at the depth, working out those above it that are not known yet.
-    private ref readonly PathFrame ResolveFrame(int depth)
-    {
-        for (int d = resolvedDepth + 1; d <= depth; d++)
-        {
-            ref readonly var parent = ref pathFrames[d - 1];
-            UiLayout.ChildFrame(path[d], parent.Frame, parent.Min, parent.Max, out var frame, out var min, out var max);
-            pathFrames[d] = new PathFrame(frame, min, max);
-        }
-        resolvedDepth = depth;
-        return ref pathFrames[depth];
-    }
-
-    private readonly record struct PathFrame(Matrix3x2 Frame, Vector2 Min, Vector2 Max);
-
-    private static bool CatchesPointer(SceneObject o)
-    {
-        var components = o.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Button { Enabled: true }:
-                case Slider { Enabled: true }:
-                case Image { Enabled: true, BlocksPointer: true }:
-                case Label { Enabled: true, BlocksPointer: true }:
-                    return true;
-            }
-        }
-        return false;
     }
 
     // The pointer belongs to the nearest button or slider at or above what it hit; one that is not
