@@ -23,6 +23,24 @@ internal sealed class ColliderShape : TransformedShape
 
     public BoxCollider Collider { get; }
 
+    /// <summary>Half the box's extents, in metres.</summary>
+    public Vector3 HalfSize => half;
+
+    /// <summary>The box's centre and rotation where its body now stands.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Pose(out Vector3 centre, out Quaternion rotation)
+    {
+        rotation = turn;
+        centre = offset;
+        var body = RigidBody;
+        if (body != null)
+        {
+            Quaternion bodyRotation = body.Orientation;
+            rotation = bodyRotation * turn;
+            centre = (Vector3)body.Position + Vector3.Transform(offset, bodyRotation);
+        }
+    }
+
     /// <summary>
     /// Exact ray against the box where its body now stands: the ray parameter and the outward normal
     /// (zero when the origin is inside, then the parameter is 0).
@@ -32,15 +50,7 @@ internal sealed class ColliderShape : TransformedShape
     {
         lambda = 0f;
         normal = Vector3.Zero;
-        var body = RigidBody;
-        Quaternion rotation = turn;
-        Vector3 centre = offset;
-        if (body != null)
-        {
-            Quaternion bodyRotation = body.Orientation;
-            rotation = bodyRotation * turn;
-            centre = (Vector3)body.Position + Vector3.Transform(offset, bodyRotation);
-        }
+        Pose(out var centre, out var rotation);
         var inverse = Quaternion.Conjugate(rotation);
         var o = Vector3.Transform(origin - centre, inverse);
         var d = Vector3.Transform(direction, inverse);

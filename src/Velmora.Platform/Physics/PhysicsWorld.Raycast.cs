@@ -5,9 +5,11 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Velmora.Platform.Physics;
 
-// Ray casts against the colliders: the tree finds the candidates, each box is tested exactly.
+// Ray casts against the colliders: our index, or where it cannot be sure the tree, finds the
+// candidates; each box is tested exactly.
 public sealed partial class PhysicsWorld
 {
+    private readonly RayIndex rayIndex = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private JBody? rayIgnore;
     private ColliderShape? rayShape;
@@ -18,7 +20,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The nearest collider the ray meets within maxDistance (metres), skipping the given body's colliders.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore = null)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore = null) =>
+        Raycast(origin, direction, maxDistance, out hit, ignore, treeOnly: false);
+
+    /// <summary>The same cast, through the tree alone: what the index must agree with.</summary>
+    internal bool TreeRaycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore = null) =>
+        Raycast(origin, direction, maxDistance, out hit, ignore, treeOnly: true);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore, bool treeOnly)
     {
         hit = default;
         if (disposed || !(maxDistance > 0f)) return false;
@@ -26,6 +36,16 @@ public sealed partial class PhysicsWorld
         if (!(len > 1e-9f)) return false;
         SyncStructure();
         var dir = direction / len;
+        if (!treeOnly)
+        {
+            var outcome = rayIndex.Cast(world.DynamicTree, colliders, bodies, origin, dir, maxDistance, ignore?.Body, out var indexed, out float lambda, out var normal);
+            if (outcome == RayIndex.Outcome.Miss) return false;
+            if (outcome == RayIndex.Outcome.Hit)
+            {
+                hit = HitOn(indexed!, origin, dir, lambda, normal);
+                return true;
+            }
+        }
         rayIgnore = ignore?.Body;
         rayOrigin = origin;
         rayDirection = dir;
@@ -37,17 +57,22 @@ public sealed partial class PhysicsWorld
         rayIgnore = null;
         rayShape = null;
         if (shape == null) return false;
+        hit = HitOn(shape, origin, dir, rayBest, rayNormal);
+        return true;
+    }
+
+    private static RaycastHit HitOn(ColliderShape shape, Vector3 origin, Vector3 dir, float distance, Vector3 normal)
+    {
         var collider = shape.Collider;
-        hit = new RaycastHit
+        return new RaycastHit
         {
-            Point = origin + dir * rayBest,
-            Normal = rayNormal,
-            Distance = rayBest,
+            Point = origin + dir * distance,
+            Normal = normal,
+            Distance = distance,
             Collider = collider,
             Object = collider.Owner,
             Body = collider.Attached,
         };
-        return true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -30,8 +30,10 @@ public sealed partial class PhysicsWorld
         {
             foreach (var b in bodies) BeforeStep(b, dt);
             FollowStaticObjects();
+            rayIndex.BodiesMoved();
             UpdateWheels(dt);
             world.Step(dt, false);
+            rayIndex.BodiesMoved();
             for (int i = 0; i < wheels.Count; i++) wheels[i].HasPending = false;
             foreach (var b in bodies) AfterStep(b);
         }
@@ -158,6 +160,7 @@ public sealed partial class PhysicsWorld
             if (pos == c.StaticPosition && rot == c.StaticRotation) continue;
             jb.Position = pos;
             jb.Orientation = rot;
+            rayIndex.StaticsChanged();
             c.StaticPosition = pos;
             c.StaticRotation = rot;
         }

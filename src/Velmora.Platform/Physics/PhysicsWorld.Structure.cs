@@ -71,6 +71,7 @@ public sealed partial class PhysicsWorld
     {
         if (!structureDirty || disposed || stepping) return;
         structureDirty = false;
+        rayIndex.StaticsChanged();
 
         foreach (var c in colliders)
         {
