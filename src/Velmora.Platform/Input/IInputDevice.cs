@@ -20,6 +20,16 @@ public interface IInputDevice
     /// <summary>Whether the key is down now.</summary>
     bool IsKeyDown(Key key);
 
+    /// <summary>
+    /// Fills keys[k] with whether key k is down now (as <see cref="IsKeyDown"/>) for every key code
+    /// from 1 below keys.Length, leaving keys[0] (<see cref="Key.None"/>) as it is: the whole keyboard
+    /// in one call, which a device that keeps its keys in a table answers with one copy.
+    /// </summary>
+    void ReadKeys(Span<bool> keys)
+    {
+        for (int k = 1; k < keys.Length; k++) keys[k] = IsKeyDown((Key)k);
+    }
+
     /// <summary>Number of connected gamepads; they are numbered 0..count-1.</summary>
     int GamepadCount { get; }
 

@@ -51,10 +51,17 @@ public sealed class InputSnapshot
     /// <summary>Whether the key is down.</summary>
     public bool IsKeyDown(Key key) => (uint)key < (uint)KeyCount && Keys[(int)key];
 
+    // A key table's codes from 1 on into another, as a device answers for the whole keyboard.
+    internal static void CopyKeys(ReadOnlySpan<bool> from, Span<bool> into)
+    {
+        int n = Math.Min(into.Length, from.Length);
+        if (n > 1) from[1..n].CopyTo(into[1..]);
+    }
+
     /// <summary>Reads the device's held state (not its queued presses): every key, mouse button, gamepad and sensor.</summary>
     public void CaptureFrom(IInputDevice device)
     {
-        for (int k = 1; k < KeyCount; k++) Keys[k] = device.IsKeyDown((Key)k);
+        device.ReadKeys(Keys);
         for (int b = 0; b < MouseButtonCount; b++) MouseButtons[b] = device.IsMouseButtonDown((MouseButton)b);
         MousePosition = device.MousePosition;
         MouseWheel = device.MouseWheel;

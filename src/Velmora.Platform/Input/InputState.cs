@@ -251,7 +251,7 @@ public sealed class InputState
         keepNextFrame = [];
 
         Array.Copy(keysNow, keysBefore, KeyCount);
-        for (int k = 1; k < KeyCount; k++) keysNow[k] = device.IsKeyDown((Key)k);
+        device.ReadKeys(keysNow);
 
         Array.Copy(mouseNow, mouseBefore, MouseButtonCount);
         for (int b = 0; b < MouseButtonCount; b++) mouseNow[b] = device.IsMouseButtonDown((MouseButton)b);

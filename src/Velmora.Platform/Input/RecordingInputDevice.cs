@@ -76,6 +76,9 @@ public sealed class RecordingInputDevice : IInputDevice
     public bool IsKeyDown(Key key) => Current.IsKeyDown(key);
 
     /// <inheritdoc/>
+    public void ReadKeys(Span<bool> keys) => InputSnapshot.CopyKeys(Current.Keys, keys);
+
+    /// <inheritdoc/>
     public int GamepadCount => Current.GamepadCount;
 
     /// <inheritdoc/>

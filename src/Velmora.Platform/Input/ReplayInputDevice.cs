@@ -63,6 +63,9 @@ public sealed class ReplayInputDevice : IInputDevice
     public bool IsKeyDown(Key key) => reader.Current.IsKeyDown(key);
 
     /// <inheritdoc/>
+    public void ReadKeys(Span<bool> keys) => InputSnapshot.CopyKeys(reader.Current.Keys, keys);
+
+    /// <inheritdoc/>
     public int GamepadCount => reader.Current.GamepadCount;
 
     /// <inheritdoc/>

@@ -5,7 +5,8 @@ namespace Velmora.Platform.Input;
 /// <summary>An input device driven by code, for headless runs, the test harness and tests. Changes show in the next frame.</summary>
 public sealed class ScriptedInputDevice : IInputDevice
 {
-    private readonly HashSet<Key> keys = new();
+    // Indexed by key code: a key outside the game's list is never held.
+    private readonly bool[] keys = new bool[InputSnapshot.KeyCount];
     private readonly HashSet<MouseButton> mouseButtons = new();
     private readonly List<Pad> pads = new();
     private readonly List<InputPress> pendingPresses = new(capacity: 16);
@@ -21,8 +22,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     /// <summary>Holds or lets go of a key.</summary>
     public void SetKey(Key key, bool down)
     {
-        if (down) keys.Add(key);
-        else keys.Remove(key);
+        if ((uint)key < (uint)keys.Length) keys[(int)key] = down;
     }
 
     /// <summary>Holds a key down.</summary>
@@ -115,7 +115,10 @@ public sealed class ScriptedInputDevice : IInputDevice
     }
 
     /// <inheritdoc/>
-    public bool IsKeyDown(Key key) => keys.Contains(key);
+    public bool IsKeyDown(Key key) => (uint)key < (uint)keys.Length && keys[(int)key];
+
+    /// <inheritdoc/>
+    public void ReadKeys(Span<bool> into) => InputSnapshot.CopyKeys(keys, into);
 
     /// <inheritdoc/>
     public int GamepadCount => pads.Count;
