@@ -13,12 +13,17 @@ public sealed class SilentAudioOutput : IAudioOutput
     public void Pump(AudioMixer mixer, float frameSeconds)
     {
         ArgumentNullException.ThrowIfNull(mixer);
-        mixer.UpdateSources();
-        if (!(frameSeconds > 0)) return;
+        if (!(frameSeconds > 0))
+        {
+            mixer.UpdateSources();
+            return;
+        }
         owedFrames += frameSeconds * (double)AudioMixer.SampleRate;
         long frames = (long)Math.Floor(owedFrames + 1e-9);
         owedFrames -= frames;
         if (owedFrames < 0) owedFrames = 0;
+        // Advancing or mixing a running mixer brings its sources up to date first; otherwise it is done here.
+        if (frames == 0 || mixer.Paused) mixer.UpdateSources();
         if (mixer.Tap == null)
         {
             // Nobody listens and nothing records: keep the sources' timing without computing samples.
