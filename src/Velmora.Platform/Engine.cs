@@ -26,6 +26,8 @@ public sealed class Engine
     private readonly List<(SceneObject Target, float Remaining)> destroyLater = new(DestroyedAtOnce);
     private readonly List<SceneObject> doomed = new(DestroyedAtOnce);
     private readonly List<Script> pendingStarts = new();
+    private readonly LiveScripts live = new();
+    private long scriptsStarted;
     private long creationCounter;
     private float accumulator;
     private int pendingLoad = -1;
@@ -157,10 +159,11 @@ public sealed class Engine
         Ui.Update(this);
         var scripts = Scene.Scripts;
         int count = scripts.Count;
+        live.Refresh(Scene, scriptsStarted);
         for (int i = 0; i < count; i++)
         {
             var s = scripts[i];
-            if (s.Started && s.IsLive) s.FrameUpdate();
+            if (live.Runs(i, s)) s.FrameUpdate();
         }
 
         if (!frozen) Sequences.Tick(realDelta);
@@ -174,10 +177,11 @@ public sealed class Engine
         StartPending();
         var scripts = Scene.Scripts;
         int count = scripts.Count;
+        live.Refresh(Scene, scriptsStarted);
         for (int i = 0; i < count; i++)
         {
             var s = scripts[i];
-            if (s.Started && s.IsLive) s.PhysicsStep();
+            if (live.Runs(i, s)) s.PhysicsStep();
         }
         Scene.Physics.Step(GameTime.FixedStep);
         StepEffects(GameTime.FixedStep);
@@ -199,6 +203,8 @@ public sealed class Engine
     // scripts created while others come alive (a spawned car) come alive in the same pass.
     private void StartPending()
     {
+        live.Refresh(Scene, scriptsStarted);
+        if (!live.AnyWaiting) return;
         var scripts = Scene.Scripts;
         bool any = true;
         while (any)
@@ -212,6 +218,7 @@ public sealed class Engine
             {
                 if (s.Started || !s.IsLive) continue;
                 s.Started = true;
+                scriptsStarted++;
                 any = true;
                 var steps = s.ComeAlive();
                 if (steps != null) s.StartSequence(steps);

@@ -49,15 +49,27 @@ public sealed class Scene
     /// </summary>
     internal int InterfaceVersion { get; private set; }
 
+    /// <summary>
+    /// Moves on whenever any component may have come alive or stopped being live: an object shown or
+    /// hidden, a component turned on or off, anything moved in the tree, added or destroyed. The
+    /// loop keeps which scripts run until this moves.
+    /// </summary>
+    internal int TreeVersion { get; private set; }
+
     // Shown, hidden, turned on or off: only a change under a canvas reaches the interface.
     internal void OnShownOrHidden(SceneObject o)
     {
+        TreeVersion++;
         for (var a = o; a != null; a = a.Parent)
             if (a.Get<Canvas>() != null) { InterfaceVersion++; return; }
     }
 
     // Moved in the tree, given a component, destroyed: rare in play, so not traced to a canvas.
-    internal void OnTreeChanged() => InterfaceVersion++;
+    internal void OnTreeChanged()
+    {
+        TreeVersion++;
+        InterfaceVersion++;
+    }
 
     /// <summary>
     /// The scene's one instance of T, made on first use and gone with the scene: what every object of

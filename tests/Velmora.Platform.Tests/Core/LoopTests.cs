@@ -140,6 +140,46 @@ public class LoopTests
         Assert.Equal("alive", r.Events[0]);
     }
 
+    // Runs the action on each of its physics steps, numbered from 1.
+    private sealed class Stepper(Action<int> onStep) : Script
+    {
+        private int steps;
+
+        public override void PhysicsStep() => onStep(++steps);
+    }
+
+    [Theory]
+    [InlineData("object")]
+    [InlineData("parent")]
+    [InlineData("script")]
+    public void A_script_hidden_by_one_before_it_misses_that_very_step_and_runs_again_once_shown(string what)
+    {
+        Recorder? r = null;
+        using var t = new TestEngine(("s", s =>
+        {
+            var holder = s.CreateObject("holder");
+            s.CreateObject("switch").Add(new Stepper(step =>
+            {
+                // Hidden in the second step, shown again in the fourth.
+                if (step != 2 && step != 4) return;
+                bool on = step == 4;
+                switch (what)
+                {
+                    case "object": r!.Owner.SetActive(on); break;
+                    case "parent": holder.SetActive(on); break;
+                    case "script": r!.Enabled = on; break;
+                }
+            }));
+            r = s.CreateObject("r", holder).Add(new Recorder { WaitSeconds = 10f });
+        }));
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            t.Engine.Frame(GameTime.FixedStep);
+            r!.Events.Add("|");
+        }
+        Assert.Equal(["alive", "step", "frame", "|", "|", "|", "step", "frame", "|", "step", "frame", "|"], r!.Events);
+    }
+
     [Fact]
     public void Operations_are_invoked_by_name_with_zero_or_one_argument()
     {
