@@ -8,6 +8,7 @@ internal static class Program
     [
         ("physics", "cost of one physics step with three cars, against a bare Jitter2 world", Physics.PhysicsBenchmark.Run),
         ("fingerprint", "a hash of the simulation's exact bits over 40 s races of every car and several seeds, to compare before and after a change", Physics.FingerprintCommand.Run),
+        ("probes", "one wheel's suspension ray in the race: through the world's own index and through Jitter2's tree alone", Physics.ProbeCastBenchmark.Run),
         ("audio", "cost of mixing 16 playing sources, as a share of one core", Audio.AudioBenchmark.Run),
         ("race", "headless race, both cars: simulated seconds per wall-clock second once the pace is steady", RaceSimulationBenchmark.Run),
         ("window", "race scene in a 1280x720 window: frames per second and bytes allocated per frame", RaceWindowBenchmark.Run),
