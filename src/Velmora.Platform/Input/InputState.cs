@@ -42,6 +42,11 @@ public sealed class InputState
     private readonly InputPress[] devicePresses = new InputPress[MaxPressesPerFrame];
     private readonly InputPress[] presses = new InputPress[MaxPressesPerFrame];
     private int pressCount;
+    // Whether the last frame's counts may hold a press, and whether its named buttons were worked out
+    // from the keys alone (no gamepad, no bindings compiled since): a frame that sees the same keys and
+    // mouse buttons then has the same named buttons and no press, and need not work them out again.
+    private bool pressesCounted;
+    private bool buttonsFromKeysAlone;
     private readonly List<string> gamepads = new();
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Action<string>? log;
@@ -270,9 +275,13 @@ public sealed class InputState
         }
 
         Array.Copy(buttonsNow, buttonsBefore, buttonsNow.Length);
-        for (int i = 0; i < buttons.Length; i++) buttonsNow[i] = IsDown(buttons[i], device, pads);
+        bool still = pads == 0 && buttonsFromKeysAlone
+            && keysNow.AsSpan().SequenceEqual(keysBefore) && mouseNow.AsSpan().SequenceEqual(mouseBefore);
+        if (!still)
+            for (int i = 0; i < buttons.Length; i++) buttonsNow[i] = IsDown(buttons[i], device, pads);
+        buttonsFromKeysAlone = pads == 0;
 
-        CountPresses(device, dt, now);
+        CountPresses(device, dt, now, still);
 
         for (int i = 0; i < axes.Length; i++)
         {
@@ -287,14 +296,25 @@ public sealed class InputState
 
     // The device's queue first, in its order; then every control the frame sees newly held without a
     // queued press (a device without a queue, a held scripted key), stamped at the frame's middle.
-    private void CountPresses(IInputDevice device, float dt, float now)
+    private void CountPresses(IInputDevice device, float dt, float now, bool still)
     {
         float unknownMoment = now - dt * 0.5f;
-        Array.Clear(keyPresses);
-        Array.Clear(mousePresses);
-        Array.Clear(padButtonPresses);
         pressCount = 0;
         int queued = device.TakePresses(devicePresses);
+        if (still && queued == 0)
+        {
+            // Nothing went down: every count is nought, as it already is after a frame like this.
+            if (pressesCounted)
+            {
+                ClearCounts();
+                Array.Clear(buttonPresses);
+                Array.Clear(buttonPressTimes);
+                pressesCounted = false;
+            }
+            return;
+        }
+        pressesCounted = true;
+        ClearCounts();
         for (int i = 0; i < queued; i++)
         {
             var p = devicePresses[i];
@@ -323,6 +343,13 @@ public sealed class InputState
             if (mouseNow[b] && !mouseBefore[b] && mousePresses[b] == 0) AddPress(InputSource.MouseButton, b, unknownMoment);
         for (int b = 0; b < PadButtonCount; b++)
             if (padButtonsNow[b] && !padButtonsBefore[b] && padButtonPresses[b] == 0) AddPress(InputSource.GamepadButton, b, unknownMoment);
+    }
+
+    private void ClearCounts()
+    {
+        Array.Clear(keyPresses);
+        Array.Clear(mousePresses);
+        Array.Clear(padButtonPresses);
     }
 
     private void AddPress(InputSource source, int code, float time)
@@ -413,6 +440,7 @@ public sealed class InputState
 
     private void Compile(InputConfig config)
     {
+        buttonsFromKeysAlone = false;
         buttonIndex.Clear();
         buttons = new ButtonBinding[config.Buttons.Count];
         int n = 0;

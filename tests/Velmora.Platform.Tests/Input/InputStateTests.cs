@@ -86,6 +86,35 @@ public class InputStateTests
 
     // Per 0.02 s frame a sensitivity of 3 moves the axis by 0.06, so it is full on the 17th frame.
     [Theory]
+    [InlineData("rebound away", false, false, false)]
+    [InlineData("rebound keeping the key", true, true, false)]
+    [InlineData("pad unplugged", false, false, true)]
+    public void A_named_button_follows_a_change_of_its_bindings_or_pads_while_the_keys_stay_as_they_were(string how, bool held, bool pressed, bool released)
+    {
+        var (t, device) = Start();
+        using var _ = t;
+        var input = t.Engine.Input;
+        if (how == "pad unplugged") device.SetGamepadButton(device.ConnectGamepad(), GamepadButton.FaceDown, true);
+        else device.HoldKey(Key.K);
+        for (int i = 0; i < 3; i++) t.Engine.Frame(Dt);
+        Assert.True(input.ButtonHeld("X"));
+
+        if (how == "pad unplugged") device.DisconnectGamepads();
+        else
+        {
+            var config = SampleControls.Create();
+            config.Buttons["X"].Keys.Clear();
+            config.Buttons["X"].Keys.Add(Key.U);
+            if (how == "rebound keeping the key") config.Buttons["X"].Keys.Add(Key.K);
+            input.SetConfig(config);
+        }
+        t.Engine.Frame(Dt);
+        Assert.Equal((held, pressed, released), (input.ButtonHeld("X"), input.ButtonPressed("X"), input.ButtonReleased("X")));
+        t.Engine.Frame(Dt);
+        Assert.Equal((held, false, false), (input.ButtonHeld("X"), input.ButtonPressed("X"), input.ButtonReleased("X")));
+    }
+
+    [Theory]
     [InlineData(3f, 3f, 0.06f, 17, 0.94f, 17)]
     [InlineData(5f, 2f, 0.1f, 10, 0.96f, 25)]
     [InlineData(1f, 10f, 0.02f, 50, 0.8f, 5)]
