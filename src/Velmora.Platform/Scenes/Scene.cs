@@ -11,7 +11,9 @@ public sealed class Scene
 {
     private readonly List<SceneObject> objects = new();
     private readonly List<Script> scripts = new();
-    private readonly Dictionary<Type, object> registries = new();
+    // Indexed by each component type's registry slot: the loop asks for some of them every step.
+    private object?[] registries = new object?[8];
+    private static int registryTypes;
     private readonly Dictionary<Type, object> shared = new();
 
     internal Scene(Engine engine, string name, int index)
@@ -129,12 +131,15 @@ public sealed class Scene
     /// <summary>The list of live components of type T that registered themselves with this scene.</summary>
     public List<T> Registry<T>() where T : Component
     {
-        if (!registries.TryGetValue(typeof(T), out var list))
-        {
-            list = new List<T>();
-            registries[typeof(T)] = list;
-        }
-        return (List<T>)list;
+        int slot = RegistrySlot<T>.Index;
+        if (slot >= registries.Length) Array.Resize(ref registries, Math.Max(slot + 1, registries.Length * 2));
+        return (List<T>)(registries[slot] ??= new List<T>());
+    }
+
+    // A number of its own for each component type that keeps a registry, the same in every scene.
+    private static class RegistrySlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref registryTypes) - 1;
     }
 
     internal void OnComponentAdded(Component component)
