@@ -26,9 +26,10 @@ internal sealed class PointerCatchers
     private Scene? scene;
     private int version;
 
-    // An object on the way to a catcher, or a catcher; Parent is the entry of its parent, or -1
-    // under the canvas's own object, whose frame is the whole canvas.
-    private readonly record struct Entry(SceneObject Object, int Parent, bool Catches);
+    // An object on the way to a catcher, or a catcher, with its rectangle (a component added to it
+    // moves the scene's count); Parent is the entry of its parent, or -1 under the canvas's own
+    // object, whose frame is the whole canvas.
+    private readonly record struct Entry(SceneObject Object, UiRect? Rect, int Parent, bool Catches);
 
     /// <summary>The topmost catcher whose rectangle holds the canvas point, or null.</summary>
     public SceneObject? Hit(Scene current, List<Canvas> live, Vector2 pointer, Vector2 canvasSize)
@@ -38,8 +39,8 @@ internal sealed class PointerCatchers
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.Parent < 0) UiLayout.ChildFrame(e.Object, Matrix3x2.Identity, Vector2.Zero, canvasSize, out frames[i], out mins[i], out maxes[i]);
-            else UiLayout.ChildFrame(e.Object, frames[e.Parent], mins[e.Parent], maxes[e.Parent], out frames[i], out mins[i], out maxes[i]);
+            if (e.Parent < 0) UiLayout.ChildFrame(e.Object, e.Rect, Matrix3x2.Identity, Vector2.Zero, canvasSize, out frames[i], out mins[i], out maxes[i]);
+            else UiLayout.ChildFrame(e.Object, e.Rect, frames[e.Parent], mins[e.Parent], maxes[e.Parent], out frames[i], out mins[i], out maxes[i]);
             if (!e.Catches || !Matrix3x2.Invert(frames[i], out var inverse)) continue;
             var p = Vector2.Transform(pointer, inverse);
             if (p.X >= mins[i].X && p.X <= maxes[i].X && p.Y >= mins[i].Y && p.Y <= maxes[i].Y) hit = e.Object;
@@ -88,7 +89,7 @@ internal sealed class PointerCatchers
         {
             for (int level = kept; level <= top; level++)
             {
-                entries.Add(new Entry(path[level], level == 0 ? -1 : pathEntries[level - 1], level == top));
+                entries.Add(new Entry(path[level], path[level].Get<UiRect>(), level == 0 ? -1 : pathEntries[level - 1], level == top));
                 pathEntries[level] = entries.Count - 1;
             }
             kept = top + 1;

@@ -123,10 +123,14 @@ public static class UiLayout
         return true;
     }
 
-    internal static void ChildFrame(SceneObject o, in Matrix3x2 parentFrame, Vector2 pMin, Vector2 pMax, out Matrix3x2 frame, out Vector2 min, out Vector2 max)
+    internal static void ChildFrame(SceneObject o, in Matrix3x2 parentFrame, Vector2 pMin, Vector2 pMax, out Matrix3x2 frame, out Vector2 min, out Vector2 max) =>
+        ChildFrame(o, o.Get<UiRect>(), parentFrame, pMin, pMax, out frame, out min, out max);
+
+    /// <summary>The same, for an object whose rectangle (or none) the caller already holds.</summary>
+    internal static void ChildFrame(SceneObject o, UiRect? rect, in Matrix3x2 parentFrame, Vector2 pMin, Vector2 pMax, out Matrix3x2 frame, out Vector2 min, out Vector2 max)
     {
         Vector2 anchorMin, anchorMax, pivot, offset, sizeDelta;
-        if (o.Get<UiRect>() is { } r)
+        if (rect is { } r)
         {
             anchorMin = r.AnchorMin;
             anchorMax = r.AnchorMax;
