@@ -26,6 +26,13 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>Half the box's extents, in metres.</summary>
     public Vector3 HalfSize => half;
 
+    /// <summary>The box's centre where its body now stands.</summary>
+    public Vector3 Centre()
+    {
+        var body = RigidBody;
+        return body == null ? offset : (Vector3)body.Position + Vector3.Transform(offset, (Quaternion)body.Orientation);
+    }
+
     /// <summary>The box's centre and rotation where its body now stands.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Pose(out Vector3 centre, out Quaternion rotation)

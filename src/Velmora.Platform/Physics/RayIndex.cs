@@ -159,9 +159,10 @@ internal sealed class RayIndex
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Try(in Entry e, Vector3 rayMin, Vector3 rayMax)
         {
-            if (!Vector3.LessThanOrEqualAll(e.Min, rayMax) || !Vector3.GreaterThanOrEqualAll(e.Max, rayMin)) return;
             var shape = e.Shape;
-            if (shape.RigidBody == ignore || !shape.Collider.IsLive) return;
+            if (shape.RigidBody == ignore) return;
+            if (!Vector3.LessThanOrEqualAll(e.Min, rayMax) || !Vector3.GreaterThanOrEqualAll(e.Max, rayMin)) return;
+            if (!shape.Collider.IsLive) return;
             // The exact test the tree's candidates get; what it finds does not depend on the limit, only whether it counts.
             if (!shape.RayCast(origin, dir, maxDistance, out float lambda, out var normal)) return;
             if (Shape != null && lambda == Lambda && Shape != shape) { Tied = true; return; }
@@ -185,7 +186,7 @@ internal sealed class RayIndex
             if (jb == null) continue;
             var shapes = jb.Shapes;
             for (int i = 0; i < shapes.Count; i++)
-                if (shapes[i] is ColliderShape shape) Append(ref bodies, ref bodyCount, Bounds(shape));
+                if (shapes[i] is ColliderShape shape) Append(ref bodies, ref bodyCount, RoundBounds(shape));
         }
     }
 
@@ -262,6 +263,15 @@ internal sealed class RayIndex
     }
 
     private static float Area(in Entry e) => (e.Max.X - e.Min.X) * (e.Max.Z - e.Min.Z);
+
+    // A box that surely holds the collider however its body has turned: cheaper to take for the bodies,
+    // which move every step, and not much larger than a car's own turned box.
+    private static Entry RoundBounds(ColliderShape shape)
+    {
+        var centre = shape.Centre();
+        var grown = new Vector3(shape.HalfSize.Length() * (1f + RelativeMargin) + Margin) + Vector3.Abs(centre) * RelativeMargin;
+        return new Entry { Shape = shape, Min = centre - grown, Max = centre + grown };
+    }
 
     // A box that surely holds the collider where its body now stands, as the exact test places it.
     private static Entry Bounds(ColliderShape shape)
