@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
             rayIndex.BodiesMoved();
             UpdateWheels(dt);
             world.Step(dt, false);
+            keepPairTable?.Invoke();
             rayIndex.BodiesMoved();
             for (int i = 0; i < wheels.Count; i++) wheels[i].HasPending = false;
             foreach (var b in bodies) AfterStep(b);

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBody> bodies = new();
     private readonly List<BoxCollider> colliders = new();
     private readonly List<WheelCollider> wheels = new();
+    private readonly Action? keepPairTable;
     private bool disposed;
 
     internal PhysicsWorld(Scene scene)
@@ -34,7 +35,8 @@ public sealed partial class PhysicsWorld : IDisposable
         // Static boxes laid end to end overlap each other for good; testing those pairs every step is
         // wasted work, as nothing can come of two boxes that never move.
         world.DynamicTree.Filter = AcceptPair;
-        PairTable.Shrink(world.DynamicTree);
+        keepPairTable = PairTable.Keeper(world.DynamicTree);
+        keepPairTable?.Invoke();
         RecyclingPools.Reserve(world);
         rayFilter = AcceptRayCandidate;
         world.PreSubStep += ApplyWheelImpulses;
