@@ -90,16 +90,19 @@ public static class Highway
         for (float z0 = RoadStartZ; z0 < RoadEndZ - 1f; z0 += StretchLength)
         {
             float z1 = MathF.Min(z0 + StretchLength, RoadEndZ);
-            var w = new MeshWriter();
+            // What shows from afar (the paved surfaces and the solid edge lines) and what is under
+            // a pixel there (the patches and lane dashes): far stretches are drawn without the second.
+            var surface = new MeshWriter();
+            var markings = new MeshWriter();
 
-            w.Color = TrackColors.Asphalt;
-            w.Box(new Vector3(0, -0.15f, (z0 + z1) * 0.5f), new Vector3(CarriagewayHalfWidth * 2f, 0.3f, z1 - z0));
+            surface.Color = TrackColors.Asphalt;
+            surface.Box(new Vector3(0, -0.15f, (z0 + z1) * 0.5f), new Vector3(CarriagewayHalfWidth * 2f, 0.3f, z1 - z0));
             foreach (float side in Sides)
             {
-                w.Color = TrackColors.Shoulder;
-                w.Box(new Vector3(side * (CarriagewayHalfWidth + ShoulderWidth * 0.5f), -0.155f, (z0 + z1) * 0.5f), new Vector3(ShoulderWidth, 0.3f, z1 - z0));
-                w.Color = TrackColors.RoadEdge;
-                w.Box(new Vector3(side * (PavedHalfWidth + 0.25f), -0.2f, (z0 + z1) * 0.5f), new Vector3(0.5f, 0.3f, z1 - z0));
+                surface.Color = TrackColors.Shoulder;
+                surface.Box(new Vector3(side * (CarriagewayHalfWidth + ShoulderWidth * 0.5f), -0.155f, (z0 + z1) * 0.5f), new Vector3(ShoulderWidth, 0.3f, z1 - z0));
+                surface.Color = TrackColors.RoadEdge;
+                surface.Box(new Vector3(side * (PavedHalfWidth + 0.25f), -0.2f, (z0 + z1) * 0.5f), new Vector3(0.5f, 0.3f, z1 - z0));
             }
 
             // Worn and patched asphalt, so the surface itself shows the speed.
@@ -109,20 +112,22 @@ public static class Highway
                 float z = z0 + (float)random.NextDouble() * (z1 - z0 - 8f) + 4f;
                 float len = 2f + (float)random.NextDouble() * 6f;
                 float wid = 1f + (float)random.NextDouble() * 2f;
-                RoadPatch.Add(w, x, z, wid, len);
+                RoadPatch.Add(markings, x, z, wid, len);
             }
 
             // Solid edge lines and dashed lane lines.
-            w.Color = TrackColors.LinePaint;
+            surface.Color = markings.Color = TrackColors.LinePaint;
             foreach (float side in Sides)
-                Paint(w, side * (CarriagewayHalfWidth - 0.2f), 0.2f, z0, z1);
+                Paint(surface, side * (CarriagewayHalfWidth - 0.2f), 0.2f, z0, z1);
             for (int lane = 1; lane < LaneCount; lane++)
             {
                 float x = -CarriagewayHalfWidth + lane * LaneWidth;
                 for (float d = z0; d < z1 - 0.01f; d += DashPeriod)
-                    Paint(w, x, 0.15f, d, MathF.Min(d + DashLength, z1));
+                    Paint(markings, x, 0.15f, d, MathF.Min(d + DashLength, z1));
             }
-            batch.Add(w.ToMesh("Road stretch"), Matrix4x4.Identity, TrackMaterials.Road);
+            var far = surface.ToMesh("Far road stretch");
+            var near = MeshBuilder.Merge("Road stretch", [(far, Matrix4x4.Identity), (markings.ToMesh("Road markings"), Matrix4x4.Identity)]);
+            batch.Add(near, far, Matrix4x4.Identity, TrackMaterials.Road);
         }
     }
 
