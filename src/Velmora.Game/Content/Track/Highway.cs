@@ -90,19 +90,27 @@ public static class Highway
         for (float z0 = RoadStartZ; z0 < RoadEndZ - 1f; z0 += StretchLength)
         {
             float z1 = MathF.Min(z0 + StretchLength, RoadEndZ);
-            // What shows from afar (the paved surfaces and the solid edge lines) and what is under
-            // a pixel there (the patches and lane dashes): far stretches are drawn without the second.
-            var surface = new MeshWriter();
+            // What shows from afar: the paved surfaces' tops and the solid edge lines. Near by also
+            // the steps between the paved strips, and the patches and lane dashes, all under a pixel
+            // from the far stretches on. Undersides never show, nor do the ends where one stretch
+            // butts onto the next; only the last stretch's end faces the run-off.
+            var tops = new MeshWriter();
+            var flanks = new MeshWriter();
             var markings = new MeshWriter();
+            var flankFaces = Facets.Side.NegX | Facets.Side.PosX | (z1 >= RoadEndZ ? Facets.Side.PosZ : Facets.Side.None);
+            void Slab(Vector4 color, Vector3 centre, Vector3 size)
+            {
+                tops.Color = flanks.Color = color;
+                Facets.Box(tops, centre, size, Facets.Side.Top);
+                Facets.Box(flanks, centre, size, flankFaces);
+            }
 
-            surface.Color = TrackColors.Asphalt;
-            surface.Box(new Vector3(0, -0.15f, (z0 + z1) * 0.5f), new Vector3(CarriagewayHalfWidth * 2f, 0.3f, z1 - z0));
+            float mid = (z0 + z1) * 0.5f;
+            Slab(TrackColors.Asphalt, new Vector3(0, -0.15f, mid), new Vector3(CarriagewayHalfWidth * 2f, 0.3f, z1 - z0));
             foreach (float side in Sides)
             {
-                surface.Color = TrackColors.Shoulder;
-                surface.Box(new Vector3(side * (CarriagewayHalfWidth + ShoulderWidth * 0.5f), -0.155f, (z0 + z1) * 0.5f), new Vector3(ShoulderWidth, 0.3f, z1 - z0));
-                surface.Color = TrackColors.RoadEdge;
-                surface.Box(new Vector3(side * (PavedHalfWidth + 0.25f), -0.2f, (z0 + z1) * 0.5f), new Vector3(0.5f, 0.3f, z1 - z0));
+                Slab(TrackColors.Shoulder, new Vector3(side * (CarriagewayHalfWidth + ShoulderWidth * 0.5f), -0.155f, mid), new Vector3(ShoulderWidth, 0.3f, z1 - z0));
+                Slab(TrackColors.RoadEdge, new Vector3(side * (PavedHalfWidth + 0.25f), -0.2f, mid), new Vector3(0.5f, 0.3f, z1 - z0));
             }
 
             // Worn and patched asphalt, so the surface itself shows the speed.
@@ -116,17 +124,17 @@ public static class Highway
             }
 
             // Solid edge lines and dashed lane lines.
-            surface.Color = markings.Color = TrackColors.LinePaint;
+            tops.Color = markings.Color = TrackColors.LinePaint;
             foreach (float side in Sides)
-                Paint(surface, side * (CarriagewayHalfWidth - 0.2f), 0.2f, z0, z1);
+                Paint(tops, side * (CarriagewayHalfWidth - 0.2f), 0.2f, z0, z1);
             for (int lane = 1; lane < LaneCount; lane++)
             {
                 float x = -CarriagewayHalfWidth + lane * LaneWidth;
                 for (float d = z0; d < z1 - 0.01f; d += DashPeriod)
                     Paint(markings, x, 0.15f, d, MathF.Min(d + DashLength, z1));
             }
-            var far = surface.ToMesh("Far road stretch");
-            var near = MeshBuilder.Merge("Road stretch", [(far, Matrix4x4.Identity), (markings.ToMesh("Road markings"), Matrix4x4.Identity)]);
+            var far = tops.ToMesh("Far road stretch");
+            var near = MeshBuilder.Merge("Road stretch", [(far, Matrix4x4.Identity), (flanks.ToMesh("Road flanks"), Matrix4x4.Identity), (markings.ToMesh("Road markings"), Matrix4x4.Identity)]);
             batch.Add(near, far, Matrix4x4.Identity, TrackMaterials.Road);
         }
     }
