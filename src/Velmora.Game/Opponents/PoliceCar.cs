@@ -57,7 +57,7 @@ public static class PoliceCar
     /// <summary>The police car template; place it with its origin <see cref="CarModelKit.OriginHeight"/> above the road.</summary>
     public static readonly Template Template = new("PoliceCar", Build);
 
-    private sealed record Parts(CarMeshes Body, Mesh Livery, Mesh Bar, Mesh Red, Mesh Blue, Mesh Tyre, Mesh Rim);
+    private sealed record Parts(CarMeshes Body, Mesh Livery, Mesh Bar, Mesh Red, Mesh Blue, WheelMeshes Wheels);
 
     private static void Build(SceneObject root)
     {
@@ -94,8 +94,9 @@ public static class PoliceCar
         {
             var wheel = scene.CreateObject(name, root);
             wheel.LocalPosition = new Vector3(x * track * 0.5f, b.WheelRadius - CarModelKit.OriginHeight, z);
-            MeshPart.Add(wheel, "Tyre", parts.Tyre, CarModelKit.Trim);
-            MeshPart.Add(wheel, "Rim", parts.Rim, Steel);
+            var (tyre, rim) = parts.Wheels.At(x);
+            MeshPart.Add(wheel, "Tyre", tyre, CarModelKit.Trim);
+            MeshPart.Add(wheel, "Rim", rim, Steel);
         }
 
         var crash = scene.CreateObject("CrashSound", root);
@@ -126,7 +127,7 @@ public static class PoliceCar
     {
         var b = Shape;
         var body = CarModelKit.BuildBody(b);
-        var (tyre, rim) = CarModelKit.BuildWheel(b);
+        var wheels = CarModelKit.BuildWheels(b);
         float lift = -CarModelKit.OriginHeight;
         float hw = b.Width * 0.5f;
 
@@ -168,7 +169,7 @@ public static class PoliceCar
         var blue = new MeshWriter { Transform = bar.Transform };
         blue.Box(new Vector3(0.34f, barY + 0.085f, barZ), new Vector3(0.58f, 0.115f, 0.26f));
 
-        return new Parts(body, livery.ToMesh("Police livery"), bar.ToMesh("Light bar"), red.ToMesh("Red light"), blue.ToMesh("Blue light"), tyre, rim);
+        return new Parts(body, livery.ToMesh("Police livery"), bar.ToMesh("Light bar"), red.ToMesh("Red light"), blue.ToMesh("Blue light"), wheels);
     }
 
     // Each half lights a pool of its colour on the road around the car while it is shown.

@@ -21,7 +21,7 @@ public sealed class CarModel
 
     private readonly CarBlueprint b;
     private readonly Lazy<CarMeshes> body;
-    private readonly Lazy<(Mesh Tyre, Mesh Rim)> wheel;
+    private readonly Lazy<WheelMeshes> wheels;
     private readonly Lazy<(Mesh Brake, Mesh Reverse)> lights;
 
     /// <summary>A model of the blueprint's proportions; nothing is built until the first copy.</summary>
@@ -29,7 +29,7 @@ public sealed class CarModel
     {
         b = blueprint;
         body = new Lazy<CarMeshes>(() => CarModelKit.BuildBody(blueprint));
-        wheel = new Lazy<(Mesh Tyre, Mesh Rim)>(() => CarModelKit.BuildWheel(blueprint));
+        wheels = new Lazy<WheelMeshes>(() => CarModelKit.BuildWheels(blueprint));
         lights = new Lazy<(Mesh Brake, Mesh Reverse)>(() => CarLights.BuildMeshes(blueprint));
     }
 
@@ -142,8 +142,9 @@ public sealed class CarModel
         {
             var corner = root.Scene.CreateObject(name, root);
             corner.LocalPosition = new Vector3(x * 0.5f, b.WheelRadius - CarModelKit.OriginHeight, z);
-            MeshPart.Add(corner, "Tyre", wheel.Value.Tyre, look);
-            MeshPart.Add(corner, "Rim", wheel.Value.Rim, look);
+            var (tyre, rim) = wheels.Value.At(x);
+            MeshPart.Add(corner, "Tyre", tyre, look);
+            MeshPart.Add(corner, "Rim", rim, look);
         }
     }
 
@@ -211,7 +212,8 @@ public sealed class CarModel
         smoke.StartColor = new Vector4(0.88f, 0.88f, 0.9f, 0.45f);
 
         var visual = scene.CreateObject("Wheel", corner);
-        MeshPart.Add(visual, "Tyre", wheel.Value.Tyre, CarModelKit.Trim);
-        MeshPart.Add(visual, "Rim", wheel.Value.Rim, CarPaint.Of(scene).Rims);
+        var (tyre, rim) = wheels.Value.At(at.X);
+        MeshPart.Add(visual, "Tyre", tyre, CarModelKit.Trim);
+        MeshPart.Add(visual, "Rim", rim, CarPaint.Of(scene).Rims);
     }
 }

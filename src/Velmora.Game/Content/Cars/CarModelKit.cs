@@ -338,82 +338,84 @@ public static class CarModelKit
     /// <summary>Height (car space) and depth of the exhaust tips, where the backfire flame appears.</summary>
     public static Vector3 ExhaustTip(CarBlueprint b, float x) => new(x, b.SillHeight + 0.06f - OriginHeight, b.TailZ - 0.18f);
 
+    /// <summary>The wheels of both sides of a car (see <see cref="BuildWheel"/>).</summary>
+    public static WheelMeshes BuildWheels(CarBlueprint b) => new(BuildWheel(b, -1f), BuildWheel(b, 1f));
+
     /// <summary>
-    /// One wheel about its own centre, axle along x: a rubber tread and sidewalls, a dark well
-    /// behind the spokes, and the rim (ring, spokes, hub) on both faces so any wheel can use it.
-    /// Faces pressed against the tyre (the ring's and spokes' backs, the spokes' buried ends, the
-    /// well's flanks inside the sidewall) are left out: they never show and cost as much to draw.
+    /// One wheel about its own centre, axle along x, for the side of the car it turns on (−1 left,
+    /// +1 right): a rubber tread and sidewalls, and on its outer face a dark well behind the spokes
+    /// and the rim (ring, spokes, hub). Faces that never show are left out, since they cost the
+    /// software rasteriser as much as the ones that do: the well and rim on the face turned towards
+    /// the other wheel (the body hides them; the inner sidewall can peek out under the bumper, so it
+    /// stays), the ring's and spokes' backs pressed against the tyre, the spokes' buried ends and the
+    /// well's flanks inside the sidewall.
     /// </summary>
-    public static (Mesh Tyre, Mesh Rim) BuildWheel(CarBlueprint b)
+    private static (Mesh Tyre, Mesh Rim) BuildWheel(CarBlueprint b, float side)
     {
         float r = b.WheelRadius, w = b.TyreWidth;
+        float s = side < 0 ? -1f : 1f;
         var tyre = new MeshWriter { Color = Rubber };
         tyre.Cylinder(Vector3.Zero, Vector3.UnitX, r, r, w * 0.82f, 20);
         tyre.Color = Sidewall;
         tyre.Cylinder(Vector3.Zero, Vector3.UnitX, r * 0.95f, r * 0.95f, w, 20);
         tyre.Color = ArchShadow;
         Span<Vector3> well = stackalloc Vector3[16];
-        foreach (float s in Sides)
+        for (int i = 0; i < well.Length; i++)
         {
-            for (int i = 0; i < well.Length; i++)
-            {
-                float a = MathF.Tau * i / well.Length;
-                well[i] = new Vector3(s * (w * 0.5f + 0.004f), MathF.Cos(a) * r * 0.6f, MathF.Sin(a) * r * 0.6f);
-            }
-            tyre.ConvexPolygon(well, Vector3.UnitX * s);
+            float a = MathF.Tau * i / well.Length;
+            well[i] = new Vector3(s * (w * 0.5f + 0.004f), MathF.Cos(a) * r * 0.6f, MathF.Sin(a) * r * 0.6f);
         }
+        tyre.ConvexPolygon(well, Vector3.UnitX * s);
 
         var rim = new MeshWriter();
         float rimOuter = r * 0.64f, rimInner = r * 0.56f;
         const int RingSegments = 14;
+        float face = s * (w * 0.5f + 0.012f);
+        var axis = Vector3.UnitX * s;
+        var front = axis * 0.013f;
+        var centre = new Vector3(face, 0, 0);
+        for (int i = 0; i < RingSegments; i++)
+        {
+            float t0 = MathF.Tau * i / RingSegments, t1 = MathF.Tau * (i + 1) / RingSegments;
+            var d0 = new Vector3(0, MathF.Cos(t0), MathF.Sin(t0));
+            var d1 = new Vector3(0, MathF.Cos(t1), MathF.Sin(t1));
+            var i0 = centre + d0 * rimInner; var i1 = centre + d1 * rimInner;
+            var o0 = centre + d0 * rimOuter; var o1 = centre + d1 * rimOuter;
+            rim.Quad(i0 + front, i1 + front, o1 + front, o0 + front, axis);
+            rim.Quad(o0 - front, o1 - front, o1 + front, o0 + front, d0 + d1);
+            rim.Quad(i0 - front, i1 - front, i1 + front, i0 + front, -(d0 + d1));
+        }
+        float spokeWidth = MathF.Max(0.025f, 0.3f * r / b.Spokes);
+        var spokeFace = new Vector3(face - s * 0.004f, 0, 0);
+        for (int i = 0; i < b.Spokes; i++)
+        {
+            float a = MathF.Tau * i / b.Spokes;
+            var dir = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
+            var across = new Vector3(0, -MathF.Sin(a), MathF.Cos(a)) * (spokeWidth * 0.5f);
+            var depth = axis * 0.011f;
+            var from = spokeFace + dir * (r * 0.12f);
+            var to = spokeFace + dir * (rimInner + 0.01f);
+            rim.Quad(from - across + depth, from + across + depth, to + across + depth, to - across + depth, axis);
+            rim.Quad(from + across - depth, from + across + depth, to + across + depth, to + across - depth, across);
+            rim.Quad(from - across - depth, from - across + depth, to - across + depth, to - across - depth, -across);
+        }
         Span<Vector3> hubFoot = stackalloc Vector3[8];
         Span<Vector3> hubHead = stackalloc Vector3[8];
-        foreach (float s in Sides)
+        for (int i = 0; i < 8; i++)
         {
-            float face = s * (w * 0.5f + 0.012f);
-            var axis = Vector3.UnitX * s;
-            var front = axis * 0.013f;
-            var centre = new Vector3(face, 0, 0);
-            for (int i = 0; i < RingSegments; i++)
-            {
-                float t0 = MathF.Tau * i / RingSegments, t1 = MathF.Tau * (i + 1) / RingSegments;
-                var d0 = new Vector3(0, MathF.Cos(t0), MathF.Sin(t0));
-                var d1 = new Vector3(0, MathF.Cos(t1), MathF.Sin(t1));
-                var i0 = centre + d0 * rimInner; var i1 = centre + d1 * rimInner;
-                var o0 = centre + d0 * rimOuter; var o1 = centre + d1 * rimOuter;
-                rim.Quad(i0 + front, i1 + front, o1 + front, o0 + front, axis);
-                rim.Quad(o0 - front, o1 - front, o1 + front, o0 + front, d0 + d1);
-                rim.Quad(i0 - front, i1 - front, i1 + front, i0 + front, -(d0 + d1));
-            }
-            float spokeWidth = MathF.Max(0.025f, 0.3f * r / b.Spokes);
-            var spokeFace = new Vector3(face - s * 0.004f, 0, 0);
-            for (int i = 0; i < b.Spokes; i++)
-            {
-                float a = MathF.Tau * i / b.Spokes;
-                var dir = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
-                var across = new Vector3(0, -MathF.Sin(a), MathF.Cos(a)) * (spokeWidth * 0.5f);
-                var depth = axis * 0.011f;
-                var from = spokeFace + dir * (r * 0.12f);
-                var to = spokeFace + dir * (rimInner + 0.01f);
-                rim.Quad(from - across + depth, from + across + depth, to + across + depth, to - across + depth, axis);
-                rim.Quad(from + across - depth, from + across + depth, to + across + depth, to + across - depth, across);
-                rim.Quad(from - across - depth, from - across + depth, to - across + depth, to - across - depth, -across);
-            }
-            for (int i = 0; i < 8; i++)
-            {
-                float a = MathF.Tau * i / 8;
-                var d = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
-                hubFoot[i] = centre - axis * 0.025f + d * (r * 0.16f);
-                hubHead[i] = centre + axis * 0.025f + d * (r * 0.13f);
-            }
-            for (int i = 0; i < 8; i++)
-            {
-                int j = (i + 1) % 8;
-                rim.Quad(hubFoot[i], hubFoot[j], hubHead[j], hubHead[i], (hubFoot[i] + hubFoot[j]) * 0.5f - (centre - axis * 0.025f));
-            }
-            rim.ConvexPolygon(hubHead, axis);
+            float a = MathF.Tau * i / 8;
+            var d = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
+            hubFoot[i] = centre - axis * 0.025f + d * (r * 0.16f);
+            hubHead[i] = centre + axis * 0.025f + d * (r * 0.13f);
         }
-        return (tyre.ToMesh(b.Name + " tyre"), rim.ToMesh(b.Name + " rim"));
+        for (int i = 0; i < 8; i++)
+        {
+            int j = (i + 1) % 8;
+            rim.Quad(hubFoot[i], hubFoot[j], hubHead[j], hubHead[i], (hubFoot[i] + hubFoot[j]) * 0.5f - (centre - axis * 0.025f));
+        }
+        rim.ConvexPolygon(hubHead, axis);
+        string name = b.Name + (s < 0 ? " left" : " right");
+        return (tyre.ToMesh(name + " tyre"), rim.ToMesh(name + " rim"));
     }
 
     /// <summary>The steering wheel about its hub, facing along its own z (the column).</summary>
