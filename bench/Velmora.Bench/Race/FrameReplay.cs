@@ -15,6 +15,7 @@ internal sealed class FrameReplay : IDisposable
 {
     private readonly WorldPrograms programs = new();
     private readonly SkyPainter sky = new();
+    private readonly FrameClear screenClear = new();
     private readonly List<FrameStep> steps = new();
     private Color clear;
     private Matrix4x4 view, projection;
@@ -39,7 +40,7 @@ internal sealed class FrameReplay : IDisposable
     public void Draw(Action? beforeShowing = null)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(clear);
+        screenClear.Clear(clear);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));

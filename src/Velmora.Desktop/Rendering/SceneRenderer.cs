@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly WorldPrograms programs;
     private readonly SkyPainter skyPainter = new();
+    private readonly FrameClear clear = new();
     private readonly Texture2D white;
     private readonly GpuCache cache = new();
     private readonly UiPainter ui;
@@ -109,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
             recorder.BeginFrame();
             recorder.Clear = ToColor(fog);
         }
-        Raylib.ClearBackground(ToColor(fog));
+        clear.Clear(ToColor(fog));
 
         var cameraObject = scene.FindWithTag(PlatformCamera.MainTag);
         if (cameraObject != null) DrawWorld(engine, scene, cameraObject, atmosphere, width, height);
