@@ -20,16 +20,6 @@ internal static class PairTable
 
     private const BindingFlags Internal = BindingFlags.NonPublic | BindingFlags.Instance;
 
-    /// <summary>Shrinks an empty tree's pair table; false when its layout is not the one known here, or it holds pairs.</summary>
-    public static bool Shrink(DynamicTree tree)
-    {
-        var keep = Keeper(tree);
-        if (keep == null) return false;
-        keep();
-        return Layout(out var tableField, out var slotsField, out _)
-            && tableField.GetValue(tree) is { } table && slotsField.GetValue(table) is Array slots && slots.Length <= Slots;
-    }
-
     /// <summary>
     /// What brings the tree's pair table back to <see cref="Slots"/> slots when it has grown and holds no
     /// pair (and does nothing otherwise), compiled once so a step can call it without allocating; null

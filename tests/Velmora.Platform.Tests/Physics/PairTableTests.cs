@@ -14,7 +14,9 @@ public class PairTableTests
     public void A_new_world_pair_table_is_found_and_shrunk()
     {
         using var world = new World();
-        Assert.True(PairTable.Shrink(world.DynamicTree), "Jitter2's pair table is no longer where the shrink looks for it");
+        var keep = PairTable.Keeper(world.DynamicTree);
+        Assert.True(keep != null, "Jitter2's pair table is no longer where the keeper looks for it");
+        keep();
         Assert.Equal(PairTable.Slots, SlotCount(world));
     }
 
