@@ -9,7 +9,9 @@ namespace Velmora.Platform.UI;
 /// order, each depth first), with the objects above them whose frames place them. Most of an
 /// interface catches nothing and its tree seldom changes, so the walk over it is made again only
 /// when the scene says the interface changed (<see cref="Scene.InterfaceVersion"/>) or the canvases
-/// differ; every frame then works out just these frames, each from its parent's as the walk would.
+/// differ; every frame then works out just these frames, each from its parent's as the walk would,
+/// and only where the object's own inputs or its parent's frame moved since the last frame: an
+/// interface mostly stands still, and the same inputs give the same frame to the bit.
 /// </summary>
 internal sealed class PointerCatchers
 {
@@ -23,6 +25,14 @@ internal sealed class PointerCatchers
     private Matrix3x2[] frames = new Matrix3x2[16];
     private Vector2[] mins = new Vector2[16];
     private Vector2[] maxes = new Vector2[16];
+    // Per entry: the inputs its frame was worked out from, whether it moved this frame, and the way
+    // back from the canvas into its frame (for a catcher whose frame can be inverted).
+    private FrameInputs[] inputs = new FrameInputs[16];
+    private bool[] moved = new bool[16];
+    private Matrix3x2[] inverses = new Matrix3x2[16];
+    private bool[] invertible = new bool[16];
+    private bool framesKnown;
+    private Vector2 framesCanvasSize;
     private Scene? scene;
     private int version;
 
@@ -35,14 +45,26 @@ internal sealed class PointerCatchers
     public SceneObject? Hit(Scene current, List<Canvas> live, Vector2 pointer, Vector2 canvasSize)
     {
         if (current != scene || current.InterfaceVersion != version || !Same(live)) Rebuild(current, live);
+        bool canvasMoved = !framesKnown
+            || BitConverter.SingleToInt32Bits(canvasSize.X) != BitConverter.SingleToInt32Bits(framesCanvasSize.X)
+            || BitConverter.SingleToInt32Bits(canvasSize.Y) != BitConverter.SingleToInt32Bits(framesCanvasSize.Y);
+        framesKnown = true;
+        framesCanvasSize = canvasSize;
         SceneObject? hit = null;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.Parent < 0) UiLayout.ChildFrame(e.Object, e.Rect, Matrix3x2.Identity, Vector2.Zero, canvasSize, out frames[i], out mins[i], out maxes[i]);
-            else UiLayout.ChildFrame(e.Object, e.Rect, frames[e.Parent], mins[e.Parent], maxes[e.Parent], out frames[i], out mins[i], out maxes[i]);
-            if (!e.Catches || !Matrix3x2.Invert(frames[i], out var inverse)) continue;
-            var p = Vector2.Transform(pointer, inverse);
+            var now = FrameInputs.Of(e.Object, e.Rect);
+            moved[i] = (e.Parent < 0 ? canvasMoved : moved[e.Parent]) || !FrameInputs.SameBits(now, inputs[i]);
+            if (moved[i])
+            {
+                inputs[i] = now;
+                if (e.Parent < 0) UiLayout.ChildFrame(now, Matrix3x2.Identity, Vector2.Zero, canvasSize, out frames[i], out mins[i], out maxes[i]);
+                else UiLayout.ChildFrame(now, frames[e.Parent], mins[e.Parent], maxes[e.Parent], out frames[i], out mins[i], out maxes[i]);
+                if (e.Catches) invertible[i] = Matrix3x2.Invert(frames[i], out inverses[i]);
+            }
+            if (!e.Catches || !invertible[i]) continue;
+            var p = Vector2.Transform(pointer, inverses[i]);
             if (p.X >= mins[i].X && p.X <= maxes[i].X && p.Y >= mins[i].Y && p.Y <= maxes[i].Y) hit = e.Object;
         }
         return hit;
@@ -74,7 +96,13 @@ internal sealed class PointerCatchers
             frames = new Matrix3x2[size];
             mins = new Vector2[size];
             maxes = new Vector2[size];
+            inputs = new FrameInputs[size];
+            moved = new bool[size];
+            inverses = new Matrix3x2[size];
+            invertible = new bool[size];
         }
+        // New entries: every frame is worked out afresh in the next test.
+        framesKnown = false;
     }
 
     // The walk the hit test made every frame before: hidden or destroyed objects hide their subtree.

@@ -124,44 +124,25 @@ public static class UiLayout
     }
 
     internal static void ChildFrame(SceneObject o, in Matrix3x2 parentFrame, Vector2 pMin, Vector2 pMax, out Matrix3x2 frame, out Vector2 min, out Vector2 max) =>
-        ChildFrame(o, o.Get<UiRect>(), parentFrame, pMin, pMax, out frame, out min, out max);
+        ChildFrame(FrameInputs.Of(o, o.Get<UiRect>()), parentFrame, pMin, pMax, out frame, out min, out max);
 
-    /// <summary>The same, for an object whose rectangle (or none) the caller already holds.</summary>
-    internal static void ChildFrame(SceneObject o, UiRect? rect, in Matrix3x2 parentFrame, Vector2 pMin, Vector2 pMax, out Matrix3x2 frame, out Vector2 min, out Vector2 max)
+    /// <summary>The same, from the object's inputs read already.</summary>
+    internal static void ChildFrame(in FrameInputs o, in Matrix3x2 parentFrame, Vector2 pMin, Vector2 pMax, out Matrix3x2 frame, out Vector2 min, out Vector2 max)
     {
-        Vector2 anchorMin, anchorMax, pivot, offset, sizeDelta;
-        if (rect is { } r)
-        {
-            anchorMin = r.AnchorMin;
-            anchorMax = r.AnchorMax;
-            pivot = r.Pivot;
-            offset = r.AnchoredPosition;
-            sizeDelta = r.Size;
-        }
-        else
-        {
-            anchorMin = Vector2.Zero;
-            anchorMax = Vector2.One;
-            pivot = new Vector2(0.5f);
-            offset = Vector2.Zero;
-            sizeDelta = Vector2.Zero;
-        }
         var parentSize = pMax - pMin;
-        var lo = pMin + anchorMin * parentSize;
-        var hi = pMin + anchorMax * parentSize;
-        var size = hi - lo + sizeDelta;
-        var pivotAt = lo + (hi - lo) * pivot + offset;
-        min = -pivot * size;
-        max = (Vector2.One - pivot) * size;
+        var lo = pMin + o.AnchorMin * parentSize;
+        var hi = pMin + o.AnchorMax * parentSize;
+        var size = hi - lo + o.SizeDelta;
+        var pivotAt = lo + (hi - lo) * o.Pivot + o.Offset;
+        min = -o.Pivot * size;
+        max = (Vector2.One - o.Pivot) * size;
 
         // Only the turn about z matters on a flat canvas: take the images of the x and y axes.
-        var q = o.LocalRotation;
-        var scale = o.LocalScale;
-        var ex = Vector3.Transform(Vector3.UnitX, q);
-        var ey = Vector3.Transform(Vector3.UnitY, q);
+        var ex = Vector3.Transform(Vector3.UnitX, o.Rotation);
+        var ey = Vector3.Transform(Vector3.UnitY, o.Rotation);
         var local = new Matrix3x2(
-            ex.X * scale.X, ex.Y * scale.X,
-            ey.X * scale.Y, ey.Y * scale.Y,
+            ex.X * o.Scale.X, ex.Y * o.Scale.X,
+            ey.X * o.Scale.Y, ey.Y * o.Scale.Y,
             pivotAt.X, pivotAt.Y);
         frame = local * parentFrame;
     }

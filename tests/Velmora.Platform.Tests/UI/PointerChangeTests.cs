@@ -16,6 +16,10 @@ public class PointerChangeTests
     [InlineData("added", "added")]
     [InlineData("moved onto the canvas", "stray")]
     [InlineData("overlay raised", "overlay")]
+    [InlineData("front slid over", "front")]
+    [InlineData("front slid away", "back")]
+    [InlineData("front turned and shrunk away", "back")]
+    [InlineData("window widened", "")]
     public void A_change_under_a_still_pointer_decides_the_next_click(string change, string expected)
     {
         var clicks = new List<string>();
@@ -35,6 +39,13 @@ public class PointerChangeTests
             Clickable(scene, over, "overlay", clicks);
             front.SetActive(change != "shown");
             front.Get<Button>()!.Enabled = change != "turned on";
+            if (change == "front slid over") front.Get<UiRect>()!.AnchoredPosition = new Vector2(400f, 0f);
+            if (change == "front turned and shrunk away")
+            {
+                // Over the same place, but about its lower left corner, away from the pointer.
+                front.Get<UiRect>()!.Pivot = Vector2.Zero;
+                front.Get<UiRect>()!.AnchoredPosition = new Vector2(-100f, -100f);
+            }
         });
         ui.PointAt(back!);
         ui.Frame();
@@ -50,6 +61,13 @@ public class PointerChangeTests
             case "added": Clickable(ui.Scene, canvas!, "added", clicks); break;
             case "moved onto the canvas": stray!.SetParent(canvas, keepWorldPose: false); break;
             case "overlay raised": overlay!.SortOrder = 1; break;
+            case "front slid over": front!.Get<UiRect>()!.AnchoredPosition = Vector2.Zero; break;
+            case "front slid away": front!.Get<UiRect>()!.AnchoredPosition = new Vector2(400f, 0f); break;
+            case "front turned and shrunk away":
+                front!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2f);
+                front.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+                break;
+            case "window widened": ui.Engine.Ui.WindowSize = new Vector2(1600f, 720f); break;
         }
         ui.Frame();
         ui.MouseDown();
