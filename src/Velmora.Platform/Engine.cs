@@ -163,7 +163,7 @@ public sealed class Engine
         for (int i = 0; i < count; i++)
         {
             var s = scripts[i];
-            if (live.Runs(i, s)) s.FrameUpdate();
+            if (live.RunsFrame(i, s)) s.FrameUpdate();
         }
 
         if (!frozen) Sequences.Tick(realDelta);
@@ -181,7 +181,7 @@ public sealed class Engine
         for (int i = 0; i < count; i++)
         {
             var s = scripts[i];
-            if (live.Runs(i, s)) s.PhysicsStep();
+            if (live.RunsStep(i, s)) s.PhysicsStep();
         }
         Scene.Physics.Step(GameTime.FixedStep);
         StepEffects(GameTime.FixedStep);
