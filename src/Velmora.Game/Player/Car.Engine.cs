@@ -49,11 +49,18 @@ public partial class Car
     /// <summary>A backfire on about half the limiter hits with the clutch in, when the engine is revving high.</summary>
     public virtual IEnumerator<Wait> BackFireClutch() => gearbox.LimiterBackfire(this);
 
-    // Tuning is read afresh each step so a part bought in the garage shows at once.
+    // Tuning holds every step as saved, so a part bought in the garage shows at once; the saved
+    // parts are read again only once the store has changed, or the car's keys have.
     private void ReadTuning()
     {
         var store = Store;
-        TunedPower = SavedTuning.TunedPower(store.GetInt(keyTurbo), store.GetInt(keyPistons), store.GetInt(keyExhaust));
+        if (store.Changes != tuningReadAt || !ReferenceEquals(tuningKey, keyTurbo))
+        {
+            savedTunedPower = SavedTuning.TunedPower(store.GetInt(keyTurbo), store.GetInt(keyPistons), store.GetInt(keyExhaust));
+            tuningReadAt = store.Changes;
+            tuningKey = keyTurbo;
+        }
+        TunedPower = savedTunedPower;
     }
 
     private void BurnNitrous() => NowNitroPower = NitrousBottle.Burn(ref Nitrolb, NitroPower, Nitro);

@@ -28,6 +28,10 @@ public partial class Car
 
     // Per-car keys, built once at set-up: the physics step reads three of them every step.
     private string keyTurbo = "", keyPistons = "", keyExhaust = "", keyNitrous = "", keyNewCar = "";
+    // The tuning as last read from the store, with the store's change count and the key it was read at.
+    private int savedTunedPower;
+    private long tuningReadAt = -1;
+    private string? tuningKey;
     private string keyBodyR = "", keyBodyG = "", keyBodyB = "";
     private string keyRimsR = "", keyRimsG = "", keyRimsB = "";
     private string keyTintR = "", keyTintG = "", keyTintB = "";

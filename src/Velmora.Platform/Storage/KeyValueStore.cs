@@ -100,6 +100,13 @@ public sealed class KeyValueStore : IDisposable
         return new KeyValueStore(filePath, connection, upsert, values, recoveryMessage, damagedFilePath);
     }
 
+    /// <summary>
+    /// Moves on with every write that may change what the store holds (not with a single write of the
+    /// value already held, nor with a read): code that works a figure out of stored values every frame
+    /// keeps it until this moves.
+    /// </summary>
+    public long Changes { get; private set; }
+
     /// <summary>The int under the key; 0 when the key is absent or holds another type.</summary>
     public int GetInt(string key) =>
         _values.TryGetValue(key, out StoredValue value) && value.Kind == StoredValue.IntKind ? value.Bits : 0;
@@ -154,6 +161,8 @@ public sealed class KeyValueStore : IDisposable
             {
                 _values[pending[i].Key] = pending[i].Value;
             }
+
+            Changes++;
         }
         finally
         {
@@ -205,6 +214,7 @@ public sealed class KeyValueStore : IDisposable
 
         // Memory changes only after the file has the value, so what is read is always what a restart would read.
         _values[key] = value;
+        Changes++;
     }
 
     private void Commit(IReadOnlyList<KeyValuePair<string, StoredValue>> pending)

@@ -97,6 +97,29 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheChangeCountMovesWithEveryWriteThatChangesWhatIsHeldAndWithNothingElse()
+    {
+        using var store = KeyValueStore.Open(_temp.Path);
+        long start = store.Changes;
+        store.SetInt("turbo", 3);
+        Assert.Equal(start + 1, store.Changes);
+
+        store.SetInt("turbo", 3);
+        store.GetInt("turbo");
+        Assert.Equal(start + 1, store.Changes);
+
+        store.SetFloat("turbo", 3f);
+        Assert.Equal(start + 2, store.Changes);
+
+        store.WriteGroup(g =>
+        {
+            g.SetInt("pistons", 1);
+            g.SetInt("exhaust", 2);
+        });
+        Assert.True(store.Changes > start + 2);
+    }
+
+    [Fact]
     public void WritingAKeyWithAnotherTypeReplacesTheOldValue()
     {
         using (var store = KeyValueStore.Open(_temp.Path))
