@@ -15,7 +15,7 @@ internal sealed class FrameReplay : IDisposable
 {
     private readonly WorldPrograms programs = new();
     private readonly SkyPainter sky = new();
-    private readonly FrameClear screenClear = new();
+    private readonly FrameControl frameControl = new();
     private readonly List<FrameStep> steps = new();
     private Color clear;
     private Matrix4x4 view, projection;
@@ -40,7 +40,7 @@ internal sealed class FrameReplay : IDisposable
     public void Draw(Action? beforeShowing = null)
     {
         Raylib.BeginDrawing();
-        screenClear.Clear(clear);
+        frameControl.Clear(clear);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -63,6 +63,9 @@ internal sealed class FrameReplay : IDisposable
                     SetBlending(ref blending, false);
                     SetDepthWrites(ref depthWrites, false);
                     sky.Draw(s.EyeRotation, s.FovDegrees, s.Aspect, s.Top, s.Horizon, s.Fog, s.Sun, s.SunLight);
+                    break;
+                case FlushStep:
+                    frameControl.Flush();
                     break;
                 case BatchStep b:
                     if (inWorld && !b.InWorld)

@@ -34,3 +34,9 @@ internal sealed record SkyStep(Quaternion EyeRotation, float FovDegrees, float A
 /// their textures; drawn in the 3D view or flat over the window.
 /// </summary>
 internal sealed record BatchStep(float[] Positions, float[] TexCoords, byte[] Colors, DrawCall[] Draws, BlendMode Blend, bool InWorld) : FrameStep;
+
+/// <summary>The queued drawing sent on to the rasteriser part-way through the frame.</summary>
+internal sealed record FlushStep : FrameStep
+{
+    public static readonly FlushStep Instance = new();
+}

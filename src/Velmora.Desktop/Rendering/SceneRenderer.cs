@@ -27,7 +27,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly WorldPrograms programs;
     private readonly SkyPainter skyPainter = new();
-    private readonly FrameClear clear = new();
+    private readonly FrameControl frameControl = new();
     private readonly Texture2D white;
     private readonly GpuCache cache = new();
     private readonly UiPainter ui;
@@ -110,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
             recorder.BeginFrame();
             recorder.Clear = ToColor(fog);
         }
-        clear.Clear(ToColor(fog));
+        frameControl.Clear(ToColor(fog));
 
         var cameraObject = scene.FindWithTag(PlatformCamera.MainTag);
         if (cameraObject != null) DrawWorld(engine, scene, cameraObject, atmosphere, width, height);
@@ -173,8 +173,7 @@ public sealed class SceneRenderer : IDisposable
         Triangles = 0;
         DrawCalls = 0;
         programs.SetAlphaCut(0.5f);
-        if ((Passes & RenderPasses.Opaque) != 0)
-            for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
+        if ((Passes & RenderPasses.Opaque) != 0) DrawOpaque();
         programs.SetAlphaCut(0f);
         Rlgl.DisableDepthMask();
         if ((Passes & RenderPasses.Sky) != 0) DrawSky(atmosphere, eyeRotation, fov, aspect, sunDirection, sunColor, fog);
@@ -197,6 +196,24 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
+    }
+
+    // The opaque world near first, sent on to the rasteriser once half its triangles are out: the
+    // most of the frame's set-up work the rasteriser can get through while the rest is done.
+    private void DrawOpaque()
+    {
+        long triangles = 0, sent = 0;
+        for (int i = 0; i < opaque.Count; i++) triangles += opaque[i].Mesh.Source.TriangleCount;
+        bool flushed = false;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawItem(opaque[i]);
+            sent += opaque[i].Mesh.Source.TriangleCount;
+            if (flushed || sent * 2 < triangles) continue;
+            frameControl.Flush();
+            recorder?.Steps.Add(FlushStep.Instance);
+            flushed = true;
+        }
     }
 
     // Gathers what the camera sees into the opaque and transparent lists, with drawing matrices.
