@@ -65,10 +65,10 @@ internal sealed class BareRaylibFrame : IDisposable
         foreach (var draw in frame.Draws)
         {
             var source = draw.Chunk.Mesh;
-            var indices = source.IndicesAs<ushort>().Slice(draw.FirstIndex, draw.IndexCount);
+            var indices = draw.Indices;
             remap.Clear();
             foreach (var i in indices) remap.TryAdd(i, (ushort)remap.Count);
-            var mesh = new RlMesh(remap.Count, draw.IndexCount / 3);
+            var mesh = new RlMesh(remap.Count, indices.Length / 3);
             mesh.AllocVertices();
             mesh.AllocNormals();
             mesh.AllocColors();
@@ -90,7 +90,7 @@ internal sealed class BareRaylibFrame : IDisposable
             Raylib.UploadMesh(ref mesh, false);
             // Raylib takes the column-vector form of the scene's row-vector matrices.
             meshes.Add((mesh, Matrix4x4.Transpose(draw.World), draw.World.GetDeterminant() < 0));
-            Triangles += draw.IndexCount / 3;
+            Triangles += indices.Length / 3;
         }
     }
 

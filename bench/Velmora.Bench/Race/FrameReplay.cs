@@ -7,7 +7,8 @@ namespace Velmora.Bench.Race;
 /// <summary>
 /// The honest floor for a race frame: a bare Raylib-cs program that replays one recorded frame's
 /// whole drawing work, with nothing of the game around it. The world goes out in the same draws
-/// with the game's own shaders (compiled here anew), uniforms, textures and render states, the sky
+/// with the game's own shaders (compiled here anew), uniforms, textures and render states, and
+/// the same triangles from one index buffer of its own, as the game draws from its frame's; the sky
 /// through a grid and shader of its own, and the sun, smoke and interface as the very vertices the
 /// game put through Raylib's batch. Its picture is the game's own, pixel for pixel.
 /// </summary>
@@ -17,6 +18,9 @@ internal sealed class FrameReplay : IDisposable
     private readonly SkyPainter sky = new();
     private readonly FrameControl frameControl = new();
     private readonly List<FrameStep> steps = new();
+    // Where each step's indices start in the replay's index buffer (world steps only).
+    private readonly List<int> firstIndices = new();
+    private uint indexBuffer;
     private Color clear;
     private Matrix4x4 view, projection;
     private FrameLighting lighting;
@@ -29,6 +33,15 @@ internal sealed class FrameReplay : IDisposable
     {
         steps.Clear();
         steps.AddRange(frame.Steps);
+        firstIndices.Clear();
+        var all = new List<ushort>();
+        foreach (var step in steps)
+        {
+            firstIndices.Add(all.Count);
+            if (step is WorldStep w) all.AddRange(w.Draw.Indices);
+        }
+        UnloadIndices();
+        if (all.Count > 0) LoadIndices(all.ToArray());
         clear = frame.Clear;
         view = frame.View;
         projection = frame.Projection;
@@ -49,15 +62,15 @@ internal sealed class FrameReplay : IDisposable
         var viewProjection = view * projection;
         bool inWorld = true, blending = true, depthWrites = true;
         float alphaCut = -1f;
-        foreach (var step in steps)
+        for (int i = 0; i < steps.Count; i++)
         {
-            switch (step)
+            switch (steps[i])
             {
                 case WorldStep w:
                     SetBlending(ref blending, w.Blending);
                     SetDepthWrites(ref depthWrites, w.DepthWrites);
                     if (w.AlphaCut != alphaCut) programs.SetAlphaCut(alphaCut = w.AlphaCut);
-                    DrawMesh(w, viewProjection);
+                    DrawMesh(w, firstIndices[i], viewProjection);
                     break;
                 case SkyStep s:
                     SetBlending(ref blending, false);
@@ -92,7 +105,20 @@ internal sealed class FrameReplay : IDisposable
         Raylib.EndDrawing();
     }
 
-    private unsafe void DrawMesh(WorldStep w, in Matrix4x4 viewProjection)
+    private unsafe void LoadIndices(ushort[] indices)
+    {
+        // No vertex array may be bound while the buffer is, or it would take the buffer as its own.
+        Rlgl.DisableVertexArray();
+        fixed (ushort* p = indices) indexBuffer = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+    }
+
+    private void UnloadIndices()
+    {
+        if (indexBuffer != 0) Rlgl.UnloadVertexBuffer(indexBuffer);
+        indexBuffer = 0;
+    }
+
+    private unsafe void DrawMesh(WorldStep w, int firstIndex, in Matrix4x4 viewProjection)
     {
         var program = programs.Pick(w.Textured, w.InFog);
         program.SetMaterial(w.Tint, w.Gloss, w.Emission);
@@ -104,7 +130,8 @@ internal sealed class FrameReplay : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(w.TextureId);
         Rlgl.EnableVertexArray(w.Draw.Chunk.Mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(w.Draw.FirstIndex, w.Draw.IndexCount, null);
+        Rlgl.EnableVertexBufferElement(indexBuffer);
+        Rlgl.DrawVertexArrayElements(firstIndex, w.Draw.Indices.Length, null);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         if (w.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -155,6 +182,7 @@ internal sealed class FrameReplay : IDisposable
 
     public void Dispose()
     {
+        UnloadIndices();
         sky.Dispose();
         programs.Dispose();
     }

@@ -12,6 +12,9 @@ internal struct DrawItem
     public Matrix4x4 World;
     // Whether any of it lies beyond the fog's start; nearer meshes are drawn without fog.
     public bool InFog;
+    // Its stretches of the frame's shown triangles (see ShownTriangles), set once the lists are sorted.
+    public int FirstSegment;
+    public int SegmentCount;
 }
 
 // Items with sort keys in parallel arrays: sorting by float keys runs without allocating, where

@@ -11,11 +11,13 @@ namespace Velmora.Desktop.Rendering;
 // x mirror turns every front face clockwise on screen.
 //
 // Big meshes (scenery batches) are also sorted by which way their faces look (FacingRuns), so the
-// runs that cannot face the eye are left out of the frame.
+// runs that cannot face the eye are left out of the frame. Each chunk keeps its corners and indices
+// on this side too, for ShownTriangles to pick out each frame the triangles that can reach a pixel;
+// the vertex array has no index buffer of its own, as every draw takes that frame's.
 internal sealed class GpuMesh : IDisposable
 {
     public const int Other = FacingRuns.Other;
-    private const int MaxChunkVertices = 65535;
+    public const int MaxChunkVertices = 65535;
     private const int SortFrom = 256;
     private readonly List<Chunk> chunks = new();
     private readonly FacingRuns facing = new();
@@ -85,12 +87,16 @@ internal sealed class GpuMesh : IDisposable
         {
             if (used.Count + 3 > MaxChunkVertices) Flush(used, chunkIndices, remap, runs);
             int r = run[t];
-            if (runs.Count == 0 || runs[^1].Facing != r) runs.Add(new Run(r, chunkIndices.Count, 0));
+            if (runs.Count == 0 || runs[^1].Facing != r) runs.Add(new Run(r, chunkIndices.Count, 0, int.MaxValue, 0));
             // a, c, b: reversed winding for the mirrored view.
             Add(indices[t * 3], used, chunkIndices, remap);
             Add(indices[t * 3 + 2], used, chunkIndices, remap);
             Add(indices[t * 3 + 1], used, chunkIndices, remap);
-            runs[^1] = runs[^1] with { Count = runs[^1].Count + 3 };
+            var last = runs[^1];
+            int n = chunkIndices.Count;
+            int low = Math.Min(chunkIndices[n - 1], Math.Min(chunkIndices[n - 2], chunkIndices[n - 3]));
+            int high = Math.Max(chunkIndices[n - 1], Math.Max(chunkIndices[n - 2], chunkIndices[n - 3]));
+            runs[^1] = last with { Count = last.Count + 3, FirstVertex = Math.Min(last.FirstVertex, low), VertexEnd = Math.Max(last.VertexEnd, high + 1) };
         }
         Flush(used, chunkIndices, remap, runs);
     }
@@ -113,17 +119,21 @@ internal sealed class GpuMesh : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
-        mesh.AllocIndices();
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
         var rgba = mesh.ColorsAs<byte>();
         var uvSource = Source.Uvs;
         var colors = Source.Colors;
+        var xs = new float[used.Count];
+        var ys = new float[used.Count];
+        var zs = new float[used.Count];
         for (int i = 0; i < used.Count; i++)
         {
             int s = used[i];
-            positions[i] = Source.Positions[s];
+            var p = Source.Positions[s];
+            positions[i] = p;
+            (xs[i], ys[i], zs[i]) = (p.X, p.Y, p.Z);
             normals[i] = Source.Normals[s];
             uvs[i] = uvSource != null ? uvSource[s] : Vector2.Zero;
             var c = colors != null ? colors[s] : Vector4.One;
@@ -132,10 +142,10 @@ internal sealed class GpuMesh : IDisposable
             rgba[i * 4 + 2] = ToByte(c.Z);
             rgba[i * 4 + 3] = ToByte(c.W);
         }
-        var idx = mesh.IndicesAs<ushort>();
+        var idx = new ushort[chunkIndices.Count];
         for (int i = 0; i < chunkIndices.Count; i++) idx[i] = (ushort)chunkIndices[i];
         Raylib.UploadMesh(ref mesh, false);
-        chunks.Add(new Chunk(mesh, runs.ToArray()));
+        chunks.Add(new Chunk(mesh, runs.ToArray(), idx, xs, ys, zs));
         foreach (int s in used) remap[s] = -1;
         used.Clear();
         chunkIndices.Clear();
@@ -144,8 +154,11 @@ internal sealed class GpuMesh : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    // A stretch of a chunk's index buffer whose faces all look one way (or Other).
-    public readonly record struct Run(int Facing, int Offset, int Count);
+    // A stretch of a chunk's indices whose faces all look one way (or Other), and the span of
+    // vertices they use (first, end exclusive).
+    public readonly record struct Run(int Facing, int Offset, int Count, int FirstVertex, int VertexEnd);
 
-    public sealed record Chunk(RlMesh Mesh, Run[] Runs);
+    // One vertex array on the GPU, with its triangles' indices and its corners (split by axis, for
+    // projecting many at once) kept here.
+    public sealed record Chunk(RlMesh Mesh, Run[] Runs, ushort[] Indices, float[] X, float[] Y, float[] Z);
 }

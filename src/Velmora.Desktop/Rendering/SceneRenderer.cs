@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FrameControl frameControl = new();
     private readonly Texture2D white;
     private readonly GpuCache cache = new();
+    private readonly ShownTriangles shown = new();
     private readonly UiPainter ui;
     private readonly EffectsPainter effects;
     private readonly DrawList opaque = new();
@@ -149,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
 
         detail.Set(height, fov, near, atmosphere != null, fogStart, fogEnd);
         Collect(scene, alpha, eye, fogStart);
+        GatherTriangles();
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, fov, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -251,6 +253,28 @@ public sealed class SceneRenderer : IDisposable
         CulledMeshes = culled;
     }
 
+    // Picks out the triangles of every item to be drawn that can reach a pixel, and sends them up at once.
+    private void GatherTriangles()
+    {
+        shown.Begin(viewProjection, currentEye, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if ((Passes & RenderPasses.Opaque) != 0) Gather(opaque);
+        if ((Passes & RenderPasses.Transparent) != 0)
+        {
+            Gather(shadows);
+            Gather(transparent);
+        }
+        shown.Upload();
+    }
+
+    private void Gather(DrawList list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            (item.FirstSegment, item.SegmentCount) = shown.Gather(item.Mesh, item.World, item.Material?.DoubleSided ?? false);
+        }
+    }
+
     // A soft dark patch on the ground under the mesh, sized by its footprint and turned with its yaw.
     private void AddBlobShadow(MeshRenderer r, Mesh mesh, Matrix4x4 worldMatrix)
     {
@@ -308,8 +332,9 @@ public sealed class SceneRenderer : IDisposable
         return half;
     }
 
-    internal unsafe void DrawItem(in DrawItem item)
+    internal void DrawItem(in DrawItem item)
     {
+        if (item.SegmentCount == 0) return;
         var m = item.Material ?? plain;
         var texture = m.MainTexture;
         var program = programs.Pick(texture != null, item.InFog);
@@ -318,49 +343,28 @@ public sealed class SceneRenderer : IDisposable
         bool mirrored = item.World.GetDeterminant() < 0;
         if (!Matrix4x4.Invert(item.World, out var inverse)) return;
         program.SetTransforms(item.World, inverse, viewProjection);
-        // Facing runs are judged in the mesh's own space; a mirroring transform turns them inside out, so all go.
-        var eyeLocal = Vector3.Transform(currentEye, inverse);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(0);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(gpuTexture.Id);
-        var gpu = item.Mesh;
-        for (int c = 0; c < gpu.ChunkCount; c++)
-        {
-            var chunk = gpu.ChunkAt(c);
-            Rlgl.EnableVertexArray(chunk.Mesh.VaoId);
-            // Neighbouring runs that show go out as one draw.
-            int start = 0, count = 0;
-            foreach (var run in chunk.Runs)
-            {
-                if (mirrored || m.DoubleSided || gpu.RunFaces(run.Facing, eyeLocal))
-                {
-                    if (count == 0) start = run.Offset;
-                    count += run.Count;
-                    continue;
-                }
-                if (count > 0) Send(chunk, start, count, item, m, gpuTexture.Id, mirrored);
-                count = 0;
-            }
-            if (count > 0) Send(chunk, start, count, item, m, gpuTexture.Id, mirrored);
-        }
+        for (int i = 0; i < item.SegmentCount; i++) Send(shown[item.FirstSegment + i], item, m, gpuTexture.Id, mirrored);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(1);
     }
 
-    private unsafe void Send(GpuMesh.Chunk chunk, int start, int count, in DrawItem item, PlatformMaterial m, uint textureId, bool mirrored)
+    private void Send(in ShownTriangles.Segment segment, in DrawItem item, PlatformMaterial m, uint textureId, bool mirrored)
     {
-        Rlgl.DrawVertexArrayElements(start, count, null);
+        shown.Draw(segment);
         if (recorder != null)
         {
-            var draw = new SentDraw(chunk, start, count, item.World);
+            var draw = new SentDraw(segment.Chunk, shown.IndicesOf(segment).ToArray(), item.World);
             recorder.Draws.Add(draw);
             recorder.Steps.Add(new WorldStep(draw, m.MainTexture != null, item.InFog, m.Color, m.Glossiness, m.Emission, textureId,
                 m.DoubleSided, mirrored, Blending: drawingTransparent, DepthWrites: !drawingTransparent, AlphaCut: drawingTransparent ? 0f : 0.5f));
         }
-        Triangles += count / 3;
+        Triangles += segment.Count / 3;
         DrawCalls++;
     }
 
@@ -472,6 +476,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         ui.Dispose();
+        shown.Dispose();
         blobMesh.Dispose();
         cache.Dispose();
         Raylib.UnloadTexture(white);
