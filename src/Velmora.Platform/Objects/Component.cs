@@ -18,12 +18,18 @@ public abstract class Component
     public bool Enabled
     {
         get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            owner?.Scene.OnShownOrHidden(owner);
-        }
+        set => SetShownFlag(ref enabled, value);
+    }
+
+    /// <summary>
+    /// Sets a flag that changes what the scene shows or what catches the pointer, telling the scene
+    /// when it really changes so its kept answers are worked out again.
+    /// </summary>
+    protected void SetShownFlag(ref bool flag, bool value)
+    {
+        if (flag == value) return;
+        flag = value;
+        owner?.Scene.OnShownOrHidden(owner);
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>

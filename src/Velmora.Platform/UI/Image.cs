@@ -21,11 +21,6 @@ public sealed class Image : Component
     public bool BlocksPointer
     {
         get => blocksPointer;
-        set
-        {
-            if (blocksPointer == value) return;
-            blocksPointer = value;
-            if (IsAttached) Owner.Scene.OnShownOrHidden(Owner);
-        }
+        set => SetShownFlag(ref blocksPointer, value);
     }
 }

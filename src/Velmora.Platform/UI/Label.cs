@@ -83,12 +83,7 @@ public sealed class Label : Component
     public bool BlocksPointer
     {
         get => blocksPointer;
-        set
-        {
-            if (blocksPointer == value) return;
-            blocksPointer = value;
-            if (IsAttached) Owner.Scene.OnShownOrHidden(Owner);
-        }
+        set => SetShownFlag(ref blocksPointer, value);
     }
 
     /// <summary>The alignment as fractions of the free space: x 0 left, 0.5 centre, 1 right; y 0 top, 0.5 middle, 1 bottom (window direction, y down).</summary>

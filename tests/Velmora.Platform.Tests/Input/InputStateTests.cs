@@ -84,7 +84,6 @@ public class InputStateTests
         Assert.False(input.ButtonReleased(name));
     }
 
-    // Per 0.02 s frame a sensitivity of 3 moves the axis by 0.06, so it is full on the 17th frame.
     [Theory]
     [InlineData("rebound away", false, false, false)]
     [InlineData("rebound keeping the key", true, true, false)]
@@ -114,6 +113,7 @@ public class InputStateTests
         Assert.Equal((held, false, false), (input.ButtonHeld("X"), input.ButtonPressed("X"), input.ButtonReleased("X")));
     }
 
+    // Per 0.02 s frame a sensitivity of 3 moves the axis by 0.06, so it is full on the 17th frame.
     [Theory]
     [InlineData(3f, 3f, 0.06f, 17, 0.94f, 17)]
     [InlineData(5f, 2f, 0.1f, 10, 0.96f, 25)]
