@@ -10,6 +10,10 @@ internal static class ShaderSources
     // a straight line across a face is off by a fraction of a colour step where fog shows at all.
     // Per pixel only the blend is left; textured materials also sample their texture. Meshes wholly
     // nearer than the fog's start (most of the pixels on screen) use a variant without fog at all.
+    // Untextured materials blend their fog into the vertex colour already: per pixel they only pass
+    // on one colour, and the rasteriser interpolates one value fewer. Against blending per pixel
+    // that differs only where both the light and the fog change across one face (a glossy face in
+    // the distance), by a fraction of a colour step.
     private const string WorldVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -27,8 +31,9 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;
+        uniform vec3 fogColor;
         out vec4 litColor;
-        #ifdef FOG
+        #if defined(FOG) && defined(TEXTURED)
         out float fogAmount;
         #endif
         #ifdef TEXTURED
@@ -59,7 +64,11 @@ internal static class ShaderSources
             #endif
             #ifdef FOG
             float fog = clamp((length(cameraPosition - position) - fogRange.x) / max(fogRange.y - fogRange.x, 1.0), 0.0, 1.0);
+            #ifdef TEXTURED
             fogAmount = fog * fog * (3.0 - 2.0 * fog);
+            #else
+            litColor.rgb = mix(litColor.rgb, fogColor, fog * fog * (3.0 - 2.0 * fog));
+            #endif
             #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -67,7 +76,7 @@ internal static class ShaderSources
 
     private const string WorldFragmentBody = """
         in vec4 litColor;
-        #ifdef FOG
+        #if defined(FOG) && defined(TEXTURED)
         in float fogAmount;
         #endif
         #ifdef TEXTURED
@@ -89,7 +98,7 @@ internal static class ShaderSources
             #else
             vec4 color = litColor;
             #endif
-            #ifdef FOG
+            #if defined(FOG) && defined(TEXTURED)
             finalColor = vec4(mix(color.rgb, fogColor, fogAmount), color.a);
             #else
             finalColor = color;
