@@ -38,10 +38,15 @@ internal sealed class TrianglePicker
         rowKey = new int[maxCorners];
     }
 
-    public void SetWindow(int width, int height)
+    // Sets the window size; returns whether it was that size already.
+    public bool SetWindow(int width, int height)
     {
-        this.width = Math.Max(width, 1);
-        this.height = Math.Max(height, 1);
+        width = Math.Max(width, 1);
+        height = Math.Max(height, 1);
+        bool same = width == this.width && height == this.height;
+        this.width = width;
+        this.height = height;
+        return same;
     }
 
     // Places corners low..high-1 of the mesh (row-vector clip = corner * toClip), a vector at a time.
