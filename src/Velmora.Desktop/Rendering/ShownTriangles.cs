@@ -78,18 +78,13 @@ internal sealed unsafe class ShownTriangles : IDisposable
         for (int c = 0; c < mesh.ChunkCount; c++)
         {
             var chunk = mesh.ChunkAt(c);
-            int low = int.MaxValue, high = 0;
+            int start = count;
             foreach (var run in chunk.Runs)
             {
                 if (!allRuns && !mesh.RunFaces(run.Facing, eyeLocal)) continue;
-                low = Math.Min(low, run.FirstVertex);
-                high = Math.Max(high, run.VertexEnd);
+                picker.Place(chunk.X, chunk.Y, chunk.Z, run.FirstVertex, run.VertexEnd, toClip);
+                Keep(chunk, run);
             }
-            if (low >= high) continue;
-            picker.Place(chunk.X, chunk.Y, chunk.Z, low, high, toClip);
-            int start = count;
-            foreach (var run in chunk.Runs)
-                if (allRuns || mesh.RunFaces(run.Facing, eyeLocal)) Keep(chunk, run);
             if (count > start) segments.Add(new Segment(chunk, start, count - start));
         }
         return (first, segments.Count - first);
