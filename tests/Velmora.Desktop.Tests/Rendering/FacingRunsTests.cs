@@ -1,45 +1,15 @@
 using System.Numerics;
 using Velmora.Desktop.Rendering;
-using Velmora.Game;
-using Velmora.Game.Controls;
-using Velmora.Game.Scenes;
-using Velmora.Platform;
-using Velmora.Platform.Input;
 using Velmora.Platform.Rendering;
-using Velmora.Platform.Storage;
 
 namespace Velmora.Desktop.Tests.Rendering;
 
 /// <summary>The facing runs of the race highway's scenery batches, judged against every triangle.</summary>
-public sealed class FacingRunsTests : IDisposable
+public sealed class FacingRunsTests
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-facing-" + Guid.NewGuid().ToString("N"));
-    private readonly KeyValueStore store;
-    private readonly List<Mesh> batches;
-
-    public FacingRunsTests()
-    {
-        store = KeyValueStore.Open(folder);
-        store.SetInt("Car", 1);
-        using var runner = new HeadlessRunner(new EngineServices
-        {
-            Store = store,
-            Input = new InputState(new ScriptedInputDevice(), DefaultControls.Create()),
-            Scenes = GameScenes.CreateRegistry(),
-            Seed = 1,
-        }, 1f / 60f);
-        runner.Engine.LoadSceneNow(SceneNames.Race);
-        batches = runner.Engine.Scene.Registry<MeshRenderer>()
-            .Where(r => r.Owner.Name.StartsWith("Scenery", StringComparison.Ordinal) && r.Mesh is { TriangleCount: >= 256 })
-            .Select(r => r.Mesh!)
-            .ToList();
-    }
-
-    public void Dispose()
-    {
-        store.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    private readonly List<Mesh> batches = RaceSceneAtStart.Renderers(
+        r => r.Owner.Name.StartsWith("Scenery", StringComparison.Ordinal) && r.Mesh is { TriangleCount: >= 256 },
+        r => r.Mesh!);
 
     // Drivers' eyes along the lanes, and a few from anywhere over the fields.
     private static IEnumerable<Vector3> Eyes()

@@ -1,47 +1,18 @@
 using System.Numerics;
 using Velmora.Desktop.Rendering;
-using Velmora.Game;
-using Velmora.Game.Controls;
-using Velmora.Game.Scenes;
-using Velmora.Platform;
-using Velmora.Platform.Input;
 using Velmora.Platform.Rendering;
-using Velmora.Platform.Storage;
 
 namespace Velmora.Desktop.Tests.Rendering;
 
 /// <summary>The triangles of the race scene left out of a frame, each checked against every pixel centre it could cover.</summary>
-public sealed class TrianglePickerTests : IDisposable
+public sealed class TrianglePickerTests
 {
     private const float FieldOfView = 55f;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "velmora-picker-" + Guid.NewGuid().ToString("N"));
-    private readonly KeyValueStore store;
-    private readonly List<(Mesh Mesh, Matrix4x4 World)> drawn;
 
-    public TrianglePickerTests()
-    {
-        store = KeyValueStore.Open(folder);
-        store.SetInt("Car", 1);
-        using var runner = new HeadlessRunner(new EngineServices
-        {
-            Store = store,
-            Input = new InputState(new ScriptedInputDevice(), DefaultControls.Create()),
-            Scenes = GameScenes.CreateRegistry(),
-            Seed = 1,
-        }, 1f / 60f);
-        runner.Engine.LoadSceneNow(SceneNames.Race);
-        // The scenery batches and the cars, wheels and all, where they stand at the start.
-        drawn = runner.Engine.Scene.Registry<MeshRenderer>()
-            .Where(r => r.Visible && r.Mesh!.TriangleCount > 0)
-            .Select(r => (r.Mesh!, r.Owner.WorldMatrix))
-            .ToList();
-    }
-
-    public void Dispose()
-    {
-        store.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    // The scenery batches and the cars, wheels and all, where they stand at the start.
+    private readonly List<(Mesh Mesh, Matrix4x4 World)> drawn = RaceSceneAtStart.Renderers(
+        r => r.Visible && r.Mesh!.TriangleCount > 0,
+        r => (r.Mesh!, r.Owner.WorldMatrix));
 
     // The chase camera's eye behind the player at the start, and further down the road.
     public static TheoryData<float, float, int, int> Views => new()
