@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Game.Opponents;
+using Velmora.Game.Race;
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
 using Velmora.Platform.Scripting;
@@ -25,8 +26,8 @@ public sealed class CareerRace : Script
     public const string RetryCaption = "RETRY";
 
     private readonly Action<StoreWriteGroup> writeStep;
+    private readonly Refind.Part<PlayerCar> driver = new();
     private RaceController? race;
-    private PlayerCar? car;
     private Label? line;
     private bool prizeSet;
     private float rivalTime;
@@ -58,7 +59,6 @@ public sealed class CareerRace : Script
     protected override void OnEnterScene(Scene scene)
     {
         race = null;
-        car = null;
         line = null;
         prizeSet = false;
         rivalTime = float.NaN;
@@ -90,7 +90,8 @@ public sealed class CareerRace : Script
             race.RewardAlso = writeStep;
             prizeSet = true;
         }
-        car ??= race.Car.Get<PlayerCar>();
+        // The race follows its car across a reset (a car off the road is placed again), so this does too.
+        var car = driver.Of(race.Car);
         if (car == null) return;
         TimeTheRival(race);
         if (car.Finish) ShowOutcome(race, car);

@@ -117,6 +117,22 @@ public class CareerRaceTests
     }
 
     [Fact]
+    public void A_career_race_won_in_the_car_placed_again_after_leaving_the_road_says_which_rival_fell()
+    {
+        using var rig = CareerRaceAt(0, 0);
+        var first = rig.Game.Tagged(GameTags.Player);
+        rig.Game.RunPastCountdown();
+        rig.Game.Scene.Find("Spawn")!.Get<Velmora.Game.Player.Spawn>()!.ResetCar();
+        rig.Game.RunFrames(1);
+        Assert.True(first.IsDestroyed);
+
+        FinishAhead(rig.Game);
+
+        Assert.Equal(1, rig.Store.GetInt("CareerRival"));
+        Assert.Equal("RIVAL 1 OF 5 BEATEN", CareerLine(rig.Game));
+    }
+
+    [Fact]
     public void A_won_career_race_pays_the_rivals_reward_moves_the_ladder_and_says_which_rival_fell()
     {
         using var rig = CareerRaceAt(0, 2);
