@@ -1,5 +1,6 @@
 using Velmora.Platform.Objects;
 using Velmora.Platform.Scenes;
+using PlayerCar = Velmora.Game.Player.Car;
 
 namespace Velmora.Game.Race;
 
@@ -12,6 +13,13 @@ public static class Refind
     /// <summary>The held object while it lives; once destroyed, the scene's first object with the tag (or null).</summary>
     public static SceneObject? Tagged(Scene scene, SceneObject? held, string tag) =>
         held is { IsDestroyed: true } ? scene.FindWithTag(tag) : held;
+
+    /// <summary>
+    /// The held player's car while its object lives; otherwise the car on the scene's "Player"
+    /// object (or null), so a script with none yet keeps looking until the car is placed.
+    /// </summary>
+    public static PlayerCar? Player(Scene scene, PlayerCar? held) =>
+        held is { Owner.IsDestroyed: false } ? held : scene.FindWithTag(GameTags.Player)?.Get<PlayerCar>();
 
     /// <summary>
     /// A script's hold on one component of the object it follows, looked up again only when that

@@ -69,7 +69,7 @@ public class StartLights : Script
     public override void PhysicsStep()
     {
         // Looked up only while there is no live car: a search walks the whole scene.
-        var player = car is { Owner.IsDestroyed: false } ? car : Scene.FindWithTag(GameTags.Player)?.Get<Car>();
+        var player = Refind.Player(Scene, car);
         if (player != car)
         {
             // A new car (the first, or one placed after a reset) waits out a countdown of its own.

@@ -84,7 +84,7 @@ public class ProStart : Script
     public override void PhysicsStep()
     {
         if (!On) return;
-        var player = car is { Owner.IsDestroyed: false } ? car : Scene.FindWithTag(GameTags.Player)?.Get<Car>();
+        var player = Refind.Player(Scene, car);
         if (player != car)
         {
             // A car placed anew (after a reset) stages again: a new countdown and a new launch.

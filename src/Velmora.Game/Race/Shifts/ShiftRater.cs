@@ -61,7 +61,7 @@ public class ShiftRater : Script
     /// <summary>Follows the engine one step: its pitch, how fast it rises and how long it has sat on the limiter.</summary>
     public override void PhysicsStep()
     {
-        var player = car is { Owner.IsDestroyed: false } ? car : Scene.FindWithTag(GameTags.Player)?.Get<Car>();
+        var player = Refind.Player(Scene, car);
         if (player != car)
         {
             car = player;

@@ -64,7 +64,7 @@ public class SlipRecorder : Script
     /// <summary>Times the cars one step.</summary>
     public override void PhysicsStep()
     {
-        var player = car is { Owner.IsDestroyed: false } ? car : Scene.FindWithTag(GameTags.Player)?.Get<Car>();
+        var player = Refind.Player(Scene, car);
         if (player != car)
         {
             // A car placed anew (after a reset) starts a run, and a slip, of its own.
