@@ -35,6 +35,20 @@ public sealed record Control(string Id, string Button, string Action, Key[] Fixe
     /// <summary>Whether a fixed key or the named button went up in this frame.</summary>
     public bool Released(InputState input) => FixedKeyReleased(input) || input.ButtonReleased(Button);
 
+    /// <summary>
+    /// The earliest moment in this frame, on the game clock, at which a fixed key or the named
+    /// button went down; false when none did. A reaction or a shift is timed by it, so that it is
+    /// fair at any frame rate.
+    /// </summary>
+    public bool TryGetPressTime(InputState input, out float at)
+    {
+        at = float.PositiveInfinity;
+        foreach (var key in FixedKeys)
+            if (input.TryGetPressTime(key, out float keyAt)) at = MathF.Min(at, keyAt);
+        if (input.TryGetButtonPressTime(Button, out float buttonAt)) at = MathF.Min(at, buttonAt);
+        return at < float.PositiveInfinity;
+    }
+
     /// <summary>Whether one of the fixed keys went up in this frame.</summary>
     public bool FixedKeyReleased(InputState input)
     {

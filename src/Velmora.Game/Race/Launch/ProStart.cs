@@ -119,7 +119,7 @@ public class ProStart : Script
             placedAt += Engine.Time.FrameDelta;
             return;
         }
-        if (!PressMoment.TryGetEarliest(LaunchControl, Engine.Input, out float at)) return;
+        if (!LaunchControl.TryGetPressTime(Engine.Input, out float at)) return;
 
         if (float.IsNaN(greenAt) || at < greenAt)
         {

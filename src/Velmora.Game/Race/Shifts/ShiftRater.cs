@@ -86,7 +86,7 @@ public class ShiftRater : Script
         // behind a frozen pause, whose revs stand still.
         if (car == null || !seen || Engine.Frozen || car.Clutch || car.R || car.Finish || !car.TakesShift(up: true)) return;
         var input = Engine.Input;
-        if (!PressMoment.TryGetEarliest(GameControls.ShiftUpGear, input, out float at)) return;
+        if (!GameControls.ShiftUpGear.TryGetPressTime(input, out float at)) return;
 
         // Back from the frame's end to the press: how far the revs had got, and how long on the limiter.
         float back = MathF.Max(0f, Engine.Time.SinceStart - at);
