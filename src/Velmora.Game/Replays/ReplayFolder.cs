@@ -36,7 +36,9 @@ public static class ReplayFolder
         string path = Path.Combine(folder, RacePrefix + next.ToString("D6", CultureInfo.InvariantCulture) + ReplayFile.Extension);
         SafeFile.Write(path, replay);
         for (int i = 0; i <= races.Count - KeptRaces; i++) TryDelete(races[i].Path);
-        if (outcome.Crossed && Beats(outcome, BestOf(dataFolder, carName))) SafeFile.Write(BestOf(dataFolder, carName), replay);
+        // A best from another build cannot be watched or followed, so any run beats it.
+        if (outcome.Crossed && (Best(dataFolder, carName) is not { } best || outcome.Time < best.Outcome.Time))
+            SafeFile.Write(BestOf(dataFolder, carName), replay);
         return path;
     }
 
@@ -52,20 +54,6 @@ public static class ReplayFolder
         catch (ReplayRefusedException)
         {
             return null;
-        }
-    }
-
-    // A best from another build cannot be watched or followed, so any run beats it.
-    private static bool Beats(RaceOutcome outcome, string bestPath)
-    {
-        if (!File.Exists(bestPath)) return true;
-        try
-        {
-            return outcome.Time < ReplayFile.Read(bestPath).Outcome.Time;
-        }
-        catch (ReplayRefusedException)
-        {
-            return true;
         }
     }
 
