@@ -51,6 +51,18 @@ public sealed class InputSnapshot
     /// <summary>Whether the key is down.</summary>
     public bool IsKeyDown(Key key) => (uint)key < (uint)KeyCount && Keys[(int)key];
 
+    /// <summary>Whether the mouse button is down.</summary>
+    public bool IsMouseButtonDown(MouseButton button) => (uint)button < (uint)MouseButtonCount && MouseButtons[(int)button];
+
+    /// <summary>The gamepad's name ("" for none).</summary>
+    public string GamepadName(int gamepad) => PadNames[gamepad];
+
+    /// <summary>Whether the gamepad's button is down.</summary>
+    public bool IsGamepadButtonDown(int gamepad, GamepadButton button) => (uint)button < (uint)PadButtonCount && PadButtons[gamepad][(int)button];
+
+    /// <summary>The gamepad's axis, -1..1.</summary>
+    public float GamepadAxisValue(int gamepad, GamepadAxis axis) => (uint)axis < (uint)PadAxisCount ? PadAxes[gamepad][(int)axis] : 0f;
+
     // A key table's codes from 1 on into another, as a device answers for the whole keyboard.
     internal static void CopyKeys(ReadOnlySpan<bool> from, Span<bool> into)
     {

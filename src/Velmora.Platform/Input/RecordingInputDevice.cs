@@ -82,19 +82,19 @@ public sealed class RecordingInputDevice : IInputDevice
     public int GamepadCount => Current.GamepadCount;
 
     /// <inheritdoc/>
-    public string GamepadName(int gamepad) => Current.PadNames[gamepad];
+    public string GamepadName(int gamepad) => Current.GamepadName(gamepad);
 
     /// <inheritdoc/>
-    public bool IsGamepadButtonDown(int gamepad, GamepadButton button) => (uint)button < (uint)InputSnapshot.PadButtonCount && Current.PadButtons[gamepad][(int)button];
+    public bool IsGamepadButtonDown(int gamepad, GamepadButton button) => Current.IsGamepadButtonDown(gamepad, button);
 
     /// <inheritdoc/>
-    public float GamepadAxisValue(int gamepad, GamepadAxis axis) => (uint)axis < (uint)InputSnapshot.PadAxisCount ? Current.PadAxes[gamepad][(int)axis] : 0f;
+    public float GamepadAxisValue(int gamepad, GamepadAxis axis) => Current.GamepadAxisValue(gamepad, axis);
 
     /// <inheritdoc/>
     public Vector2 MousePosition => Current.MousePosition;
 
     /// <inheritdoc/>
-    public bool IsMouseButtonDown(MouseButton button) => (uint)button < (uint)InputSnapshot.MouseButtonCount && Current.MouseButtons[(int)button];
+    public bool IsMouseButtonDown(MouseButton button) => Current.IsMouseButtonDown(button);
 
     /// <inheritdoc/>
     public Vector2 MouseWheel => Current.MouseWheel;

@@ -69,19 +69,19 @@ public sealed class ReplayInputDevice : IInputDevice
     public int GamepadCount => reader.Current.GamepadCount;
 
     /// <inheritdoc/>
-    public string GamepadName(int gamepad) => reader.Current.PadNames[gamepad];
+    public string GamepadName(int gamepad) => reader.Current.GamepadName(gamepad);
 
     /// <inheritdoc/>
-    public bool IsGamepadButtonDown(int gamepad, GamepadButton button) => (uint)button < (uint)InputSnapshot.PadButtonCount && reader.Current.PadButtons[gamepad][(int)button];
+    public bool IsGamepadButtonDown(int gamepad, GamepadButton button) => reader.Current.IsGamepadButtonDown(gamepad, button);
 
     /// <inheritdoc/>
-    public float GamepadAxisValue(int gamepad, GamepadAxis axis) => (uint)axis < (uint)InputSnapshot.PadAxisCount ? reader.Current.PadAxes[gamepad][(int)axis] : 0f;
+    public float GamepadAxisValue(int gamepad, GamepadAxis axis) => reader.Current.GamepadAxisValue(gamepad, axis);
 
     /// <inheritdoc/>
     public Vector2 MousePosition => reader.Current.MousePosition;
 
     /// <inheritdoc/>
-    public bool IsMouseButtonDown(MouseButton button) => (uint)button < (uint)InputSnapshot.MouseButtonCount && reader.Current.MouseButtons[(int)button];
+    public bool IsMouseButtonDown(MouseButton button) => reader.Current.IsMouseButtonDown(button);
 
     /// <inheritdoc/>
     public Vector2 MouseWheel => reader.Current.MouseWheel;
