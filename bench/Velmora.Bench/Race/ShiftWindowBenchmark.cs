@@ -54,7 +54,7 @@ internal static class ShiftWindowBenchmark
                 {
                     runner.RunFrames(1);
                     if (greenSteps >= 0) greenSteps++;
-                    else if (sound.Pitch >= ShiftWindows.GreenPitch && car.G == g) greenSteps = 0;
+                    else if (sound.Pitch >= Car.ShiftLightGreenPitch && car.G == g) greenSteps = 0;
                 }
                 if (!limiter) { line.Append($"  G{g + 1}: no limiter"); break; }
                 float green = Math.Max(greenSteps, 0) * 0.02f;

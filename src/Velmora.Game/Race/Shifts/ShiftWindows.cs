@@ -4,17 +4,15 @@ namespace Velmora.Game.Race.Shifts;
 
 /// <summary>
 /// Rates an upshift from the engine's state at the press. The shift light's green (raw pitch from
-/// 0.94 up to the limiter) lasts as little as 20 ms in first gear, quicker than anyone shifts on
-/// purpose, and close to a second in a tall gear; so the perfect window is the green widened by a
+/// <see cref="Car.ShiftLightGreenPitch"/> up to the limiter) lasts as little as 20 ms in first
+/// gear, quicker than anyone shifts on purpose, and close to a second in a tall gear; so the
+/// perfect window is the green widened by a
 /// fixed time either side, measured along the engine's own rise: how long before the light turns
 /// green the press came (from the pitch's rate of rise), or how long the engine had sat on its
 /// limiter. Every gear of every car then gives at least the widening as its perfect window.
 /// </summary>
 public static class ShiftWindows
 {
-    /// <summary>The raw pitch at which the shift light turns green.</summary>
-    public const float GreenPitch = 0.94f;
-
     /// <summary>Perfect up to this long before the light turns green, in seconds.</summary>
     public const float PerfectBeforeGreen = 0.08f;
 
@@ -34,10 +32,10 @@ public static class ShiftWindows
     public static ShiftRating Rate(float p, float rate, float onLimiter)
     {
         if (onLimiter > 0f) return onLimiter <= PerfectOnLimiter ? ShiftRating.Perfect : onLimiter <= GoodOnLimiter ? ShiftRating.Good : ShiftRating.Late;
-        if (p >= GreenPitch) return ShiftRating.Perfect;
+        if (p >= Car.ShiftLightGreenPitch) return ShiftRating.Perfect;
         // Revs that do not rise (a launch's falling pitch, a coast) are no nearer the green for waiting.
         if (rate <= 0f) return ShiftRating.Early;
-        float beforeGreen = (GreenPitch - p) / rate;
+        float beforeGreen = (Car.ShiftLightGreenPitch - p) / rate;
         return beforeGreen <= PerfectBeforeGreen ? ShiftRating.Perfect : beforeGreen <= GoodBeforeGreen ? ShiftRating.Good : ShiftRating.Early;
     }
 

@@ -1,3 +1,4 @@
+using Velmora.Game.Player;
 using Velmora.Game.Progress;
 using Velmora.Game.Race.Shifts;
 using Velmora.Game.Tests.Harness;
@@ -32,7 +33,7 @@ public sealed class ShiftRatingTests
     [InlineData(-0.5f, 0.5f, 0f, ShiftRating.Early)] // revs falling, as at the launch
     public void The_bands_meet_at_their_edges_in_a_low_and_a_high_gear(float rise, float secondsBeforeGreen, float onLimiter, ShiftRating expected)
     {
-        float p = ShiftWindows.GreenPitch - MathF.Abs(rise) * secondsBeforeGreen;
+        float p = Car.ShiftLightGreenPitch - MathF.Abs(rise) * secondsBeforeGreen;
         Assert.Equal(expected, ShiftWindows.Rate(p, rise, onLimiter));
     }
 
@@ -64,7 +65,7 @@ public sealed class ShiftRatingTests
         switch (moment)
         {
             case "just after the launch": game.RunFrames(10); break;
-            case "as the light turns green": Assert.True(game.RunUntil(() => pitch.Pitch >= ShiftWindows.GreenPitch, 5f)); break;
+            case "as the light turns green": Assert.True(game.RunUntil(() => pitch.Pitch >= Car.ShiftLightGreenPitch, 5f)); break;
             default:
                 Assert.True(game.RunUntil(() => ShiftWindows.OnLimiter(pitch.Pitch, car.EnginePitch), 5f));
                 game.RunSeconds(1f);
