@@ -152,7 +152,7 @@ public sealed class InputTape
         return false;
     }
 
-    internal static int Bits(bool[] flags)
+    private static int Bits(bool[] flags)
     {
         int bits = 0;
         for (int i = 0; i < flags.Length; i++) if (flags[i]) bits |= 1 << i;
@@ -187,6 +187,4 @@ public sealed class InputTape
         if (length + bytes <= buffer.Length) return;
         Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + bytes));
     }
-
-    internal static TapeEntries[] AllFlags => Enum.GetValues<TapeEntries>();
 }
