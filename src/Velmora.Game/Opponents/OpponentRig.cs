@@ -45,12 +45,13 @@ public static class OpponentRig
 
         // The body's renderers move under one "BodyMesh", each keeping its own object.
         var bodyMesh = scene.CreateObject("BodyMesh", root);
+        var playerPaint = CarPaint.Of(scene);
         foreach (var renderer in parts.BodyRenderers)
         {
             renderer.Owner.SetParent(bodyMesh, keepWorldPose: false);
             renderer.CastsBlobShadow = false;
-            if (ReferenceEquals(renderer.Material, CarPaint.Of(scene).Body)) renderer.Material = bodyPaint;
-            else if (ReferenceEquals(renderer.Material, CarPaint.Of(scene).Tint)) renderer.Material = glass;
+            if (ReferenceEquals(renderer.Material, playerPaint.Body)) renderer.Material = bodyPaint;
+            else if (ReferenceEquals(renderer.Material, playerPaint.Tint)) renderer.Material = glass;
         }
         MeshPart.Add(bodyMesh, "Signature", lamps, CarModelKit.Lamps);
 

@@ -59,10 +59,11 @@ public sealed class CarModel
         engine.Pitch = 0.1f;
         engine.Level = 0.9f;
 
+        var paint = CarPaint.Of(root.Scene);
         MeshRenderer[] bodyRenderers =
         [
-            MeshPart.Add(root, "Body", meshes.Paint, CarPaint.Of(root.Scene).Body, castsShadow: true),
-            MeshPart.Add(root, "Glass", meshes.Glass, CarPaint.Of(root.Scene).Tint),
+            MeshPart.Add(root, "Body", meshes.Paint, paint.Body, castsShadow: true),
+            MeshPart.Add(root, "Glass", meshes.Glass, paint.Tint),
             MeshPart.Add(root, "Trim", meshes.Trim, CarModelKit.Trim),
             MeshPart.Add(root, "Lamps", meshes.Lamps, CarModelKit.Lamps),
         ];
