@@ -7,12 +7,10 @@ namespace Velmora.Platform.UI;
 public sealed class Label : Component
 {
     private bool blocksPointer;
-    private string text = "";
+    // Null while the shown text lives only in the character buffer: the string is made when first read.
+    private string? text = "";
     private char[] characters = [];
     private int length;
-    // Set while the shown text lives in the character buffer; the string is made only when read.
-    private bool fromCharacters;
-    private bool stringMade = true;
 
     /// <summary>
     /// The text shown. After <see cref="SetText(ReadOnlySpan{char})"/> the string is made the first
@@ -21,25 +19,12 @@ public sealed class Label : Component
     /// </summary>
     public string Text
     {
-        get
-        {
-            if (!stringMade)
-            {
-                text = new string(characters, 0, length);
-                stringMade = true;
-            }
-            return text;
-        }
-        set
-        {
-            text = value ?? "";
-            fromCharacters = false;
-            stringMade = true;
-        }
+        get => text ??= new string(characters, 0, length);
+        set => text = value ?? "";
     }
 
     /// <summary>The text shown, read in place without making a string.</summary>
-    public ReadOnlySpan<char> Characters => fromCharacters ? characters.AsSpan(0, length) : text.AsSpan();
+    public ReadOnlySpan<char> Characters => text != null ? text.AsSpan() : characters.AsSpan(0, length);
 
     /// <summary>
     /// Shows these characters, copied into the label's own buffer: a readout that changes while the
@@ -53,8 +38,7 @@ public sealed class Label : Component
         if (value.Length > characters.Length) Reserve(Math.Max(value.Length, characters.Length * 2));
         value.CopyTo(characters);
         length = value.Length;
-        fromCharacters = true;
-        stringMade = false;
+        text = null;
     }
 
     /// <summary>
