@@ -10,7 +10,7 @@ internal static class Driving
 
     /// <summary>Switches the steering assist for this run (not saved).</summary>
     public static void SetSteeringAssist(this GameHarness game, bool on) =>
-        game.Engine.Settings.Change(game.Engine.Settings.Current.With(Velmora.Game.Shell.GameSwitches.SteeringAssist, on), save: false);
+        game.Switch(Velmora.Game.Shell.GameSwitches.SteeringAssist, on);
 
     // Flat out, shifting on the shift light once rolling (it also glows while the engine revs on the line), until the car reaches the speed.
     public static void ReachSpeed(GameHarness game, Car car, int speed)

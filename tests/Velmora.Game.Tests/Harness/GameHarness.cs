@@ -90,6 +90,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>Runs frames until the condition holds or the game time runs out; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds) => runner.RunUntil(condition, maxSeconds);
 
+    /// <summary>Turns one of the game's switches on or off for this run (not saved).</summary>
+    public void Switch(SettingSwitch setting, bool on) =>
+        Engine.Settings.Change(Engine.Settings.Current.With(setting, on), save: false);
+
     /// <summary>Holds a key down from the next frame on.</summary>
     public void Hold(Key key) => Device.HoldKey(key);
 

@@ -107,7 +107,7 @@ public class GearboxTests
     public void An_upshift_just_after_a_launch_from_the_green_keeps_first_and_one_at_the_shift_point_counts(bool pro, float afterLaunch)
     {
         using var game = GameHarness.Start(SceneNames.Race, store => store.SetInt(ProgressKeys.Car, 1));
-        game.Engine.Settings.Change(game.Engine.Settings.Current.With(Velmora.Game.Shell.GameSwitches.ProStart, pro), save: false);
+        game.Switch(Velmora.Game.Shell.GameSwitches.ProStart, pro);
         game.RunFrames(3);
         var car = game.PlayerCar();
         game.Hold(Key.W);

@@ -17,7 +17,7 @@ public sealed class PauseFreezeTests
     private static GameHarness Start(bool freezes)
     {
         var game = GameHarness.Start(SceneNames.Race, store => store.SetInt(ProgressKeys.Car, 1), seed: 3);
-        game.Engine.Settings.Change(game.Engine.Settings.Current.With(Velmora.Game.Shell.GameSwitches.PauseFreezesRace, freezes), save: false);
+        game.Switch(Velmora.Game.Shell.GameSwitches.PauseFreezesRace, freezes);
         game.RunFrames(3);
         game.Hold(Key.W);
         game.RunPastCountdown();

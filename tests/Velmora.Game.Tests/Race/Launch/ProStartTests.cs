@@ -22,7 +22,7 @@ public sealed class ProStartTests
             store.SetInt(ProgressKeys.Car, 1);
             store.SetInt(ProgressKeys.Greens, 100);
         }, seed);
-        game.Engine.Settings.Change(game.Engine.Settings.Current.With(Velmora.Game.Shell.GameSwitches.ProStart, pro), save: false);
+        game.Switch(Velmora.Game.Shell.GameSwitches.ProStart, pro);
         game.RunFrames(3);
         return game;
     }
@@ -231,7 +231,7 @@ public sealed class ProStartTests
     public void A_frozen_pause_after_the_green_is_not_counted_in_the_reaction_and_launches_nothing()
     {
         using var game = Start(pro: true);
-        game.Engine.Settings.Change(game.Engine.Settings.Current.With(Velmora.Game.Shell.GameSwitches.PauseFreezesRace, true), save: false);
+        game.Switch(Velmora.Game.Shell.GameSwitches.PauseFreezesRace, true);
         game.Hold(Key.W);
         RunToTheFrameBeforeTheGreen(game);
         game.RunFrames(1 + 5);
