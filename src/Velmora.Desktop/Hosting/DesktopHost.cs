@@ -27,7 +27,7 @@ internal static class DesktopHost
         RaylibMessages.Listen();
         var settings = engine.Settings.Current;
         Raylib.SetConfigFlags(WindowSettings.OpeningFlags(settings));
-        FontSource.StartLookup();
+        InterfaceFont.StartEarly();
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Velmora");
         if (!Raylib.IsWindowReady())
         {

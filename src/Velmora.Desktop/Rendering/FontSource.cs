@@ -9,15 +9,11 @@ internal static class FontSource
 {
     private static readonly TimeSpan HelperTimeout = TimeSpan.FromSeconds(3);
 
-    // Asked once a run, in the background: fontconfig takes a while to answer, and the window can
-    // open meanwhile.
-    private static readonly Lazy<Task<string?>> Lookup = new(() => Task.Run(() => FindBoldSans("fc-match", HelperTimeout)));
+    // Asked once a run: fontconfig takes a while to answer.
+    private static readonly Lazy<string?> Lookup = new(() => FindBoldSans("fc-match", HelperTimeout));
 
-    /// <summary>Starts looking the font up, so it is known by the time the window is open; cheap to call again.</summary>
-    public static void StartLookup() => _ = Lookup.Value;
-
-    /// <summary>The system's bold sans-serif, or null for Raylib's built-in font; waits for the lookup if it is still running.</summary>
-    public static string? BoldSans() => Lookup.Value.GetAwaiter().GetResult();
+    /// <summary>The system's bold sans-serif, or null for Raylib's built-in font.</summary>
+    public static string? BoldSans() => Lookup.Value;
 
     /// <summary>Asks the given fc-match compatible helper, giving up (and stopping it) after the timeout.</summary>
     internal static string? FindBoldSans(string helper, TimeSpan timeout)

@@ -7,25 +7,20 @@ namespace Velmora.Desktop.Rendering;
 // made up a fifth of the game's start; averaging the font atlas here takes a few milliseconds.
 internal static class MipChain
 {
-    /// <summary>A texture with every level, from an image of one level in 8-bit grey, grey and alpha, RGB or RGBA; other formats get the GPU's levels.</summary>
-    public static unsafe Texture2D Load(Image image)
+    /// <summary>A texture with every level, from tightly packed 8-bit pixels of the given channel count.</summary>
+    public static unsafe Texture2D Load(byte* pixels, int width, int height, int channels, PixelFormat format)
     {
-        int channels = image.Format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            PixelFormat.UncompressedR8G8B8 => 3,
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            _ => 0,
-        };
-        if (channels > 0 && image.Mipmaps == 1) return Load((byte*)image.Data, image.Width, image.Height, channels, image.Format);
+        var image = Build(pixels, width, height, channels, format);
         var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.UnloadImage(image);
         return texture;
     }
 
-    /// <summary>A texture with every level, from tightly packed 8-bit pixels of the given channel count.</summary>
-    public static unsafe Texture2D Load(byte* pixels, int width, int height, int channels, PixelFormat format)
+    /// <summary>
+    /// The image of every level, from tightly packed 8-bit pixels of the given channel count; it
+    /// touches no GPU state, so it may be built on any thread. Free it with UnloadImage.
+    /// </summary>
+    public static unsafe Image Build(byte* pixels, int width, int height, int channels, PixelFormat format)
     {
         int levels = 1, total = 0;
         for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2), levels++)
@@ -46,10 +41,7 @@ internal static class MipChain
             sw = tw;
             sh = th;
         }
-        var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = format };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return texture;
+        return new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = format };
     }
 
     /// <summary>

@@ -11,8 +11,12 @@ internal static class PaddedFont
     /// <summary>Pixels left clear around every glyph in the atlas.</summary>
     public const int GlyphPadding = 16;
 
-    /// <summary>Loads the TrueType or OpenType file at the size for the codepoints; an invalid font (no glyphs) when it cannot be read.</summary>
-    public static unsafe Font Load(string path, int size, int[] codepoints)
+    /// <summary>
+    /// Reads the TrueType or OpenType file at the size for the codepoints and lays out its atlas with
+    /// every mipmap level: all the work but the upload, and none of it needs the window, so it can run
+    /// while the window opens. Null when the file cannot be read or holds no glyphs.
+    /// </summary>
+    public static unsafe (Font Font, Image Levels)? Prepare(string path, int size, int[] codepoints)
     {
         byte[] file;
         try
@@ -21,7 +25,7 @@ internal static class PaddedFont
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return default;
+            return null;
         }
         var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
         fixed (byte* data = file)
@@ -29,13 +33,25 @@ internal static class PaddedFont
         {
             font.Glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
         }
-        if (font.Glyphs == null) return default;
+        if (font.Glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         font.Recs = recs;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return (font, atlas);
         // Every level at once: the atlas is drawn small from its mipmaps.
-        font.Texture = MipChain.Load(atlas);
+        var levels = MipChain.Build((byte*)atlas.Data, atlas.Width, atlas.Height, 2, atlas.Format);
         Raylib.UnloadImage(atlas);
+        return (font, levels);
+    }
+
+    /// <summary>The prepared font with its atlas on the GPU; call on the window's thread.</summary>
+    public static Font Upload((Font Font, Image Levels) prepared)
+    {
+        var (font, levels) = prepared;
+        font.Texture = Raylib.LoadTextureFromImage(levels);
+        // An atlas in a layout the CPU chain does not read gets the GPU's levels.
+        if (levels.Mipmaps == 1) Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.UnloadImage(levels);
         return font;
     }
 }

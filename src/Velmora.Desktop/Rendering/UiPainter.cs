@@ -15,8 +15,6 @@ namespace Velmora.Desktop.Rendering;
 // rotation, scale and mirroring come for free.
 internal sealed class UiPainter : IDisposable
 {
-    // Glyphs are rasterised once at this size and drawn scaled, smoothed by mipmaps when small.
-    private const int FontBaseSize = 96;
     private static readonly Vector4 Accent = new(0.96f, 0.55f, 0.15f, 1f);
 
     private readonly GpuCache cache;
@@ -29,20 +27,12 @@ internal sealed class UiPainter : IDisposable
     public UiPainter(GpuCache cache)
     {
         this.cache = cache;
-        var path = FontSource.BoldSans();
-        if (path != null)
+        var loaded = InterfaceFont.Load();
+        if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0)
         {
-            var codepoints = new List<int>();
-            for (int c = 32; c < 127; c++) codepoints.Add(c);
-            for (int c = 160; c < 256; c++) codepoints.Add(c);
-            codepoints.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25BC]);
-            var loaded = PaddedFont.Load(path, FontBaseSize, codepoints.ToArray());
-            if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0)
-            {
-                font = loaded;
-                ownsFont = true;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            }
+            font = loaded;
+            ownsFont = true;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
         if (!ownsFont) font = Raylib.GetFontDefault();
         for (int c = 0; c < 256; c++) glyphIndex[c] = Raylib.GetGlyphIndex(font, c);
