@@ -12,16 +12,11 @@ public sealed class InputSnapshot
     /// <summary>Most gamepads a snapshot holds; further pads are not seen.</summary>
     public const int MaxGamepads = 8;
 
-    internal static readonly int KeyCount = Enum.GetValues<Key>().Max(k => (int)k) + 1;
-    internal static readonly int MouseButtonCount = Enum.GetValues<MouseButton>().Max(b => (int)b) + 1;
-    internal static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Max(b => (int)b) + 1;
-    internal static readonly int PadAxisCount = Enum.GetValues<GamepadAxis>().Max(a => (int)a) + 1;
-
-    internal readonly bool[] Keys = new bool[KeyCount];
-    internal readonly bool[] MouseButtons = new bool[MouseButtonCount];
+    internal readonly bool[] Keys = new bool[InputState.KeyCount];
+    internal readonly bool[] MouseButtons = new bool[InputState.MouseButtonCount];
     internal readonly string[] PadNames = new string[MaxGamepads];
-    internal readonly bool[][] PadButtons = NewRows<bool>(PadButtonCount);
-    internal readonly float[][] PadAxes = NewRows<float>(PadAxisCount);
+    internal readonly bool[][] PadButtons = NewRows<bool>(InputState.PadButtonCount);
+    internal readonly float[][] PadAxes = NewRows<float>(InputState.PadAxisCount);
     internal readonly InputPress[] Presses = new InputPress[InputState.MaxPressesPerFrame];
 
     /// <summary>A snapshot of an idle device: nothing held, no pads, the mouse at the corner.</summary>
@@ -49,19 +44,19 @@ public sealed class InputSnapshot
     public int PressCount { get; internal set; }
 
     /// <summary>Whether the key is down.</summary>
-    public bool IsKeyDown(Key key) => (uint)key < (uint)KeyCount && Keys[(int)key];
+    public bool IsKeyDown(Key key) => (uint)key < (uint)InputState.KeyCount && Keys[(int)key];
 
     /// <summary>Whether the mouse button is down.</summary>
-    public bool IsMouseButtonDown(MouseButton button) => (uint)button < (uint)MouseButtonCount && MouseButtons[(int)button];
+    public bool IsMouseButtonDown(MouseButton button) => (uint)button < (uint)InputState.MouseButtonCount && MouseButtons[(int)button];
 
     /// <summary>The gamepad's name ("" for none).</summary>
     public string GamepadName(int gamepad) => PadNames[gamepad];
 
     /// <summary>Whether the gamepad's button is down.</summary>
-    public bool IsGamepadButtonDown(int gamepad, GamepadButton button) => (uint)button < (uint)PadButtonCount && PadButtons[gamepad][(int)button];
+    public bool IsGamepadButtonDown(int gamepad, GamepadButton button) => (uint)button < (uint)InputState.PadButtonCount && PadButtons[gamepad][(int)button];
 
     /// <summary>The gamepad's axis, -1..1.</summary>
-    public float GamepadAxisValue(int gamepad, GamepadAxis axis) => (uint)axis < (uint)PadAxisCount ? PadAxes[gamepad][(int)axis] : 0f;
+    public float GamepadAxisValue(int gamepad, GamepadAxis axis) => (uint)axis < (uint)InputState.PadAxisCount ? PadAxes[gamepad][(int)axis] : 0f;
 
     // A key table's codes from 1 on into another, as a device answers for the whole keyboard.
     internal static void CopyKeys(ReadOnlySpan<bool> from, Span<bool> into)
@@ -74,7 +69,7 @@ public sealed class InputSnapshot
     public void CaptureFrom(IInputDevice device)
     {
         device.ReadKeys(Keys);
-        for (int b = 0; b < MouseButtonCount; b++) MouseButtons[b] = device.IsMouseButtonDown((MouseButton)b);
+        for (int b = 0; b < InputState.MouseButtonCount; b++) MouseButtons[b] = device.IsMouseButtonDown((MouseButton)b);
         MousePosition = device.MousePosition;
         MouseWheel = device.MouseWheel;
         Acceleration = device.Acceleration;
@@ -84,8 +79,8 @@ public sealed class InputSnapshot
             // A name is fetched every frame but only changes with the pad: keep the old string when equal.
             string name = device.GamepadName(p) ?? "";
             if (!string.Equals(name, PadNames[p], StringComparison.Ordinal)) PadNames[p] = name;
-            for (int b = 0; b < PadButtonCount; b++) PadButtons[p][b] = device.IsGamepadButtonDown(p, (GamepadButton)b);
-            for (int a = 0; a < PadAxisCount; a++) PadAxes[p][a] = device.GamepadAxisValue(p, (GamepadAxis)a);
+            for (int b = 0; b < InputState.PadButtonCount; b++) PadButtons[p][b] = device.IsGamepadButtonDown(p, (GamepadButton)b);
+            for (int a = 0; a < InputState.PadAxisCount; a++) PadAxes[p][a] = device.GamepadAxisValue(p, (GamepadAxis)a);
         }
     }
 
@@ -103,8 +98,8 @@ public sealed class InputSnapshot
         Array.Copy(PadNames, other.PadNames, PadNames.Length);
         for (int p = 0; p < MaxGamepads; p++)
         {
-            Array.Copy(PadButtons[p], other.PadButtons[p], PadButtonCount);
-            Array.Copy(PadAxes[p], other.PadAxes[p], PadAxisCount);
+            Array.Copy(PadButtons[p], other.PadButtons[p], InputState.PadButtonCount);
+            Array.Copy(PadAxes[p], other.PadAxes[p], InputState.PadAxisCount);
         }
         Array.Copy(Presses, other.Presses, PressCount);
         other.PressCount = PressCount;

@@ -20,9 +20,11 @@ namespace Velmora.Platform.Input;
 /// </remarks>
 public sealed class InputState
 {
-    private static readonly int KeyCount = MaxValue<Key>() + 1;
-    private static readonly int MouseButtonCount = MaxValue<MouseButton>() + 1;
-    private static readonly int PadButtonCount = MaxValue<GamepadButton>() + 1;
+    // Table sizes by code, shared with the devices and snapshots that keep tables of their own.
+    internal static readonly int KeyCount = MaxValue<Key>() + 1;
+    internal static readonly int MouseButtonCount = MaxValue<MouseButton>() + 1;
+    internal static readonly int PadButtonCount = MaxValue<GamepadButton>() + 1;
+    internal static readonly int PadAxisCount = MaxValue<GamepadAxis>() + 1;
 
     /// <summary>Most presses one frame keeps; a device's queue beyond that is dropped (the window library's own holds 16).</summary>
     public const int MaxPressesPerFrame = 64;

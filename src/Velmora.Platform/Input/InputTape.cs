@@ -75,13 +75,13 @@ public sealed class InputTape
         var changed = (TapeEntries)0;
 
         int toggled = 0;
-        for (int k = 1; k < InputSnapshot.KeyCount; k++) if (s.Keys[k] != last.Keys[k]) toggled++;
+        for (int k = 1; k < InputState.KeyCount; k++) if (s.Keys[k] != last.Keys[k]) toggled++;
         if (toggled > 0)
         {
             changed |= TapeEntries.Keys;
             Room(1 + toggled);
             buffer[length++] = (byte)toggled;
-            for (int k = 1; k < InputSnapshot.KeyCount; k++) if (s.Keys[k] != last.Keys[k]) buffer[length++] = (byte)k;
+            for (int k = 1; k < InputState.KeyCount; k++) if (s.Keys[k] != last.Keys[k]) buffer[length++] = (byte)k;
         }
         if (s.MousePosition != last.MousePosition) { changed |= TapeEntries.MousePosition; PutVector(s.MousePosition); }
         int mouseBits = Bits(s.MouseButtons);
@@ -94,10 +94,10 @@ public sealed class InputTape
             buffer[length++] = (byte)s.GamepadCount;
             for (int p = 0; p < s.GamepadCount; p++)
             {
-                Room(4 + 4 * InputSnapshot.PadAxisCount);
+                Room(4 + 4 * InputState.PadAxisCount);
                 BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(length), Bits(s.PadButtons[p]));
                 length += 4;
-                for (int a = 0; a < InputSnapshot.PadAxisCount; a++) PutFloat(s.PadAxes[p][a]);
+                for (int a = 0; a < InputState.PadAxisCount; a++) PutFloat(s.PadAxes[p][a]);
             }
         }
         if (NamesDiffer(s))
@@ -138,7 +138,7 @@ public sealed class InputTape
         for (int p = 0; p < s.GamepadCount; p++)
         {
             if (Bits(s.PadButtons[p]) != Bits(last.PadButtons[p])) return true;
-            for (int a = 0; a < InputSnapshot.PadAxisCount; a++)
+            for (int a = 0; a < InputState.PadAxisCount; a++)
                 if (BitConverter.SingleToInt32Bits(s.PadAxes[p][a]) != BitConverter.SingleToInt32Bits(last.PadAxes[p][a])) return true;
         }
         return false;

@@ -39,7 +39,7 @@ public sealed class InputTapeReader
             for (int i = 0; i < n; i++)
             {
                 int k = codes[i];
-                if (k == 0 || k >= InputSnapshot.KeyCount) throw new InvalidDataException("a key the game does not know");
+                if (k == 0 || k >= InputState.KeyCount) throw new InvalidDataException("a key the game does not know");
                 s.Keys[k] = !s.Keys[k];
             }
         }
@@ -52,7 +52,7 @@ public sealed class InputTapeReader
             for (int p = 0; p < s.GamepadCount; p++)
             {
                 SetBits(s.PadButtons[p], BinaryPrimitives.ReadInt32LittleEndian(Take(4)));
-                for (int a = 0; a < InputSnapshot.PadAxisCount; a++) s.PadAxes[p][a] = Float();
+                for (int a = 0; a < InputState.PadAxisCount; a++) s.PadAxes[p][a] = Float();
             }
         }
         if (changed.HasFlag(TapeEntries.PadNames))

@@ -6,7 +6,7 @@ namespace Velmora.Platform.Input;
 public sealed class ScriptedInputDevice : IInputDevice
 {
     // Indexed by key code: a key outside the game's list is never held.
-    private readonly bool[] keys = new bool[InputSnapshot.KeyCount];
+    private readonly bool[] keys = new bool[InputState.KeyCount];
     private readonly HashSet<MouseButton> mouseButtons = new();
     private readonly List<Pad> pads = new();
     private readonly List<InputPress> pendingPresses = new(capacity: 16);
