@@ -28,6 +28,7 @@ internal static class DesktopHost
         var settings = engine.Settings.Current;
         Raylib.SetConfigFlags(WindowSettings.OpeningFlags(settings));
         InterfaceFont.StartEarly();
+        var icon = WindowIcon.StartDrawing();
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Velmora");
         if (!Raylib.IsWindowReady())
         {
@@ -36,7 +37,7 @@ internal static class DesktopHost
             ConsoleLines.Error("No window could be opened: Velmora needs a desktop with OpenGL 3.3 (or try --headless).");
             return 1;
         }
-        WindowIcon.Set();
+        WindowIcon.Set(icon);
         Raylib.SetWindowMinSize(PlayerSettings.MinWindowWidth, PlayerSettings.MinWindowHeight);
         // Escape belongs to the game (pause), not to Raylib's close-window shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);

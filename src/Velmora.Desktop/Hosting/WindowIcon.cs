@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Velmora.Game.Content.Ui;
+using PlatformTexture = Velmora.Platform.Rendering.Texture;
 
 namespace Velmora.Desktop.Hosting;
 
@@ -8,10 +9,16 @@ internal static class WindowIcon
 {
     private static readonly int[] Sizes = [16, 32, 48, 64, 128];
 
-    /// <summary>Sets the emblem as the open window's icon; the window system keeps its own copy.</summary>
-    public static unsafe void Set()
+    /// <summary>
+    /// Starts drawing the emblem in every size on a worker: drawing needs no window and took a
+    /// twentieth of the start, so it can run while the window opens.
+    /// </summary>
+    public static Task<PlatformTexture[]> StartDrawing() => Task.Run(() => Sizes.Select(Emblem.Draw).ToArray());
+
+    /// <summary>Sets the drawn emblem as the open window's icon; the window system keeps its own copy.</summary>
+    public static unsafe void Set(Task<PlatformTexture[]> drawing)
     {
-        var textures = Sizes.Select(Emblem.Draw).ToArray();
+        var textures = drawing.GetAwaiter().GetResult();
         var handles = textures.Select(t => System.Runtime.InteropServices.GCHandle.Alloc(t.Pixels, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
         try
         {
