@@ -15,6 +15,8 @@ namespace Velmora.Desktop.Hosting;
 /// </summary>
 internal sealed class ReplayTheatre : IDisposable
 {
+    private const string BannerKeys = "   C: CAMERA   ESC: BACK";
+
     private readonly Log log;
     private readonly InputPress[] drained = new InputPress[InputState.MaxPressesPerFrame];
     private ReplaySession? session;
@@ -77,7 +79,8 @@ internal sealed class ReplayTheatre : IDisposable
     public void DrawBanner()
     {
         if (session == null) return;
-        string text = (session.Ended ? "REPLAY ENDED" : "REPLAY") + "   C: CAMERA   ESC: BACK";
+        // Both lines are whole constants: joining the parts each frame would make a new string each time.
+        string text = session.Ended ? "REPLAY ENDED" + BannerKeys : "REPLAY" + BannerKeys;
         int size = Math.Max(16, Raylib.GetScreenHeight() / 32);
         int width = Raylib.MeasureText(text, size);
         // Under the track map and the start lamps, over the road far ahead.
