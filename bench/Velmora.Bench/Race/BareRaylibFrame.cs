@@ -62,7 +62,7 @@ internal sealed class BareRaylibFrame : IDisposable
         view = frame.View;
         projection = frame.Projection;
         var remap = new Dictionary<ushort, ushort>();
-        foreach (var draw in frame.Draws)
+        foreach (var draw in frame.Steps.OfType<WorldStep>().Select(step => step.Draw))
         {
             var source = draw.Chunk.Mesh;
             var indices = draw.Indices;

@@ -15,8 +15,6 @@ internal sealed unsafe class FrameRecording : IDisposable
     private const int BatchQuads = 16384;
     private RenderBatch* batch;
 
-    public List<SentDraw> Draws { get; } = new();
-
     public List<FrameStep> Steps { get; } = new();
 
     /// <summary>The colour the frame was cleared to.</summary>
@@ -33,7 +31,6 @@ internal sealed unsafe class FrameRecording : IDisposable
 
     public void BeginFrame()
     {
-        Draws.Clear();
         Steps.Clear();
         Rlgl.DrawRenderBatchActive();
         if (batch == null)

@@ -360,7 +360,6 @@ public sealed class SceneRenderer : IDisposable
         if (recorder != null)
         {
             var draw = new SentDraw(segment.Chunk, shown.IndicesOf(segment).ToArray(), item.World);
-            recorder.Draws.Add(draw);
             recorder.Steps.Add(new WorldStep(draw, m.MainTexture != null, item.InFog, m.Color, m.Glossiness, m.Emission, textureId,
                 m.DoubleSided, mirrored, Blending: drawingTransparent, DepthWrites: !drawingTransparent, AlphaCut: drawingTransparent ? 0f : 0.5f));
         }
